@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace ChargeSwap.Engine;
+
+/// <summary>
+/// Plays an <see cref="AnimationClip"/> on its own object while enabled, from the clip's start each
+/// time it is switched on. A clip that does not loop stops on its last frame. Events call the named
+/// method on every component of the object that has it.
+/// </summary>
+public sealed class AnimationPlayer : Component
+{
+    private float _time;
+
+    public AnimationClip? Clip { get; set; }
+
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Time into the clip.</summary>
+    public float PlayTime => _time;
+
+    /// <summary>True while a clip is advancing (false once a one-time clip has reached its end).</summary>
+    public bool IsPlaying { get; private set; }
+
+    protected internal override void OnSwitchedOn()
+    {
+        _time = 0f;
+        IsPlaying = Clip is not null;
+        if (Clip is not null)
+        {
+            Apply(Clip, 0f);
+        }
+    }
+
+    protected internal override void OnFrame()
+    {
+        var clip = Clip;
+        if (clip is null || !IsPlaying)
+        {
+            return;
+        }
+        float before = _time;
+        float after = before + Time.FrameTime * Speed;
+        if (clip.Loop && clip.Length > 0f)
+        {
+            if (after >= clip.Length)
+            {
+                FireEvents(clip, before, clip.Length);
+                after %= clip.Length;
+                Apply(clip, after);
+                _time = after;
+                FireEvents(clip, -1f, after);
+                return;
+            }
+        }
+        else if (after >= clip.Length)
+        {
+            after = clip.Length;
+            IsPlaying = false;
+        }
+        _time = after;
+        Apply(clip, after);
+        FireEvents(clip, before, after);
+    }
+
+    private void Apply(AnimationClip clip, float t)
+    {
+        var transform = Transform;
+        if (clip.Position.Count > 0)
+        {
+            transform.LocalPosition = AnimationClip.Sample(clip.Position, t);
+        }
+        if (clip.Rotation.Count > 0)
+        {
+            var e = AnimationClip.Sample(clip.Rotation, t);
+            transform.SetLocalEulerDegrees(e.X, e.Y, e.Z);
+        }
+        if (clip.Scale.Count > 0)
+        {
+            transform.LocalScale = AnimationClip.Sample(clip.Scale, t);
+        }
+        if (clip.Colors.Count > 0)
+        {
+            var color = AnimationClip.Sample(clip.Colors, t);
+            var components = SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IColorTarget target)
+                {
+                    target.Color = color;
+                }
+            }
+        }
+    }
+
+    private void FireEvents(AnimationClip clip, float after, float upTo)
+    {
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Time > after && e.Time <= upTo)
+            {
+                Send(e.MethodName);
+            }
+        }
+    }
+
+    private void Send(string methodName)
+    {
+        bool found = false;
+        var components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            var method = Scheduler.FindMethod(c.GetType(), methodName);
+            if (method is null || !c.Exists)
+            {
+                continue;
+            }
+            found = true;
+            try
+            {
+                method.Invoke(c, null);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                Scene.ReportFailure(e.InnerException, $"animation event \"{methodName}\" on {c}");
+            }
+        }
+        if (!found)
+        {
+            Services.Log.Error($"Animation event \"{methodName}\" of clip \"{Clip?.Name}\" on \"{SceneObject.Name}\" found no method to call.");
+        }
+    }
+}

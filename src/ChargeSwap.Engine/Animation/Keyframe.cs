@@ -1,0 +1,4 @@
+namespace ChargeSwap.Engine;
+
+/// <summary>A value at a time of an animation track.</summary>
+public readonly record struct Keyframe<T>(float Time, T Value);

@@ -1,0 +1,19 @@
+namespace ChargeSwap.Engine;
+
+/// <summary>
+/// What plays sounds: the window's audio device, a silent one, or a recorder in tests. A source's
+/// own volume is read while its sounds play, so changing it affects sounds still sounding.
+/// </summary>
+public interface ISoundDevice
+{
+    /// <summary>False when there is no sound hardware; the game then runs silently.</summary>
+    bool IsAvailable { get; }
+
+    /// <summary>Plays <paramref name="clip"/> on <paramref name="source"/>; a one-shot overlaps what the source plays.</summary>
+    void Play(SoundSource source, SoundClip clip, float volumeScale, bool oneShot, bool loop);
+
+    /// <summary>Stops everything <paramref name="source"/> plays.</summary>
+    void Stop(SoundSource source);
+
+    bool IsPlaying(SoundSource source);
+}

@@ -1,0 +1,17 @@
+namespace ChargeSwap.Engine;
+
+/// <summary>No sound: every request is accepted and nothing is heard.</summary>
+public sealed class SilentSoundDevice : ISoundDevice
+{
+    public bool IsAvailable => false;
+
+    public void Play(SoundSource source, SoundClip clip, float volumeScale, bool oneShot, bool loop)
+    {
+    }
+
+    public void Stop(SoundSource source)
+    {
+    }
+
+    public bool IsPlaying(SoundSource source) => false;
+}

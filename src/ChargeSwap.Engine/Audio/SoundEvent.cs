@@ -1,0 +1,9 @@
+namespace ChargeSwap.Engine;
+
+/// <summary>One request a recording sound device received.</summary>
+public readonly record struct SoundEvent(string Kind, string Source, string Clip, float VolumeScale, float SourceVolume, double GameTime)
+{
+    public const string PlayOnce = "one-shot";
+    public const string PlayMain = "play";
+    public const string StopAll = "stop";
+}

@@ -1,0 +1,37 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace ChargeSwap.Engine;
+
+/// <summary>Which engine steps a component type actually implements, found once per type.</summary>
+internal sealed class ComponentTraits
+{
+    private static readonly ConcurrentDictionary<Type, ComponentTraits> Cache = new();
+
+    private ComponentTraits(Type type)
+    {
+        HasFrame = Overrides(type, nameof(Component.OnFrame), []);
+        HasContactEnter = Overrides(type, nameof(Component.OnContactEnter), [typeof(Collider)]);
+        HasContactStay = Overrides(type, nameof(Component.OnContactStay), [typeof(Collider)]);
+        HasContactExit = Overrides(type, nameof(Component.OnContactExit), [typeof(Collider)]);
+        HasContacts = HasContactEnter || HasContactStay || HasContactExit;
+    }
+
+    public bool HasFrame { get; }
+
+    public bool HasContactEnter { get; }
+
+    public bool HasContactStay { get; }
+
+    public bool HasContactExit { get; }
+
+    public bool HasContacts { get; }
+
+    public static ComponentTraits Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTraits(t));
+
+    private static bool Overrides(Type type, string name, Type[] parameters)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, parameters, null);
+        return method is not null && method.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,7 @@
+namespace ChargeSwap.Engine;
+
+/// <summary>A drawn thing whose colour an animation track may drive.</summary>
+public interface IColorTarget
+{
+    Color Color { get; set; }
+}

@@ -1,0 +1,157 @@
+namespace ChargeSwap.Engine;
+
+/// <summary>
+/// An object of the running scene: a name, a tag, an active flag, a transform and the components
+/// attached to it. Objects are made by <see cref="Scene.CreateObject"/> or by instantiating an
+/// object template, and end with <see cref="Destroy"/>.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+
+    internal SceneObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public Scene Scene { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "";
+
+    public Transform Transform { get; }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when this object and all its ancestors are active (and it is built and not destroyed).</summary>
+    public bool ActiveInHierarchy { get; internal set; }
+
+    /// <summary>False once the object has been destroyed.</summary>
+    public bool Exists { get; private set; } = true;
+
+    /// <summary>Kept when another scene is loaded (the game has one scene, so this is only recorded).</summary>
+    public bool SurvivesSceneChange { get; set; }
+
+    /// <summary>Set while an object template is still building this object: nothing on it runs yet.</summary>
+    internal bool UnderConstruction { get; set; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public SceneObject? Parent => Transform.Parent?.SceneObject;
+
+    public void SetActive(bool active)
+    {
+        if (!Exists || _activeSelf == active)
+        {
+            return;
+        }
+        _activeSelf = active;
+        Scene.RefreshActivation(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        return component;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type))
+        {
+            throw new ArgumentException($"{type.Name} is not a component type.", nameof(type));
+        }
+        var component = (Component)(Activator.CreateInstance(type)
+            ?? throw new InvalidOperationException($"Cannot create {type.Name}."));
+        Attach(component);
+        return component;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match && _components[i].Exists)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var found = GetComponent<T>();
+        component = found!;
+        return found is not null;
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or below it (pre-order).</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            var own = GetComponent<T>();
+            if (own is not null)
+            {
+                return own;
+            }
+        }
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Finds a direct or deeper child by name (pre-order), or null.</summary>
+    public SceneObject? FindChild(string name)
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).SceneObject;
+            if (child.Name == name)
+            {
+                return child;
+            }
+            var deeper = child.FindChild(name);
+            if (deeper is not null)
+            {
+                return deeper;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Destroys this object and everything below it at once: disable steps, then destroy steps,
+    /// then the object leaves its parent. Its pending delayed calls and stepped routines are dropped.
+    /// </summary>
+    public void Destroy() => Scene.DestroyObject(this);
+
+    internal void MarkDestroyed() => Exists = false;
+
+    private void Attach(Component component)
+    {
+        if (!Exists)
+        {
+            throw new InvalidOperationException($"\"{Name}\" has been destroyed.");
+        }
+        component.Bind(this);
+        _components.Add(component);
+        Scene.OnComponentAdded(component);
+    }
+
+    public override string ToString() => Name;
+}

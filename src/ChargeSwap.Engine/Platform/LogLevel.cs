@@ -1,0 +1,9 @@
+namespace ChargeSwap.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

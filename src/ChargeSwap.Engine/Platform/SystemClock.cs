@@ -1,0 +1,8 @@
+namespace ChargeSwap.Engine;
+
+public sealed class SystemClock : IClock
+{
+    public DateTime LocalNow => DateTime.Now;
+
+    public long TickCount => Environment.TickCount64;
+}

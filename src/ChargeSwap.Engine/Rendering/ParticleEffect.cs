@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace ChargeSwap.Engine;
+
+/// <summary>
+/// A small particle effect: while live it emits sparks that rise and fade. Only the window draws
+/// the sparks; the engine keeps the settings.
+/// </summary>
+public sealed class ParticleEffect : Component
+{
+    public Picture? Picture { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Sparks per second.</summary>
+    public float Rate { get; set; } = 12f;
+
+    /// <summary>Seconds each spark lives.</summary>
+    public float Lifetime { get; set; } = 0.8f;
+
+    /// <summary>Initial speed of a spark in world units per second.</summary>
+    public float Speed { get; set; } = 2f;
+
+    /// <summary>Size of a spark in world units.</summary>
+    public float SparkSize { get; set; } = 0.4f;
+
+    /// <summary>Radius around the object where sparks appear.</summary>
+    public float Spread { get; set; } = 0.5f;
+
+    /// <summary>Main direction of travel.</summary>
+    public Vector3 Direction { get; set; } = Vector3.UnitY;
+}

@@ -1,0 +1,157 @@
+using System.Buffers.Binary;
+
+namespace ChargeSwap.Engine;
+
+/// <summary>
+/// Assets shipped with the game, found by resource path without extension
+/// ("LevelPrefab/Level_7" finds Resources/LevelPrefab/Level_7.level). Object templates come from
+/// templates registered in code or from files whose extension has a registered reader.
+/// </summary>
+public sealed class ResourceStore
+{
+    private readonly Dictionary<string, IObjectTemplate> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<string, string, IObjectTemplate>> _templateReaders = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Picture> _pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundClip> _clips = new(StringComparer.Ordinal);
+
+    public ResourceStore(string root) => Root = Path.GetFullPath(root);
+
+    /// <summary>The folder that holds the resources.</summary>
+    public string Root { get; }
+
+    /// <summary>The Resources folder next to the running program.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public void RegisterTemplate(string path, IObjectTemplate template) => _templates[path] = template;
+
+    /// <summary>Files with <paramref name="extension"/> (".level") are read as templates by <paramref name="reader"/>(text, path).</summary>
+    public void RegisterTemplateReader(string extension, Func<string, string, IObjectTemplate> reader) =>
+        _templateReaders[extension.StartsWith('.') ? extension : "." + extension] = reader;
+
+    public bool Exists(string path) => _templates.ContainsKey(path) || FindFile(path) is not null;
+
+    public IObjectTemplate LoadTemplate(string path)
+    {
+        if (_templates.TryGetValue(path, out var template))
+        {
+            return template;
+        }
+        foreach (var (extension, reader) in _templateReaders)
+        {
+            string file = FullPath(path) + extension;
+            if (File.Exists(file))
+            {
+                return reader(File.ReadAllText(file), path);
+            }
+        }
+        throw MissingResourceException.ForPath(path, "object template");
+    }
+
+    public string LoadText(string path)
+    {
+        var file = FindFile(path) ?? throw MissingResourceException.ForPath(path, "text");
+        return File.ReadAllText(file);
+    }
+
+    public byte[] LoadBytes(string path)
+    {
+        var file = FindFile(path) ?? throw MissingResourceException.ForPath(path, "data");
+        return File.ReadAllBytes(file);
+    }
+
+    public Picture LoadPicture(string path)
+    {
+        if (_pictures.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+        string file = FullPath(path) + ".png";
+        if (!File.Exists(file))
+        {
+            throw MissingResourceException.ForPath(path, "picture");
+        }
+        Span<byte> header = stackalloc byte[24];
+        using (var stream = File.OpenRead(file))
+        {
+            stream.ReadExactly(header);
+        }
+        var (width, height) = PngCodec.ReadSize(header);
+        var picture = new Picture(path, file, width, height);
+        _pictures[path] = picture;
+        return picture;
+    }
+
+    public SoundClip LoadClip(string path)
+    {
+        if (_clips.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+        string file = FullPath(path) + ".wav";
+        if (!File.Exists(file))
+        {
+            throw MissingResourceException.ForPath(path, "sound");
+        }
+        var clip = new SoundClip(path, file, WavLength(File.ReadAllBytes(file), path));
+        _clips[path] = clip;
+        return clip;
+    }
+
+    private string FullPath(string path)
+    {
+        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
+        {
+            throw new ArgumentException($"Resource paths stay inside the resources: \"{path}\".", nameof(path));
+        }
+        return Path.Combine(Root, path.Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    private string? FindFile(string path)
+    {
+        string full = FullPath(path);
+        if (File.Exists(full))
+        {
+            return full;
+        }
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is null || !Directory.Exists(folder))
+        {
+            return null;
+        }
+        string name = Path.GetFileName(full);
+        foreach (var candidate in Directory.EnumerateFiles(folder, name + ".*"))
+        {
+            if (Path.GetFileNameWithoutExtension(candidate) == name)
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Length in seconds of a PCM WAV file, from its format and data chunks.</summary>
+    internal static float WavLength(ReadOnlySpan<byte> wav, string path)
+    {
+        if (wav.Length < 12 || !wav[..4].SequenceEqual("RIFF"u8) || !wav.Slice(8, 4).SequenceEqual("WAVE"u8))
+        {
+            throw new InvalidDataException($"\"{path}\" is not a WAV file.");
+        }
+        int byteRate = 0;
+        int pos = 12;
+        while (pos + 8 <= wav.Length)
+        {
+            var id = wav.Slice(pos, 4);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(wav[(pos + 4)..]);
+            if (id.SequenceEqual("fmt "u8))
+            {
+                byteRate = BinaryPrimitives.ReadInt32LittleEndian(wav[(pos + 16)..]);
+            }
+            else if (id.SequenceEqual("data"u8) && byteRate > 0)
+            {
+                return size / (float)byteRate;
+            }
+            pos += 8 + size + (size & 1);
+        }
+        throw new InvalidDataException($"\"{path}\" has no sound data.");
+    }
+}

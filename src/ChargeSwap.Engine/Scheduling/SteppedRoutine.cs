@@ -1,0 +1,35 @@
+namespace ChargeSwap.Engine;
+
+/// <summary>A routine that runs across frames, started by <see cref="Component.RunRoutine"/>.</summary>
+public sealed class SteppedRoutine
+{
+    internal SteppedRoutine(Component owner, IEnumerator<Wait?> body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    public Component Owner { get; }
+
+    internal IEnumerator<Wait?> Body { get; }
+
+    internal WaitKind Kind { get; set; }
+
+    internal double ResumeAt { get; set; }
+
+    internal long ResumeFrame { get; set; }
+
+    /// <summary>True once the routine has run to its end, failed or been stopped.</summary>
+    public bool Finished { get; private set; }
+
+    public void Stop() => Finished = true;
+
+    internal void Finish() => Finished = true;
+
+    internal enum WaitKind
+    {
+        NextFrame,
+        Seconds,
+        EndOfFrame,
+    }
+}

@@ -1,0 +1,8 @@
+namespace ChargeSwap.Engine;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

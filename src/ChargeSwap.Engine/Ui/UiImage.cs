@@ -1,0 +1,15 @@
+namespace ChargeSwap.Engine;
+
+/// <summary>A picture drawn in its object's rectangle, tinted by <see cref="Color"/> (alpha included).</summary>
+public sealed class UiImage : Component, IColorTarget
+{
+    public Picture? Picture { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Draw the picture at its own aspect inside the rectangle.</summary>
+    public bool PreserveAspect { get; set; } = true;
+
+    /// <summary>Corner radius in canvas units for a plain (picture-less) rectangle.</summary>
+    public float CornerRadius { get; set; }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+
+namespace ChargeSwap.Engine;
+
+/// <summary>
+/// Lays out the scene's canvases and gives them the pointer and typed text, once per frame before
+/// the each-frame steps. Later objects (and canvases of higher order) are on top.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly Scene _scene;
+    private readonly List<UiCanvas> _canvases = [];
+    private UiButton? _pressed;
+    private UiTextField? _focused;
+    private Component? _hit;
+
+    internal UiSystem(Scene scene) => _scene = scene;
+
+    /// <summary>The text field being edited, if any.</summary>
+    public UiTextField? FocusedField => _focused is { IsFocused: true } f ? f : null;
+
+    /// <summary>The active canvases, lowest order first (the drawing order).</summary>
+    public IReadOnlyList<UiCanvas> Canvases
+    {
+        get
+        {
+            Gather();
+            return _canvases;
+        }
+    }
+
+    internal void Process()
+    {
+        Gather();
+        foreach (var canvas in _canvases)
+        {
+            Layout(canvas.SceneObject, canvas.ReferenceSize, new Vector2(0.5f));
+        }
+
+        var input = _scene.Pointer;
+        if (_focused is not null && (!_focused.IsLive || !_focused.IsFocused))
+        {
+            _focused = null;
+        }
+        if (input.WentDown)
+        {
+            var hit = HitTest(input.Position);
+            if (_focused is not null && hit != _focused)
+            {
+                var ending = _focused;
+                _focused = null;
+                ending.FinishEdit();
+            }
+            if (hit is UiButton button)
+            {
+                _pressed = button;
+                button.IsPressed = true;
+            }
+            else if (hit is UiTextField field)
+            {
+                field.Focus();
+                _focused = field;
+            }
+        }
+        if (_focused is not null)
+        {
+            _focused.Type(input);
+            if (!_focused.IsFocused)
+            {
+                _focused = null;
+            }
+        }
+        if (_pressed is not null && (input.WentUp || !input.IsDown))
+        {
+            var button = _pressed;
+            _pressed = null;
+            button.IsPressed = false;
+            if (button.IsLive && button.Interactable && HitTest(input.Position) == button)
+            {
+                button.Click();
+            }
+        }
+    }
+
+    /// <summary>Screen position of the centre of a UI object's rectangle.</summary>
+    public Vector2 ScreenCenterOf(SceneObject uiObject)
+    {
+        var rect = uiObject.GetComponent<UiRect>() ?? throw new InvalidOperationException($"\"{uiObject.Name}\" has no UI rectangle.");
+        var canvas = CanvasOf(uiObject) ?? throw new InvalidOperationException($"\"{uiObject.Name}\" is not on a canvas.");
+        var (min, max) = rect.CanvasBounds();
+        return canvas.CanvasToScreen((min + max) * 0.5f, _scene.Services.Screen.Size);
+    }
+
+    public static UiCanvas? CanvasOf(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            var canvas = o.GetComponent<UiCanvas>();
+            if (canvas is not null)
+            {
+                return canvas;
+            }
+        }
+        return null;
+    }
+
+    private void Gather()
+    {
+        _canvases.Clear();
+        var roots = _scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var canvas = roots[i].GetComponent<UiCanvas>();
+            if (canvas is { IsLive: true })
+            {
+                int at = _canvases.Count;
+                while (at > 0 && _canvases[at - 1].SortOrder > canvas.SortOrder)
+                {
+                    at--;
+                }
+                _canvases.Insert(at, canvas);
+            }
+        }
+    }
+
+    private static void Layout(SceneObject obj, Vector2 parentSize, Vector2 parentPivot)
+    {
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (!child.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var rect = child.GetComponent<UiRect>();
+            if (rect is null)
+            {
+                child.Transform.OriginShift = Vector3.Zero;
+                Layout(child, Vector2.Zero, new Vector2(0.5f));
+                continue;
+            }
+            var shift = (rect.Anchor - parentPivot) * parentSize;
+            child.Transform.OriginShift = new Vector3(shift, 0f);
+            Layout(child, rect.Size, rect.Pivot);
+        }
+    }
+
+    private Component? HitTest(Vector2 screenPoint)
+    {
+        _hit = null;
+        var screenSize = _scene.Services.Screen.Size;
+        foreach (var canvas in _canvases)
+        {
+            var p = canvas.ScreenToCanvas(screenPoint, screenSize);
+            HitIn(canvas.SceneObject, p);
+        }
+        var hit = _hit;
+        _hit = null;
+        return hit;
+    }
+
+    private void HitIn(SceneObject obj, Vector2 p)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is UiButton { IsLive: true, Interactable: true } or UiTextField { IsLive: true })
+            {
+                var rect = obj.GetComponent<UiRect>();
+                if (rect is not null && rect.Contains(p))
+                {
+                    _hit = c;
+                }
+            }
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            HitIn(children[i].SceneObject, p);
+        }
+    }
+}

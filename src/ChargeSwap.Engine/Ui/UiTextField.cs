@@ -1,0 +1,106 @@
+using System.Text;
+
+namespace ChargeSwap.Engine;
+
+/// <summary>
+/// A one-line text input: a click focuses it, typed characters go in at the end, backspace takes
+/// the last one out, and Enter or a click elsewhere ends the edit and raises <see cref="EndEdit"/>.
+/// </summary>
+public sealed class UiTextField : Component
+{
+    private readonly StringBuilder _text = new();
+    private readonly List<Action<UiTextField>> _endEdit = [];
+
+    public string Text
+    {
+        get => _text.ToString();
+        set
+        {
+            _text.Clear();
+            _text.Append(value ?? "");
+            Trim();
+        }
+    }
+
+    public string Placeholder { get; set; } = "";
+
+    /// <summary>Longest text accepted (0 = no limit).</summary>
+    public int CharacterLimit { get; set; }
+
+    public float FontSize { get; set; } = 56f;
+
+    public Color TextColor { get; set; } = Color.Black;
+
+    public Color PlaceholderColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public bool IsFocused { get; private set; }
+
+    /// <summary>Game time when the field was focused (the caret blinks from then).</summary>
+    public double FocusedAt { get; private set; }
+
+    public void OnEndEdit(Action<UiTextField> handler) => _endEdit.Add(handler);
+
+    public void Focus()
+    {
+        if (!IsLive || IsFocused)
+        {
+            return;
+        }
+        IsFocused = true;
+        FocusedAt = Time.Now;
+    }
+
+    /// <summary>Ends the edit: the field loses focus and the end-of-edit handlers run.</summary>
+    public void FinishEdit()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+        IsFocused = false;
+        foreach (var handler in _endEdit.ToArray())
+        {
+            try
+            {
+                handler(this);
+            }
+            catch (Exception e)
+            {
+                Scene.ReportFailure(e, $"end-of-edit handler of {this}");
+            }
+        }
+    }
+
+    internal void Type(PointerInput input)
+    {
+        for (int i = 0; i < input.BackspaceCount && _text.Length > 0; i++)
+        {
+            _text.Length--;
+        }
+        if (input.HasTypedText)
+        {
+            foreach (char c in input.TypedText)
+            {
+                if (!char.IsControl(c))
+                {
+                    _text.Append(c);
+                }
+            }
+            Trim();
+        }
+        if (input.EnterPressed)
+        {
+            FinishEdit();
+        }
+    }
+
+    protected internal override void OnSwitchedOff() => FinishEdit();
+
+    private void Trim()
+    {
+        if (CharacterLimit > 0 && _text.Length > CharacterLimit)
+        {
+            _text.Length = CharacterLimit;
+        }
+    }
+}
