@@ -1,0 +1,8 @@
+namespace ChargeSwap.AssetGen.Audio;
+
+internal enum FilterBand
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}
