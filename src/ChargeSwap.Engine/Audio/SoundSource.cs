@@ -45,9 +45,10 @@ public sealed class SoundSource : Component
         Services.Sound.Play(this, clip, volumeScale, oneShot: true, loop: false);
     }
 
+    /// <summary>Stops what the source plays; nothing happens when it plays nothing.</summary>
     public void Stop()
     {
-        if (Exists)
+        if (Exists && Services.Sound.IsPlaying(this))
         {
             Services.Sound.Stop(this);
         }
@@ -61,5 +62,5 @@ public sealed class SoundSource : Component
         }
     }
 
-    protected internal override void OnSwitchedOff() => Services.Sound.Stop(this);
+    protected internal override void OnSwitchedOff() => Stop();
 }

@@ -1,0 +1,10 @@
+namespace ChargeSwap.Game;
+
+/// <summary>A player record kept on the play controller's list; carries no behaviour.</summary>
+public sealed class BotParameters
+{
+    public ChargeSwap.Engine.SceneObject? playerObject;
+    public int playerIndex;
+    public string PlayerName = "";
+    public int PlayerScore;
+}

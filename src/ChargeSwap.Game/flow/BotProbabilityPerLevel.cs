@@ -1,0 +1,7 @@
+namespace ChargeSwap.Game;
+
+/// <summary>A per-level record kept on the play controller's list; carries no behaviour.</summary>
+public sealed class BotProbabilityPerLevel
+{
+    public int LevelNumber;
+}

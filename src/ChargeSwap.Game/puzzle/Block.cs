@@ -1,0 +1,15 @@
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>What a block's cable piece looks like, as the level template sets it. Nothing reads it at run time: power goes by contact alone.</summary>
+public sealed class Block : Component
+{
+    public int nodeCount;
+    public bool isUp;
+    public bool isLeft;
+    public bool isRight;
+    public bool isDown;
+    public bool isPowerOn;
+    public bool isPowerOff;
+}

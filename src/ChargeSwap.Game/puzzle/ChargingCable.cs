@@ -1,0 +1,20 @@
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>A cable end: it charges while the node it touches holds power.</summary>
+public sealed class ChargingCable : Component
+{
+    public bool startCharging;
+
+    protected override void OnContactStay(Collider other) =>
+        startCharging = other.Tag == "Node" && other.SceneObject.GetComponent<NodeScript>()!.isPowerOn;
+
+    protected override void OnContactExit(Collider other)
+    {
+        if (other.Tag == "Node")
+        {
+            startCharging = false;
+        }
+    }
+}

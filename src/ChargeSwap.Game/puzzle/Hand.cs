@@ -1,0 +1,66 @@
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// The tutorial hand of level 1: an open hand for a second, then a pressing hand for a second,
+/// repeated; after the first pick it plays its move animation, and it disappears when the level is
+/// complete. In every other level it is switched off.
+/// </summary>
+public sealed class Hand : Component
+{
+    public static Hand? Instance;
+
+    private static readonly Wait OneSecond = Wait.Seconds(1f);
+
+    public Transform? hnd;
+    public SceneObject? handchhild;
+    public Picture? hand;
+    public Picture? handClick;
+    public AnimationPlayer? handAnim;
+    public bool isBlink;
+    public bool isClicked_1;
+
+    internal static void ResetStatics() => Instance = null;
+
+    protected override void OnCreated() => Instance = this;
+
+    protected override void OnFrame()
+    {
+        var level = LevelCounter.Instance;
+        if (!IsAlive(level))
+        {
+            return;
+        }
+        if (level!.Levelno != 1)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        if (!isBlink)
+        {
+            RunRoutine(CLICKon());
+        }
+        if (isClicked_1)
+        {
+            isBlink = true;
+            StopMyRoutines();
+            handAnim!.Enabled = true;
+        }
+        if (level.isLevelComplete)
+        {
+            handchhild!.SetActive(false);
+            Enabled = false;
+        }
+    }
+
+    private IEnumerator<Wait?> CLICKon()
+    {
+        isBlink = true;
+        handchhild!.GetComponent<UiImage>()!.Picture = hand;
+        yield return OneSecond;
+        handchhild.GetComponent<UiImage>()!.Picture = handClick;
+        yield return OneSecond;
+        isBlink = false;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// Turns pointer presses into block picks and swaps: tap one block (it rises and shows its marker),
+/// then another, and the two glide into each other's resting places. While a block is picked or
+/// moving, <see cref="stopCurrent"/> holds every power node unpowered.
+/// </summary>
+/// <remarks>
+/// One controller lives in the scene for the whole run. When the level it was working on is
+/// replaced, it forgets the destroyed blocks: a pick or a motion under way is dropped, and
+/// <see cref="stopCurrent"/> stays as it was until the next motion ends.
+/// </remarks>
+public sealed class PlayController : Component
+{
+    public static bool stopCurrent;
+
+    private const float ArrivedSquared = 1e-10f;
+
+    public SceneObject? current;
+    public SceneObject? target;
+    public float SwapSpeed;
+    private Vector3 currentPos;
+    private Vector3 targetPos;
+    public bool isFirstClick;
+    public bool startSwapping;
+    public int clickCount;
+
+    internal static void ResetStatics() => stopCurrent = false;
+
+    protected override void OnFrame()
+    {
+        ForgetDestroyedBlocks();
+        var level = LevelCounter.Instance;
+        if (!IsAlive(level) || !level!.isGameStarted)
+        {
+            return;
+        }
+        if (!startSwapping)
+        {
+            FN();
+        }
+        if (startSwapping)
+        {
+            RunRoutine(MOVE());
+        }
+    }
+
+    private void ForgetDestroyedBlocks()
+    {
+        if ((current is not null && !current.Exists) || (target is not null && !target.Exists))
+        {
+            current = null;
+            target = null;
+            isFirstClick = false;
+            startSwapping = false;
+            clickCount = 0;
+        }
+    }
+
+    private void FN()
+    {
+        var camera = Scene.MainCamera;
+        if (camera is null)
+        {
+            return;
+        }
+        var ray = camera.ScreenPointToRay(Pointer.Position, Services.Screen.Size);
+        var found = Scene.Physics.RayCast(ray);
+        if (found is not RayHit hit || !Pointer.WentDown)
+        {
+            return;
+        }
+        clickCount++;
+        string tag = hit.Collider.Tag;
+        var level = LevelCounter.Instance!;
+
+        if ((tag == "Block" || tag == "Block1") && !isFirstClick && clickCount == 1)
+        {
+            if (level.Levelno == 1)
+            {
+                Hand.Instance!.isClicked_1 = true;
+            }
+            AudioManager.Instance!.PlayPopSound();
+            current = hit.SceneObject;
+            currentPos = hit.Transform.Position;
+            current.Transform.GetChild(0).SceneObject.SetActive(true);
+            stopCurrent = true;
+            hit.Transform.Position += Vector3.UnitY;
+            isFirstClick = true;
+        }
+
+        if ((tag == "Block" || tag == "Block2") && isFirstClick)
+        {
+            if (clickCount < 2)
+            {
+                return;
+            }
+            if (hit.SceneObject.Name == current!.Name)
+            {
+                if (level.Levelno == 1)
+                {
+                    var hand = Hand.Instance!;
+                    hand.handchhild!.SetActive(false);
+                    hand.Enabled = false;
+                }
+                AudioManager.Instance!.PlayPopSound();
+                target = hit.SceneObject;
+                targetPos = currentPos;
+            }
+            else
+            {
+                AudioManager.Instance!.PlayPopSound();
+                AudioManager.Instance.PlaySwapSound();
+                target = hit.SceneObject;
+                targetPos = hit.Transform.Position;
+            }
+            target.Transform.GetChild(0).SceneObject.SetActive(true);
+            hit.Transform.Position += Vector3.UnitY;
+            isFirstClick = false;
+            startSwapping = true;
+        }
+
+        if (clickCount > 2)
+        {
+            clickCount = 0;
+        }
+    }
+
+    /// <summary>One swap step, at the end of the frame in which it was started.</summary>
+    private IEnumerator<Wait?> MOVE()
+    {
+        yield return Wait.EndOfFrame;
+        if (current is not { Exists: true } || target is not { Exists: true })
+        {
+            yield break;
+        }
+        float step = SwapSpeed * Time.FrameTime;
+        current.Transform.Position = MoveTowards(current.Transform.Position, targetPos, step);
+        target.Transform.Position = MoveTowards(target.Transform.Position, currentPos, step);
+        clickCount = 0;
+        if (Vector3.DistanceSquared(target.Transform.Position, currentPos) < ArrivedSquared)
+        {
+            current.Transform.GetChild(0).SceneObject.SetActive(false);
+            target.Transform.GetChild(0).SceneObject.SetActive(false);
+            startSwapping = false;
+            stopCurrent = false;
+        }
+    }
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var delta = to - from;
+        float distance = delta.Length();
+        if (distance == 0f || distance <= maxStep)
+        {
+            return to;
+        }
+        return from + delta / distance * maxStep;
+    }
+}
