@@ -412,7 +412,7 @@ public sealed class Scene
 
     internal void DestroyObject(SceneObject obj)
     {
-        if (!obj.Exists)
+        if (!obj.Exists || obj.Destroying)
         {
             return;
         }
@@ -420,6 +420,10 @@ public sealed class Scene
         CollectSubtree(obj, _walkBuffer);
         var doomed = _walkBuffer.ToArray();
         _walkBuffer.Clear();
+        foreach (var o in doomed)
+        {
+            o.Destroying = true;
+        }
 
         // Disable steps first, for the whole subtree, then destroy steps.
         foreach (var o in doomed)

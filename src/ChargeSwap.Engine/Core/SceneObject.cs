@@ -37,6 +37,9 @@ public sealed class SceneObject
     /// <summary>Kept when another scene is loaded (the game has one scene, so this is only recorded).</summary>
     public bool SurvivesSceneChange { get; set; }
 
+    /// <summary>Set from the moment a destroy of this object begins (a destroy step may ask again).</summary>
+    internal bool Destroying { get; set; }
+
     /// <summary>Set while an object template is still building this object: nothing on it runs yet.</summary>
     internal bool UnderConstruction { get; set; }
 

@@ -1,0 +1,54 @@
+using System.Numerics;
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// Shown when a level is complete: reports it, plays the drum, reveals its buttons after 2 s; on the
+/// way out it pays its coins and advances the player's level.
+/// </summary>
+public sealed class LevelCompleteScreen : Component
+{
+    public SceneObject? Button_Next;
+    public SceneObject? Button_Home;
+    private int coinValue;
+    private Vector3 rotationVector;
+
+    /// <summary>Coins paid when the screen is hidden (nothing changes it).</summary>
+    public int CoinValue => coinValue;
+
+    public Vector3 RotationVector => rotationVector;
+
+    protected override void OnSwitchedOn()
+    {
+        GameAnalyticsManager.Instance!.SendLevelCompleteEvent(UserProfile.UserCurrentLevel);
+        AudioManager.Instance!.PlayLevelCompleteSound();
+        Button_Next!.SetActive(false);
+        Button_Home!.SetActive(false);
+        CallLater(nameof(EnableNextButton), 2f);
+    }
+
+    private void EnableNextButton()
+    {
+        Button_Next!.SetActive(true);
+        Button_Home!.SetActive(true);
+    }
+
+    protected override void OnSwitchedOff()
+    {
+        UserProfile.AddCoins(coinValue);
+        UserProfile.Instance!.UpdateCurrentLevel();
+    }
+
+    public void OnNextButtonPressed()
+    {
+        AudioManager.Instance!.PlayButtonPressSound();
+        GamePlay.Instance!.OnNextbuttonPressed();
+    }
+
+    public void OnHomeButtonPressed()
+    {
+        AudioManager.Instance!.PlayButtonPressSound();
+        GamePlay.Instance!.OnNextbuttonPressed();
+    }
+}

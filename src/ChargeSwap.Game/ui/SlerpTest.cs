@@ -1,0 +1,80 @@
+using System.Numerics;
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// One flying coin: a straight line from start to end plus a sideways bulge that is largest halfway,
+/// turning to face its direction of travel; on arrival it plays the coin sound, adds its coin and
+/// removes itself.
+/// </summary>
+public sealed class SlerpTest : Component
+{
+    private const float Pi = 3.1415927f;
+
+    private float oldX;
+    private float oldY;
+    public Vector3 startPosition;
+    public Vector3 endPosition;
+    private Vector3 bending = new(0f, -1f, 0f);
+    public float timeToTravel = 1f;
+    public float TimeDecreaseFactor = 1f;
+    public int coinsToAdd;
+
+    /// <summary>The bulge of the current flight.</summary>
+    public Vector3 Bending => bending;
+
+    protected override void OnFirstFrame() => timeToTravel *= TimeDecreaseFactor;
+
+    public void StartAnimationProcess(bool pisSpread) => startAnimation(pisSpread);
+
+    public void startAnimation(bool pisSpread)
+    {
+        var p = Transform.Position;
+        oldX = p.X;
+        oldY = p.Y;
+        RunRoutine(MoveToPosition(pisSpread));
+    }
+
+    private IEnumerator<Wait?> MoveToPosition(bool isSmallSpread)
+    {
+        yield return Wait.Seconds(TimeDecreaseFactor * 0f);
+        float r = isSmallSpread ? 0.2f : 2.6f;
+        float bx = Services.Random.Range(-r, r);
+        float by = Services.Random.Range(-r, r);
+        bending = new Vector3(bx, by, 0f);
+        float timeStamp = Time.Seconds;
+        while (Time.Seconds < timeStamp + timeToTravel)
+        {
+            float p = Math.Clamp((Time.Seconds - timeStamp) / timeToTravel, 0f, 1f);
+            Transform.Position = PathPoint(p);
+            yield return Wait.Seconds(TimeDecreaseFactor * 0.0001f);
+        }
+        AudioManager.Instance!.PlayCoinCollectSound();
+        UserProfile.AddCoins(coinsToAdd);
+        SceneObject.Destroy();
+    }
+
+    /// <summary>The point of the flight at progress <paramref name="p"/> (0 to 1).</summary>
+    public Vector3 PathPoint(float p)
+    {
+        float s = MathF.Sin(p * Pi);
+        return new Vector3(
+            startPosition.X + (endPosition.X - startPosition.X) * p + bending.X * s,
+            startPosition.Y + (endPosition.Y - startPosition.Y) * p + bending.Y * s,
+            startPosition.Z + (endPosition.Z - startPosition.Z) * p);
+    }
+
+    protected override void OnFrame()
+    {
+        var position = Transform.Position;
+        float dx = position.X - oldX;
+        float dy = position.Y - oldY;
+        float degrees = MathF.Atan2(dy, dx) * 57.29578f;
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        oldX = position.X;
+        oldY = position.Y;
+    }
+
+    protected override void OnSwitchedOff() => SceneObject.Destroy();
+}
