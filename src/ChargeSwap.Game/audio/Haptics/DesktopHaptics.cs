@@ -1,0 +1,34 @@
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game.Platform;
+
+/// <summary>
+/// The vibrator of a machine that has none: every pulse, pattern, cancel and standard vibration
+/// is kept in <see cref="Calls"/> and written to the log at debug level.
+/// </summary>
+public sealed class DesktopHaptics(IGameLog log) : IHapticsPlugin, IDeviceVibration
+{
+    private readonly List<HapticCall> _calls = [];
+
+    public IReadOnlyList<HapticCall> Calls => _calls;
+
+    public void Pulse(long milliseconds) => Record(new HapticCall(HapticCallKind.Pulse, [milliseconds], -1));
+
+    public void Pattern(long[] timings, int repeatIndex)
+    {
+        ArgumentNullException.ThrowIfNull(timings);
+        Record(new HapticCall(HapticCallKind.Pattern, [.. timings], repeatIndex));
+    }
+
+    public void Cancel() => Record(new HapticCall(HapticCallKind.Cancel, [], -1));
+
+    public void Vibrate() => Record(new HapticCall(HapticCallKind.DeviceVibration, [], -1));
+
+    public void Clear() => _calls.Clear();
+
+    private void Record(HapticCall call)
+    {
+        _calls.Add(call);
+        log.Debug("Haptics: " + call);
+    }
+}

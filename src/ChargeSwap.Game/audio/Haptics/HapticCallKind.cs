@@ -1,0 +1,9 @@
+namespace ChargeSwap.Game.Platform;
+
+public enum HapticCallKind
+{
+    Pulse,
+    Pattern,
+    Cancel,
+    DeviceVibration,
+}

@@ -1,0 +1,7 @@
+namespace ChargeSwap.Game.Platform;
+
+/// <summary>The device's own standard vibration (one buzz of the device's choosing).</summary>
+public interface IDeviceVibration
+{
+    void Vibrate();
+}

@@ -1,0 +1,355 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Xml;
+using System.Xml.Linq;
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// The player's profile: level, coin balance, a few identifiers, the player name and the level
+/// records. It lives in two XML data files in the persistent data folder, stored encrypted
+/// (<see cref="DataEncryptor"/>) and seeded from the shipped resources when missing. Everything
+/// is loaded in the creation step; every change is saved at once as a whole file.
+/// </summary>
+/// <remarks>
+/// A data file that cannot be read (cipher text that does not decrypt, text that is not XML, or a
+/// value the profile reads that is not an integer) is kept beside the original as
+/// "&lt;name&gt;.damaged-&lt;yyyyMMddHHmmss&gt;", logged once, and seeded afresh, so the game
+/// goes on from the seed's values instead of staying broken.
+/// </remarks>
+public sealed partial class UserProfile : Component
+{
+    /// <summary>The seed resource of the user data file.</summary>
+    public const string UserDataResource = "DataFiles/UserData";
+
+    /// <summary>The seed resource of the level data file.</summary>
+    public const string LevelDataResource = "DataFiles/LevelData";
+
+    private const string LevelUpdateKey = "LevelUpdate_1";
+    private const string PlayerNameKey = "PlayerName";
+    private const string DefaultPlayerName = "Player";
+
+    // The user elements copied into the profile at load, in load order.
+    private static readonly string[] LoadedUserElements =
+        ["CoinValue", "UserLevel", "PlayerNetID", "PlayerDressID", "DanceAnimationID", "PlayerCharacterID"];
+
+    private static int _UserCurrentLevel;
+    private static int _CoinBalance;
+    private static List<LevelData> _LevelDetails = [];
+
+    // The services of the most recently created profile: the class-level file operations use them.
+    private static GameServices? s_services;
+
+    /// <summary>The instance slot: the first profile created, while it exists.</summary>
+    public static UserProfile? Instance { get; private set; }
+
+    /// <summary>
+    /// The coin balance changed: (currentBalance, isDeduct). Raised at load and by every coin
+    /// operation; handlers run at once, in subscription order, inside the operation.
+    /// </summary>
+    public static event Action<int, bool>? OnCoinsUpdated;
+
+    /// <summary>The player's level was loaded ("Level") or went back one level ("").</summary>
+    public static event Action<string>? OnUserLevelUpdated;
+
+    /// <summary>The player's level number (1-based); 0 until loaded.</summary>
+    public static int UserCurrentLevel => _UserCurrentLevel;
+
+    /// <summary>The coin balance; 0 until loaded.</summary>
+    public static int CoinBalance => _CoinBalance;
+
+    /// <summary>The level records of the level data file; empty until loaded.</summary>
+    public static IReadOnlyList<LevelData> LevelDetails => _LevelDetails;
+
+    /// <summary>The name of the user data file in the persistent data folder.</summary>
+    public static string userDataXMLName { get; } = "UserData.xml";
+
+    /// <summary>The name of the level data file in the persistent data folder.</summary>
+    public static string LevelDataXMLName { get; } = "LevelData.xml";
+
+    /// <summary>The number of the level template to load; follows <see cref="UserCurrentLevel"/>.</summary>
+    public int ActualLevelToLoad { get; set; } = 1;
+
+    /// <summary>The number of level templates shipped.</summary>
+    public int TotalLevels { get; set; } = 10;
+
+    /// <summary>The user data document in memory, or null when it could not be read.</summary>
+    public XDocument? xdoc_userData { get; private set; }
+
+    /// <summary>The level data document in memory, or null when it could not be read.</summary>
+    public XDocument? xdoc_LevelData { get; private set; }
+
+    /// <summary>The player's name, from the preference store at load; the start screen changes it.</summary>
+    public string PlayerName { get; set; } = "";
+
+    public int NetID { get; private set; }
+
+    public int DressID { get; private set; }
+
+    public int AnimationID { get; private set; }
+
+    public int CharacterID { get; private set; }
+
+    /// <summary>Set when a level starts, cleared by the reload.</summary>
+    public bool IsGameStart { get; set; }
+
+    public bool IsTutorialOn { get; set; }
+
+    /// <summary>Whether <paramref name="path"/> exists in the persistent data folder.</summary>
+    public bool FileExists(string path) => Services.DataFolder.Exists(path);
+
+    /// <summary>
+    /// Reads and parses a seed resource (always plain XML) or a data file. A data file read with
+    /// <paramref name="isEncrypted"/> is passed through <see cref="DataEncryptor.Decrypt"/>, which
+    /// leaves a plain-XML file as it is.
+    /// </summary>
+    public static XDocument ParseXML(string fileName, bool isEncrypted, bool isFromResource)
+    {
+        var services = Platform;
+        string text;
+        if (isFromResource)
+        {
+            text = services.Resources.LoadText(fileName);
+        }
+        else
+        {
+            text = Encoding.UTF8.GetString(services.DataFolder.ReadAllBytes(fileName));
+            // A plain-XML file saved by a text editor may start with a byte-order mark.
+            if (text.StartsWith('\uFEFF'))
+            {
+                text = text[1..];
+            }
+            if (isEncrypted)
+            {
+                text = DataEncryptor.Decrypt(text);
+            }
+        }
+        return XDocument.Parse(text, LoadOptions.None);
+    }
+
+    /// <summary>
+    /// Seeds data file <paramref name="xmlName"/> from the resource at <paramref name="resourcePath"/>,
+    /// always encrypted, and returns the document read back from the new file.
+    /// <paramref name="xdoc"/> is not used.
+    /// </summary>
+    public XDocument CreateXMl(XDocument? xdoc, string xmlName, string resourcePath)
+    {
+        var seed = ParseXML(resourcePath, isEncrypted: false, isFromResource: true);
+        SaveXML(seed, xmlName, doEncrypt: true);
+        return ParseXML(xmlName, isEncrypted: true, isFromResource: false);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="xDoc"/> (indented, no XML declaration), encrypted when asked, as the
+    /// whole of data file <paramref name="fileName"/>. The write is atomic: a failure leaves the
+    /// previous file as it was.
+    /// </summary>
+    public static void SaveXML(XDocument xDoc, string fileName, bool doEncrypt)
+    {
+        string text = xDoc.ToString(SaveOptions.None);
+        if (doEncrypt)
+        {
+            text = DataEncryptor.Encrypt(text);
+        }
+        Platform.DataFolder.WriteAllBytes(fileName, Encoding.UTF8.GetBytes(text));
+    }
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        OnCoinsUpdated = null;
+        OnUserLevelUpdated = null;
+        _UserCurrentLevel = 0;
+        _CoinBalance = 0;
+        _LevelDetails = [];
+        s_services = null;
+    }
+
+    protected override void OnCreated()
+    {
+        if (!IsAlive(Instance))
+        {
+            Instance = this;
+        }
+        s_services = Services;
+        DataEncryptor.Log = Services.Log;
+        ParseDataFiles();
+    }
+
+    private static GameServices Platform =>
+        s_services ?? throw new InvalidOperationException("No profile has been created in a scene yet.");
+
+    private void ParseDataFiles()
+    {
+        Services.Screen.SleepTimeout = -1;
+
+        xdoc_userData = FileExists(userDataXMLName)
+            ? ReadDataFile(userDataXMLName, UserDataResource, CheckUserValues)
+            : CreateXMl(xdoc_userData, userDataXMLName, UserDataResource);
+
+        var preferences = Services.Preferences;
+        if (preferences.GetInt(LevelUpdateKey, 0) == 0)
+        {
+            // First start of this version: the level data file is replaced even if one exists.
+            preferences.SetInt(LevelUpdateKey, 1);
+            xdoc_LevelData = CreateXMl(xdoc_LevelData, LevelDataXMLName, LevelDataResource);
+        }
+        else if (FileExists(LevelDataXMLName))
+        {
+            xdoc_LevelData = ReadDataFile(LevelDataXMLName, LevelDataResource, CheckLevelValues);
+        }
+        else
+        {
+            xdoc_LevelData = CreateXMl(xdoc_LevelData, LevelDataXMLName, LevelDataResource);
+        }
+
+        LoadUserData();
+        LoadLevelData();
+    }
+
+    /// <summary>
+    /// Reads an encrypted (or plain) data file and checks the values the profile will copy from
+    /// it. A damaged file is kept aside under a dated name and seeded afresh.
+    /// </summary>
+    private XDocument ReadDataFile(string fileName, string resourcePath, Action<XDocument> check)
+    {
+        try
+        {
+            var doc = ParseXML(fileName, isEncrypted: true, isFromResource: false);
+            check(doc);
+            return doc;
+        }
+        catch (Exception e) when (e is CryptographicException or XmlException or ProfileDataException)
+        {
+            string keptAs = KeepDamaged(fileName);
+            Services.Log.Error($"{fileName} is damaged ({OneLine(e.Message)}); kept as {keptAs} and seeded afresh from {resourcePath}.");
+            return CreateXMl(null, fileName, resourcePath);
+        }
+    }
+
+    private string KeepDamaged(string fileName)
+    {
+        var folder = Services.DataFolder;
+        string stamp = Services.Clock.LocalNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string keptAs = $"{fileName}.damaged-{stamp}";
+        for (int n = 2; folder.Exists(keptAs); n++)
+        {
+            keptAs = $"{fileName}.damaged-{stamp}-{n}";
+        }
+        folder.WriteAllBytes(keptAs, folder.ReadAllBytes(fileName));
+        return keptAs;
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    private static void CheckUserValues(XDocument doc)
+    {
+        foreach (string name in LoadedUserElements)
+        {
+            if (doc.Root!.Element(name) is { } element)
+            {
+                ReadInt(element, "value");
+            }
+        }
+    }
+
+    private static void CheckLevelValues(XDocument doc)
+    {
+        foreach (var element in doc.Root!.Descendants("level"))
+        {
+            ReadLevel(element);
+        }
+    }
+
+    private void LoadUserData()
+    {
+        if (xdoc_userData?.Root is not { } root)
+        {
+            return;
+        }
+        if (root.Element("CoinValue") is { } coins)
+        {
+            _CoinBalance = ReadInt(coins, "value");
+            OnCoinsUpdated?.Invoke(CoinBalance, false);
+        }
+        if (root.Element("UserLevel") is { } level)
+        {
+            _UserCurrentLevel = ReadInt(level, "value");
+            ApplyLevelToLoad();
+            OnUserLevelUpdated?.Invoke("Level");
+        }
+        if (root.Element("PlayerNetID") is { } netId)
+        {
+            NetID = ReadInt(netId, "value");
+        }
+        if (root.Element("PlayerDressID") is { } dressId)
+        {
+            DressID = ReadInt(dressId, "value");
+        }
+        if (root.Element("DanceAnimationID") is { } animationId)
+        {
+            AnimationID = ReadInt(animationId, "value");
+        }
+        if (root.Element("PlayerCharacterID") is { } characterId)
+        {
+            CharacterID = ReadInt(characterId, "value");
+        }
+        PlayerName = Services.Preferences.GetString(PlayerNameKey, DefaultPlayerName);
+    }
+
+    private void LoadLevelData()
+    {
+        _LevelDetails = [];
+        if (xdoc_LevelData?.Root is not { } root)
+        {
+            return;
+        }
+        foreach (var element in root.Descendants("level"))
+        {
+            _LevelDetails.Add(ReadLevel(element));
+        }
+    }
+
+    /// <summary>
+    /// The level to load follows the player's level; beyond the last template a level from 3 up
+    /// to (not including) the last one is drawn, so levels 1 and 2 never come back.
+    /// </summary>
+    private void ApplyLevelToLoad()
+    {
+        ActualLevelToLoad = UserCurrentLevel;
+        if (UserCurrentLevel > TotalLevels)
+        {
+            ActualLevelToLoad = Services.Random.Range(3, TotalLevels);
+        }
+    }
+
+    private static LevelData ReadLevel(XElement element)
+    {
+        var level = new LevelData
+        {
+            LevelNumber = ReadInt(element, "LevelNo"),
+            LevelObjectCount = ReadInt(element, "ObjectCount"),
+        };
+        string types = Attribute(element, "ObjectType");
+        foreach (string entry in types.Split(','))
+        {
+            level.List_LevelObjectID.Add(ParseInt(entry, element, "ObjectType"));
+        }
+        return level;
+    }
+
+    /// <summary>The integer in attribute <paramref name="attribute"/> of <paramref name="element"/>.</summary>
+    private static int ReadInt(XElement element, string attribute) =>
+        ParseInt(Attribute(element, attribute), element, attribute);
+
+    private static string Attribute(XElement element, string attribute) =>
+        element.Attribute(attribute)?.Value
+        ?? throw new ProfileDataException($"\"{element.Name}\" has no \"{attribute}\" attribute.");
+
+    private static int ParseInt(string text, XElement element, string attribute) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : throw new ProfileDataException($"\"{attribute}\" of \"{element.Name}\" is not an integer: \"{text}\".");
+}

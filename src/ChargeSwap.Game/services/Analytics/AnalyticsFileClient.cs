@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Text.Json;
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game.Platform;
+
+/// <summary>
+/// The analytics client of the desktop: every call becomes one JSON line appended to
+/// "analytics.jsonl" in the persistent data folder, for example
+/// <c>{"status":"complete","names":["Level_12"],"at":"2026-01-05T10:00:00.0000000+01:00"}</c>.
+/// The statuses are "start", "complete" and "fail" for progression events, and "initialise",
+/// "session_start" and "session_end" for the client's own calls. The file is only ever appended
+/// to, one flushed line at a time, and no handle stays open between calls.
+/// </summary>
+public sealed class AnalyticsFileClient(IDataFolder folder, IClock clock) : IAnalyticsClient
+{
+    public const string FileName = "analytics.jsonl";
+
+    public string FilePath => folder.PathOf(FileName);
+
+    public void Initialize() => Append("initialise");
+
+    public void AddProgressionEvent(ProgressionStatus status, string progression1) =>
+        Append(StatusText(status), progression1);
+
+    public void AddProgressionEvent(ProgressionStatus status, string progression1, string progression2) =>
+        Append(StatusText(status), progression1, progression2);
+
+    public void StartSession() => Append("session_start");
+
+    public void EndSession() => Append("session_end");
+
+    private static string StatusText(ProgressionStatus status) => status switch
+    {
+        ProgressionStatus.Start => "start",
+        ProgressionStatus.Complete => "complete",
+        ProgressionStatus.Fail => "fail",
+        _ => "undefined",
+    };
+
+    private void Append(string status, params string[] names)
+    {
+        var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("status", status);
+            json.WriteStartArray("names");
+            foreach (var name in names)
+            {
+                json.WriteStringValue(name);
+            }
+            json.WriteEndArray();
+            json.WriteString("at", clock.LocalNow.ToString("o", CultureInfo.InvariantCulture));
+            json.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+        file.Flush(flushToDisk: true);
+    }
+}

@@ -1,0 +1,15 @@
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>Asks for 60 frames per second on iPhone; on every other platform it does nothing.</summary>
+public sealed class FacebookManager : Component
+{
+    protected override void OnCreated()
+    {
+        if (Services.App.Platform == RuntimePlatform.IPhone)
+        {
+            Services.App.TargetFrameRate = 60;
+        }
+    }
+}

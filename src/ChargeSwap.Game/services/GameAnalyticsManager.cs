@@ -1,0 +1,60 @@
+using System.Globalization;
+using ChargeSwap.Engine;
+using ChargeSwap.Game.Platform;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// Reports the player's progress to the analytics service: it starts the client when the game
+/// starts, sends a level's start, completion and failure as progression events, and closes the
+/// analytics session when it is destroyed.
+/// </summary>
+public sealed class GameAnalyticsManager : Component
+{
+    private IAnalyticsClient? _client;
+
+    public static GameAnalyticsManager? Instance { get; private set; }
+
+    /// <summary>The analytics client; the file-writing desktop client when nothing else is plugged in.</summary>
+    public IAnalyticsClient Client
+    {
+        get => _client ??= new AnalyticsFileClient(Services.DataFolder, Services.Clock);
+        set => _client = value;
+    }
+
+    public void StartGASession()
+    {
+        Client.AddProgressionEvent(ProgressionStatus.Start, Services.App.Version, "Session_Start");
+        Client.StartSession();
+    }
+
+    /// <summary>The session end goes out with the status complete; there is no separate end status.</summary>
+    public void EndGASession()
+    {
+        Client.AddProgressionEvent(ProgressionStatus.Complete, Services.App.Version, "Session_End");
+        Client.EndSession();
+    }
+
+    public void SendLevelStartEvent(int levelNo) => Client.AddProgressionEvent(ProgressionStatus.Start, LevelName(levelNo));
+
+    public void SendLevelCompleteEvent(int levelNo) => Client.AddProgressionEvent(ProgressionStatus.Complete, LevelName(levelNo));
+
+    public void SendLevelFailEvent(int levelNo) => Client.AddProgressionEvent(ProgressionStatus.Fail, LevelName(levelNo));
+
+    internal static void ResetStatics() => Instance = null;
+
+    protected override void OnCreated()
+    {
+        if (!IsAlive(Instance))
+        {
+            Instance = this;
+        }
+    }
+
+    /// <summary>The client is up before the first level can start (that needs the start screen left).</summary>
+    protected override void OnFirstFrame() => Client.Initialize();
+
+    protected override void OnDestroyed() => EndGASession();
+
+    private static string LevelName(int levelNo) => "Level_" + levelNo.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,124 @@
+using ChargeSwap.Engine;
+using ChargeSwap.Game.Platform;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// A short in-game banner. While the game runs it looks at the desktop notification layer now
+/// and then and shows each notification that falls due with its title and text for a few
+/// seconds, one after another; anything else (the desktop share) can show a banner too. The
+/// panel, its texts and its background are set on the scene; the component sits on an object
+/// that stays active while the panel comes and goes.
+/// </summary>
+public sealed class NotificationBanner : Component
+{
+    private readonly Queue<(string Title, string Text, Color Tint)> _waiting = new();
+    private DesktopNotifications? _notifications;
+    private DateTime _runningSince;
+    private float _nextCheck;
+    private float _hideAt;
+    private bool _showing;
+
+    public static NotificationBanner? Instance { get; private set; }
+
+    /// <summary>The banner's panel, activated while a banner shows.</summary>
+    public SceneObject? Panel;
+
+    public UiText? TitleText;
+
+    public UiText? MessageText;
+
+    /// <summary>The panel's background, tinted with the notification's accent colour.</summary>
+    public UiImage? Background;
+
+    /// <summary>How long one banner stays, in seconds.</summary>
+    public float ShowSeconds = 3f;
+
+    /// <summary>How often the scheduled notifications are looked at, in seconds.</summary>
+    public float CheckEverySeconds = 1f;
+
+    /// <summary>Where due notifications come from; the desktop layer over the data folder by default.</summary>
+    public DesktopNotifications Notifications
+    {
+        get => _notifications ??= new DesktopNotifications(Services.DataFolder, Services.Clock, Services.Random);
+        set => _notifications = value;
+    }
+
+    public bool IsShowing => _showing;
+
+    /// <summary>Shows a banner now, or after the ones already waiting.</summary>
+    public void Show(string title, string text) => Show(title, text, Color.White);
+
+    public void Show(string title, string text, Color tint)
+    {
+        _waiting.Enqueue((title, text, tint));
+        if (!_showing)
+        {
+            ShowNext();
+        }
+    }
+
+    internal static void ResetStatics() => Instance = null;
+
+    protected override void OnCreated()
+    {
+        if (!IsAlive(Instance))
+        {
+            Instance = this;
+        }
+        Panel?.SetActive(false);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        // What fell due while the game was closed was the operating system's to show.
+        _runningSince = Services.Clock.LocalNow;
+        Notifications.TakeDue(_runningSince);
+        _nextCheck = Time.Seconds + CheckEverySeconds;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Time.Seconds >= _nextCheck)
+        {
+            _nextCheck = Time.Seconds + CheckEverySeconds;
+            foreach (var due in Notifications.TakeDue(Services.Clock.LocalNow))
+            {
+                if (due.Due >= _runningSince)
+                {
+                    var c = due.AccentColor;
+                    Show(due.Title, due.Text, new Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f));
+                }
+            }
+        }
+        if (_showing && Time.Seconds >= _hideAt)
+        {
+            _showing = false;
+            Panel?.SetActive(false);
+            ShowNext();
+        }
+    }
+
+    private void ShowNext()
+    {
+        if (!_waiting.TryDequeue(out var next))
+        {
+            return;
+        }
+        if (TitleText is not null)
+        {
+            TitleText.Text = next.Title;
+        }
+        if (MessageText is not null)
+        {
+            MessageText.Text = next.Text;
+        }
+        if (Background is not null)
+        {
+            Background.Color = next.Tint;
+        }
+        Panel?.SetActive(true);
+        _showing = true;
+        _hideAt = Time.Seconds + ShowSeconds;
+    }
+}

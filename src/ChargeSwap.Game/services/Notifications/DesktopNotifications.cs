@@ -1,0 +1,101 @@
+using System.Text.Json;
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game.Platform;
+
+/// <summary>
+/// The notification layer of the desktop: the scheduled notifications live in
+/// "notifications.json" in the persistent data folder, which is the only state, read at each
+/// call and rewritten whole and atomically after each change. A notification sent under an id
+/// that is already scheduled replaces it. While the game runs, <see cref="TakeDue"/> hands out
+/// the ones that fell due (the in-game banner shows them).
+/// </summary>
+public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRandomSource random) : ILocalNotificationPlugin
+{
+    public const string FileName = "notifications.json";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+    };
+
+    public void SendRepeating(int id, long delayMs, long intervalMs, string title, string text, NotificationSettings settings) =>
+        Schedule(id, delayMs, intervalMs, title, text, settings);
+
+    public void Send(int id, long delayMs, string title, string text, NotificationSettings settings) =>
+        Schedule(id, delayMs, 0, title, text, settings);
+
+    public void Send(TimeSpan delay, string title, string text, NotificationSettings settings) =>
+        Schedule(random.Range(0, int.MaxValue), (long)delay.TotalSeconds * 1000, 0, title, text, settings);
+
+    public void Cancel(int id)
+    {
+        var all = Pending().ToList();
+        if (all.RemoveAll(n => n.Id == id) > 0)
+        {
+            Save(all);
+        }
+    }
+
+    /// <summary>Every scheduled notification, in the order they were scheduled.</summary>
+    public IReadOnlyList<ScheduledNotification> Pending()
+    {
+        if (!folder.Exists(FileName))
+        {
+            return [];
+        }
+        return JsonSerializer.Deserialize<List<ScheduledNotification>>(folder.ReadAllBytes(FileName), Json) ?? [];
+    }
+
+    /// <summary>
+    /// The notifications due at <paramref name="now"/>, each with the time it fell due. One-offs
+    /// are removed; repeating ones move on to their next time after <paramref name="now"/>.
+    /// </summary>
+    public IReadOnlyList<ScheduledNotification> TakeDue(DateTime now)
+    {
+        var all = Pending().ToList();
+        var due = all.Where(n => n.Due <= now).ToList();
+        if (due.Count == 0)
+        {
+            return [];
+        }
+        all.RemoveAll(n => n.Due <= now);
+        foreach (var n in due.Where(n => n.Repeats))
+        {
+            long interval = TimeSpan.TicksPerMillisecond * n.RepeatMs;
+            long steps = (now - n.Due).Ticks / interval + 1;
+            all.Add(n with { Due = n.Due + TimeSpan.FromTicks(steps * interval) });
+        }
+        Save(all);
+        return due;
+    }
+
+    private void Schedule(int id, long delayMs, long intervalMs, string title, string text, NotificationSettings settings)
+    {
+        DateTime now = clock.LocalNow;
+        var all = Pending().Where(n => n.Id != id).ToList();
+        all.Add(new ScheduledNotification
+        {
+            Id = id,
+            ScheduledAt = now,
+            DelayMs = delayMs,
+            Due = now.AddMilliseconds(delayMs),
+            RepeatMs = Math.Max(0, intervalMs),
+            Title = title,
+            Text = text,
+            AccentColor = settings.AccentColor,
+            Sound = settings.Sound,
+            Vibrate = settings.Vibrate,
+            Lights = settings.Lights,
+            LargeIcon = settings.LargeIcon,
+            SoundName = settings.SoundName,
+            Channel = settings.Channel,
+            Actions = [.. settings.Actions],
+        });
+        Save(all);
+    }
+
+    private void Save(List<ScheduledNotification> all) =>
+        folder.WriteAllBytes(FileName, JsonSerializer.SerializeToUtf8Bytes(all, Json));
+}

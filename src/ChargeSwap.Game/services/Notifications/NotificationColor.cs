@@ -1,0 +1,7 @@
+namespace ChargeSwap.Game.Platform;
+
+/// <summary>A notification's accent colour as RGBA bytes.</summary>
+public readonly record struct NotificationColor(byte R, byte G, byte B, byte A)
+{
+    public static NotificationColor White => new(255, 255, 255, 255);
+}
