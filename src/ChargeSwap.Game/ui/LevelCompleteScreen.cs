@@ -11,8 +11,8 @@ public sealed class LevelCompleteScreen : Component
 {
     public SceneObject? Button_Next;
     public SceneObject? Button_Home;
-    private int coinValue;
-    private Vector3 rotationVector;
+    private int coinValue = 0;
+    private Vector3 rotationVector = Vector3.Zero;
 
     /// <summary>Coins paid when the screen is hidden (nothing changes it).</summary>
     public int CoinValue => coinValue;

@@ -7,7 +7,7 @@ public sealed class LevelFailedScreen : Component
 {
     public SceneObject? Button_Retry;
     public SceneObject? Button_Home;
-    private int coinValue;
+    private int coinValue = 0;
 
     /// <summary>Coins paid when the screen is hidden (nothing changes it).</summary>
     public int CoinValue => coinValue;
