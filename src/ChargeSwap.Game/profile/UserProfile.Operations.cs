@@ -114,6 +114,7 @@ public sealed partial class UserProfile
     /// <summary>
     /// The shape of every coin operation: the balance changes first and is announced (with a copy
     /// in "TotalCoins") when anyone listens; then the document's own value changes and is saved.
+    /// Before any profile has been created there is no preference store to copy the balance to.
     /// </summary>
     private static void ChangeCoins(int newBalance, bool isDeduct, Func<int, int> newFileValue)
     {

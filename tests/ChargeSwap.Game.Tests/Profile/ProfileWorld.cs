@@ -60,10 +60,10 @@ public sealed class ProfileWorld : IDisposable
     public IPreferenceStore Preferences => Host.Services.Preferences;
 
     /// <summary>Starts a fresh run on the same folders (class-level state reset) and creates the profile.</summary>
-    public UserProfile Launch(Action? beforeProfile = null, int seed = 12345)
+    public UserProfile Launch(Action? beforeProfile = null, int seed = 12345, DateTime? localNow = null)
     {
         _host?.Dispose();
-        _host = new GameTestHost(new HeadlessOptions { DataFolder = DataPath, ResourcesRoot = ResourcesPath, Seed = seed });
+        _host = new GameTestHost(new HeadlessOptions { DataFolder = DataPath, ResourcesRoot = ResourcesPath, Seed = seed, LocalNow = localNow });
         DataEncryptor.Log = Host.Log;
         beforeProfile?.Invoke();
         return Host.Scene.CreateObject("Profile").AddComponent<UserProfile>();

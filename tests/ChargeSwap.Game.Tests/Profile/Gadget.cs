@@ -1,0 +1,6 @@
+namespace ChargeSwap.Game.Tests.Profile;
+
+/// <summary>A component kept as a singleton, for the singleton tests.</summary>
+public sealed class Gadget : Singleton<Gadget>
+{
+}
