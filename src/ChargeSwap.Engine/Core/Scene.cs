@@ -105,9 +105,51 @@ public sealed class Scene
         {
             root.Transform.SetParent(parent.Transform);
         }
-        FinishBuilt(firstBuilt);
-        RefreshActivation(root);
+        ReleaseBuilt(firstBuilt);
         return root;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="compose"/>, which makes and configures objects, holding every step of
+    /// the new objects back until it returns; then the active ones are created and switched on,
+    /// root by root in creation order, parents before children. A scene is set up this way so that
+    /// every component starts with its configuration in place.
+    /// </summary>
+    public void Compose(Action<Scene> compose)
+    {
+        ArgumentNullException.ThrowIfNull(compose);
+        int firstBuilt = _building.Count;
+        _buildDepth++;
+        try
+        {
+            compose(this);
+        }
+        catch
+        {
+            _buildDepth--;
+            DiscardBuilt(firstBuilt);
+            throw;
+        }
+        _buildDepth--;
+        ReleaseBuilt(firstBuilt);
+    }
+
+    private void ReleaseBuilt(int firstBuilt)
+    {
+        if (_buildDepth > 0)
+        {
+            // An outer build is still going on: its end releases these objects too.
+            return;
+        }
+        var released = _building.GetRange(firstBuilt, _building.Count - firstBuilt);
+        FinishBuilt(firstBuilt);
+        foreach (var obj in released)
+        {
+            if (obj.Exists && (obj.Parent is null || !released.Contains(obj.Parent)))
+            {
+                RefreshActivation(obj);
+            }
+        }
     }
 
     /// <summary>Loads the template at a resource path and instantiates it.</summary>
