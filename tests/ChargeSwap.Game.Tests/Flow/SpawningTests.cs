@@ -1,0 +1,71 @@
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game.Tests.Flow;
+
+public sealed class SpawningTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void One_level_stands_a_tenth_of_a_second_after_launch_whichever_starts_first(bool gamePlayFirst)
+    {
+        using var world = FlowWorld.Create(new Dictionary<int, string> { [1] = Boards.Tutorial() }, gamePlayFirst: gamePlayFirst, runToSpawn: false);
+        // Subscribed before the profile loaded, the play controller spawns at the announcement already.
+        Assert.Equal(gamePlayFirst ? 1 : 0, world.LevelObjectCount);
+        world.Host.RunFor(0.12f);
+        Assert.Equal(1, world.LevelObjectCount);
+        Assert.Same(world.GamePlay.currentLevelObject, world.LevelObject);
+        Assert.Same(world.LevelObject, LevelCounter.Instance!.SceneObject);
+        Assert.False(world.Level.isGameStarted || world.Level.isLevelComplete || world.Level.isActive);
+    }
+
+    [Fact]
+    public void Two_spawns_in_a_row_leave_the_second_level_object_only()
+    {
+        using var world = FlowWorld.Create(Boards.Tutorial());
+        var first = world.LevelObject!;
+        world.GamePlay.OnUserLevelUpdatedEvent("a");
+        world.GamePlay.OnUserLevelUpdatedEvent("b");
+        Assert.Equal(1, world.LevelObjectCount);
+        Assert.False(first.Exists);
+        Assert.Same(world.GamePlay.currentLevelObject, world.LevelObject);
+        Assert.NotSame(first, world.LevelObject);
+    }
+
+    [Fact]
+    public void The_spawn_loads_the_level_to_load_not_the_players_level()
+    {
+        using var world = FlowWorld.Create(new Dictionary<int, string> { [1] = Boards.Tutorial(), [7] = Boards.TwoEnds(7) });
+        world.Profile.ActualLevelToLoad = 7;
+        world.GamePlay.OnUserLevelUpdatedEvent("");
+        Assert.Equal(1, UserProfile.UserCurrentLevel);
+        Assert.Equal(7, world.Level.Levelno);
+        Assert.Equal("Level_7", world.LevelObject!.Name);
+    }
+
+    [Fact]
+    public void A_missing_template_is_logged_and_leaves_the_level_parent_empty()
+    {
+        using var world = FlowWorld.Create(Boards.Tutorial());
+        world.Profile.ActualLevelToLoad = 9;
+        world.GamePlay.OnUserLevelUpdatedEvent("");
+        Assert.Equal(0, world.LevelObjectCount);
+        Assert.Contains(world.Host.Log.Recent(LogLevel.Error), line => line.Contains("\"LevelPrefab/Level_9\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_disabled_play_controller_ignores_announcements_and_spawns_again_when_enabled()
+    {
+        using var world = FlowWorld.Create(new Dictionary<int, string> { [1] = Boards.Tutorial(), [2] = Boards.Tutorial(2) }, userLevel: 2);
+        var before = world.LevelObject!;
+        world.GamePlay.Enabled = false;
+        world.Profile.DecreaseCurrentLevel();
+        Assert.Same(before, world.LevelObject);
+        world.GamePlay.Enabled = true;
+        world.Host.RunFor(0.05f);
+        Assert.Same(before, world.LevelObject);
+        world.Host.RunFor(0.1f);
+        Assert.Equal(1, world.Level.Levelno);
+        Assert.False(before.Exists);
+    }
+}
