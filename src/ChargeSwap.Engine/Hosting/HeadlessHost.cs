@@ -44,12 +44,19 @@ public sealed class HeadlessHost : IDisposable
 
     public float FrameTime { get; set; }
 
+    /// <summary>When set, feeds the pointer each frame in place of the taps planned here (autoplay).</summary>
+    public Action<PointerInput>? PointerDriver { get; set; }
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            if (_pointerPlan.Count > 0)
+            if (PointerDriver is not null)
+            {
+                PointerDriver(Scene.Pointer);
+            }
+            else if (_pointerPlan.Count > 0)
             {
                 var (position, down) = _pointerPlan.Dequeue();
                 _pointerPosition = position;

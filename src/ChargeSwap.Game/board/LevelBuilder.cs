@@ -54,6 +54,8 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         countdown.TimeLeft = level.TimeLeft;
         countdown.battery = bars[0];
         countdown.battery_1 = bars.Length > 1 ? bars[1] : null;
+
+        _root.AddComponent<LevelLayout>().Definition = level;
         return _root;
     }
 

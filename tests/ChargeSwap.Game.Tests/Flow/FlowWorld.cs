@@ -90,6 +90,7 @@ internal sealed class FlowWorld : IDisposable
         var nameField = scene.CreateObject("NameField", StartScreen);
         nameField.AddComponent<UiRect>().Size = new Vector2(600f, 120f);
         start.PlayerNameField = nameField.AddComponent<UiTextField>();
+        Button(StartScreen, "StartButton", new Vector2(0f, -500f)).Bind(start.OnStartButtonPressed);
         StoreScreen = Screen(canvas, "StoreScreen", active: false);
         SettingScreen = Screen(canvas, "SettingScreen", active: false);
         LoadingScreen = Screen(canvas, "LoadingScreen", active: false);
@@ -101,8 +102,10 @@ internal sealed class FlowWorld : IDisposable
 
         LevelCompleteScreen = Screen(canvas, "LevelCompleteScreen", active: false);
         var complete = LevelCompleteScreen.AddComponent<LevelCompleteScreen>();
-        complete.Button_Next = scene.CreateObject("Next", LevelCompleteScreen);
-        complete.Button_Home = scene.CreateObject("Home", LevelCompleteScreen);
+        complete.Button_Next = Button(LevelCompleteScreen, "Next", new Vector2(0f, -400f)).SceneObject;
+        complete.Button_Next.GetComponent<UiButton>()!.Bind(complete.OnNextButtonPressed);
+        complete.Button_Home = Button(LevelCompleteScreen, "Home", new Vector2(0f, -700f)).SceneObject;
+        complete.Button_Home.GetComponent<UiButton>()!.Bind(complete.OnHomeButtonPressed);
         LevelFailedScreen = Screen(canvas, "LevelFailedScreen", active: false);
         var failed = LevelFailedScreen.AddComponent<LevelFailedScreen>();
         failed.Button_Retry = scene.CreateObject("Retry", LevelFailedScreen);
@@ -295,6 +298,14 @@ internal sealed class FlowWorld : IDisposable
         screen.AddComponent<UiRect>().Size = new Vector2(1080f, 1920f);
         screen.SetActive(active);
         return screen;
+    }
+
+    private UiButton Button(SceneObject screen, string name, Vector2 at)
+    {
+        var button = Scene.CreateObject(name, screen);
+        button.AddComponent<UiRect>().Size = new Vector2(400f, 140f);
+        button.Transform.LocalPosition = new Vector3(at, 0f);
+        return button.AddComponent<UiButton>();
     }
 
     private SoundClip Clip(string name) => Services.Resources.LoadClip("Sounds/" + name);

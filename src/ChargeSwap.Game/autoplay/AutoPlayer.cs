@@ -1,0 +1,261 @@
+using System.Globalization;
+using System.Numerics;
+using ChargeSwap.Engine;
+using ChargeSwap.Game.Board;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.AutoPlay;
+
+/// <summary>
+/// Plays levels as a player would, through the pointer alone: presses the start button, waits for
+/// the level to run, asks the solver for swaps from the board as it stands, taps the blocks where
+/// the camera shows them, waits for the level-complete screen and its buttons, and presses next.
+/// The host calls <see cref="Drive"/> once per frame in place of the mouse.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Game seconds without progress after which the run is given up.</summary>
+    public const float StallSeconds = 60f;
+
+    private readonly Scene _scene;
+    private readonly int _levels;
+    private readonly Queue<Swap> _plan = new();
+    private Phase _phase = Phase.WaitForStartScreen;
+    private double _lastProgress;
+    private int _settleFrames;
+    private bool _releaseNext;
+    private Vector2 _position;
+    private Swap _current;
+    private PlayController? _controller;
+    private SceneObject? _first;
+    private SceneObject? _second;
+
+    public AutoPlayer(Scene scene, int levels)
+    {
+        _scene = scene;
+        _levels = levels;
+    }
+
+    public int Completed { get; private set; }
+
+    public bool Done => Completed >= _levels;
+
+    /// <summary>Why the run stopped short, or null.</summary>
+    public string? Failure { get; private set; }
+
+    public bool Finished => Done || Failure is not null;
+
+    /// <summary>A line per event of the run, for the log.</summary>
+    public event Action<string>? Progress;
+
+    /// <summary>Feeds this frame's pointer: a press is one frame down, the next frame up.</summary>
+    public void Drive(PointerInput pointer)
+    {
+        if (_releaseNext)
+        {
+            _releaseNext = false;
+            pointer.Feed(_position, false);
+            return;
+        }
+        if (!Finished)
+        {
+            Step();
+        }
+        pointer.Feed(_position, _releaseNext);
+    }
+
+    private void Step()
+    {
+        if (_scene.Clock.Now - _lastProgress > StallSeconds)
+        {
+            Failure = $"Nothing happened for {StallSeconds:0} s of game time ({Describe()}).";
+            return;
+        }
+        var screens = ScreenContainer.Instance;
+        if (!Component.IsAlive(screens))
+        {
+            return;
+        }
+        if (screens!.LevelFailedScreen is { ActiveSelf: true })
+        {
+            Failure = $"Level {LevelCounter.Instance?.Levelno} failed: its time ran out.";
+            return;
+        }
+        var level = LevelCounter.Instance;
+        switch (_phase)
+        {
+            case Phase.WaitForStartScreen:
+                if (screens.StartScreen is { ActiveInHierarchy: true } && Component.IsAlive(level) && !level!.isGameStarted && !level.isLevelComplete
+                    && TryButton(screens.StartScreen, "StartButton", out var start))
+                {
+                    Press(start);
+                    Advance(Phase.WaitForRun, $"start pressed on level {level.Levelno}");
+                }
+                break;
+            case Phase.WaitForRun:
+                if (Component.IsAlive(level) && level!.isGameStarted)
+                {
+                    Advance(Phase.Plan, $"level {level.Levelno} running");
+                }
+                break;
+            case Phase.Plan:
+                Plan(level!);
+                break;
+            case Phase.FirstTap:
+                if (Idle() && ResolveBlocks())
+                {
+                    TapBlock(_first!);
+                    Advance(Phase.SecondTap, null);
+                }
+                break;
+            case Phase.SecondTap:
+                if (Controller() is { isFirstClick: true })
+                {
+                    TapBlock(_second!);
+                    Advance(Phase.WaitForMotion, null);
+                }
+                else if (++_settleFrames > 30)
+                {
+                    // The first tap was not taken: plan again from the board as it stands.
+                    Advance(Phase.Plan, null);
+                }
+                break;
+            case Phase.WaitForMotion:
+                if (level!.isLevelComplete)
+                {
+                    Advance(Phase.WaitForComplete, $"level {level.Levelno} charged");
+                }
+                else if (Idle() && ++_settleFrames > 3)
+                {
+                    Advance(_plan.Count > 0 ? Phase.NextSwap : Phase.WaitForCharge, null);
+                }
+                break;
+            case Phase.NextSwap:
+                _current = _plan.Dequeue();
+                Advance(Phase.FirstTap, null);
+                break;
+            case Phase.WaitForCharge:
+                if (level!.isLevelComplete)
+                {
+                    Advance(Phase.WaitForComplete, $"level {level.Levelno} charged");
+                }
+                else if (++_settleFrames > 60)
+                {
+                    Advance(Phase.Plan, null);
+                }
+                break;
+            case Phase.WaitForComplete:
+                var complete = screens.LevelCompleteScreen?.GetComponent<LevelCompleteScreen>();
+                if (complete is { IsLive: true } && complete.Button_Next is { ActiveInHierarchy: true } next && TryButton(next, null, out var button))
+                {
+                    Press(button);
+                    Advance(Phase.WaitForNext, null);
+                }
+                break;
+            case Phase.WaitForNext:
+                if (screens.LevelCompleteScreen is not { ActiveSelf: true })
+                {
+                    Completed++;
+                    Advance(Phase.WaitForStartScreen, $"level complete ({Completed} of {_levels}), next pressed");
+                }
+                else if (++_settleFrames > 30)
+                {
+                    Advance(Phase.WaitForComplete, null);
+                }
+                break;
+        }
+    }
+
+    private void Plan(LevelCounter level)
+    {
+        var layout = level.SceneObject.GetComponent<LevelLayout>();
+        var arrangement = layout?.CurrentArrangement();
+        if (layout?.Definition is null || arrangement is null || !Idle())
+        {
+            return;
+        }
+        var result = SwapSolver.Solve(new Levels.Board(layout.Definition), arrangement);
+        if (!result.Found)
+        {
+            Failure = $"The solver found no way to charge level {level.Levelno}.";
+            return;
+        }
+        _plan.Clear();
+        foreach (var swap in result.Swaps)
+        {
+            _plan.Enqueue(swap);
+        }
+        Advance(_plan.Count > 0 ? Phase.NextSwap : Phase.WaitForCharge,
+            string.Create(CultureInfo.InvariantCulture, $"level {level.Levelno}: {result.SwapCount} swap(s) planned"));
+    }
+
+    /// <summary>Finds the two blocks of the next swap while the board is at rest.</summary>
+    private bool ResolveBlocks()
+    {
+        var layout = LevelCounter.Instance!.SceneObject.GetComponent<LevelLayout>()!;
+        var arrangement = layout.CurrentArrangement();
+        _first = arrangement is null ? null : layout.BlockIn(_current.First, arrangement);
+        _second = arrangement is null ? null : layout.BlockIn(_current.Second, arrangement);
+        if (_first is null || _second is null || _scene.MainCamera is null)
+        {
+            Advance(Phase.Plan, null);
+            return false;
+        }
+        return true;
+    }
+
+    private void TapBlock(SceneObject block) => PressAt(_scene.WorldToScreen(block.Transform.Position));
+
+    private bool TryButton(SceneObject root, string? name, out SceneObject button)
+    {
+        var found = name is null ? root : root.FindChild(name);
+        button = found!;
+        return found is { ActiveInHierarchy: true } && found.GetComponent<UiButton>() is { IsLive: true, Interactable: true };
+    }
+
+    private void Press(SceneObject uiObject) => PressAt(_scene.Ui.ScreenCenterOf(uiObject));
+
+    private void PressAt(Vector2 screenPoint)
+    {
+        _position = screenPoint;
+        _releaseNext = true;
+    }
+
+    private PlayController? Controller()
+    {
+        if (_controller is not { Exists: true })
+        {
+            _controller = _scene.FindFirst<PlayController>();
+        }
+        return _controller;
+    }
+
+    private bool Idle() => Controller() is { startSwapping: false, isFirstClick: false };
+
+    private void Advance(Phase phase, string? message)
+    {
+        _phase = phase;
+        _settleFrames = 0;
+        _lastProgress = _scene.Clock.Now;
+        if (message is not null)
+        {
+            Progress?.Invoke(message);
+        }
+    }
+
+    private string Describe() => $"waiting in {_phase}, {Completed} of {_levels} levels done";
+
+    private enum Phase
+    {
+        WaitForStartScreen,
+        WaitForRun,
+        Plan,
+        NextSwap,
+        FirstTap,
+        SecondTap,
+        WaitForMotion,
+        WaitForCharge,
+        WaitForComplete,
+        WaitForNext,
+    }
+}
