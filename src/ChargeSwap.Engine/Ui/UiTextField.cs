@@ -22,6 +22,9 @@ public sealed class UiTextField : Component
         }
     }
 
+    /// <summary>Number of characters in the text.</summary>
+    public int TextLength => _text.Length;
+
     public string Placeholder { get; set; } = "";
 
     /// <summary>Longest text accepted (0 = no limit).</summary>
@@ -37,6 +40,14 @@ public sealed class UiTextField : Component
 
     /// <summary>Game time when the field was focused (the caret blinks from then).</summary>
     public double FocusedAt { get; private set; }
+
+    /// <summary>Copies the text into <paramref name="destination"/> without making a string (the window draws it every frame); returns how many characters were copied.</summary>
+    public int CopyTextTo(Span<char> destination)
+    {
+        int count = Math.Min(destination.Length, _text.Length);
+        _text.CopyTo(0, destination, count);
+        return count;
+    }
 
     public void OnEndEdit(Action<UiTextField> handler) => _endEdit.Add(handler);
 

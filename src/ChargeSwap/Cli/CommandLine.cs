@@ -1,0 +1,182 @@
+using System.Globalization;
+
+namespace ChargeSwap;
+
+/// <summary>Reads the program's switches. Both "--name value" and "--name=value" are accepted.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: ChargeSwap [options]
+
+          --help                    Show this text and exit.
+          --data-dir DIR            Keep the player's data in DIR (default: the user's data folder/ChargeSwap).
+          --size WxH                Window size in pixels (default 540x960).
+          --headless                No window and no sound; fixed 1/60 s frames as fast as possible.
+                                    Needs --quit-after (or one of --autoplay, --check-levels, --bench).
+          --quit-after SECONDS      End after this much game time.
+          --capture SECONDS:FILE    Save the frame drawn at this game time as a PNG file (repeatable).
+          --autoplay N              Play N levels through the player's input path.
+          --check-levels            Check and solve every shipped level, print a table.
+          --bench                   Measure frame times.
+          --level N                 Open level N directly.
+          --screen NAME             Open the named screen directly.
+          --seed N                  Seed the game's random numbers.
+
+        Exit codes: 0 when the window is closed or the run ends; 2 for a bad command line.
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        var captures = new List<CaptureRequest>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            string Value()
+            {
+                if (inlineValue is not null)
+                {
+                    return inlineValue;
+                }
+                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+                {
+                    throw new CommandLineException($"{name} needs a value.");
+                }
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inlineValue is not null)
+                {
+                    throw new CommandLineException($"{name} takes no value.");
+                }
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    NoValue();
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--data-dir":
+                    string dir = Value();
+                    if (dir.Trim().Length == 0)
+                    {
+                        throw new CommandLineException("--data-dir needs a folder.");
+                    }
+                    options = options with { DataDir = dir };
+                    break;
+                case "--size":
+                    var (w, h) = ParseSize(Value());
+                    options = options with { Width = w, Height = h };
+                    break;
+                case "--headless":
+                    NoValue();
+                    options = options with { Headless = true };
+                    break;
+                case "--quit-after":
+                    options = options with { QuitAfter = ParseSeconds(name, Value()) };
+                    break;
+                case "--capture":
+                    captures.Add(ParseCapture(Value()));
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = ParseInt(name, Value(), min: 1) };
+                    break;
+                case "--check-levels":
+                    NoValue();
+                    options = options with { CheckLevels = true };
+                    break;
+                case "--bench":
+                    NoValue();
+                    options = options with { Bench = true };
+                    break;
+                case "--level":
+                    options = options with { Level = ParseInt(name, Value(), min: 1) };
+                    break;
+                case "--screen":
+                    string screen = Value();
+                    if (screen.Trim().Length == 0)
+                    {
+                        throw new CommandLineException("--screen needs a screen name.");
+                    }
+                    options = options with { Screen = screen };
+                    break;
+                case "--seed":
+                    options = options with { Seed = ParseInt(name, Value(), min: int.MinValue) };
+                    break;
+                default:
+                    throw new CommandLineException($"Unknown option \"{arg}\". Run with --help to see the options.");
+            }
+        }
+
+        options = options with { Captures = captures.OrderBy(c => c.Seconds).ToArray() };
+        if (options.Headless && !options.ShowHelp && options.QuitAfter is null && options.Autoplay is null && !options.CheckLevels && !options.Bench)
+        {
+            throw new CommandLineException("--headless has no window to close: give it --quit-after SECONDS.");
+        }
+        return options;
+    }
+
+    private static (int Width, int Height) ParseSize(string text)
+    {
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            if (w is < 64 or > 16384 || h is < 64 or > 16384)
+            {
+                throw new CommandLineException($"--size {text}: each side must be from 64 to 16384 pixels.");
+            }
+            return (w, h);
+        }
+        throw new CommandLineException($"--size takes WIDTHxHEIGHT, such as 540x960 (got \"{text}\").");
+    }
+
+    private static double ParseSeconds(string name, string text)
+    {
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s >= 0)
+        {
+            return s;
+        }
+        throw new CommandLineException($"{name} takes a number of seconds of at least 0 (got \"{text}\").");
+    }
+
+    private static int ParseInt(string name, string text, int min)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min)
+        {
+            return n;
+        }
+        throw new CommandLineException(min == int.MinValue
+            ? $"{name} takes a whole number (got \"{text}\")."
+            : $"{name} takes a whole number of at least {min} (got \"{text}\").");
+    }
+
+    private static CaptureRequest ParseCapture(string text)
+    {
+        int colon = text.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || colon == text.Length - 1)
+        {
+            throw new CommandLineException($"--capture takes SECONDS:FILE.png, such as 1.5:shot.png (got \"{text}\").");
+        }
+        double seconds = ParseSeconds("--capture", text[..colon]);
+        string path = text[(colon + 1)..];
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new CommandLineException($"--capture writes PNG files: \"{path}\" should end in .png.");
+        }
+        return new CaptureRequest(seconds, path);
+    }
+}

@@ -1,0 +1,42 @@
+namespace ChargeSwap;
+
+/// <summary>What the program was asked to do, as read from its command line.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>The persistent data folder given with --data-dir (null: the user's data folder).</summary>
+    public string? DataDir { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>No window and no sound device; fixed 1/60 s frames as fast as the machine allows.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Game time in seconds after which the program ends by itself.</summary>
+    public double? QuitAfter { get; init; }
+
+    /// <summary>Frames to save as PNG files, earliest first.</summary>
+    public IReadOnlyList<CaptureRequest> Captures { get; init; } = [];
+
+    /// <summary>Number of levels to play through automatically.</summary>
+    public int? Autoplay { get; init; }
+
+    public bool CheckLevels { get; init; }
+
+    public bool Bench { get; init; }
+
+    /// <summary>The level to open directly.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The screen to open directly.</summary>
+    public string? Screen { get; init; }
+
+    /// <summary>Seed of the game's random numbers, for repeatable runs.</summary>
+    public int? Seed { get; init; }
+}

@@ -1,0 +1,35 @@
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Desktop;
+
+/// <summary>
+/// Runs the same scene as the window with no window and no sound device: fixed 1/60 s frames as
+/// fast as the machine allows, ending at the --quit-after game time. Captures are written from the
+/// headless screen (its background colour, at the --size of the window).
+/// </summary>
+public sealed class HeadlessRunner(LaunchOptions options, ISceneSetup setup)
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public int Run()
+    {
+        var screen = new HeadlessScreen(options.Width, options.Height);
+        var services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, new SilentSoundDevice(), options.Seed);
+        var scene = new Scene(services);
+        setup.Build(scene, options);
+        var schedule = new CaptureSchedule(options.Captures, options.QuitAfter);
+        while (true)
+        {
+            scene.Pointer.Feed(scene.Pointer.Position, false);
+            scene.BeginFrame(FrameSeconds);
+            scene.EndFrame();
+            schedule.RequestDue(scene.Clock.Now, screen);
+            if (schedule.QuitDue(scene.Clock.Now))
+            {
+                break;
+            }
+        }
+        schedule.ReportMissed(scene.Clock.Now, services.Log);
+        return 0;
+    }
+}

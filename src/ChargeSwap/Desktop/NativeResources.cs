@@ -1,0 +1,174 @@
+using Raylib_cs;
+
+namespace ChargeSwap.Desktop;
+
+/// <summary>
+/// The one owner of the window's native resources: textures, meshes, fonts, shaders, sounds and
+/// music streams. Everything loaded through it is unloaded when it is disposed, before the window
+/// and the audio device close.
+/// </summary>
+public sealed class NativeResources : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _badTextures = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> _madeTextures = [];
+    private readonly List<Mesh> _meshes = [];
+    private readonly List<Font> _fonts = [];
+    private readonly List<Shader> _shaders = [];
+    private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
+    private readonly List<Sound> _aliases = [];
+    private readonly List<Music> _music = [];
+    private bool _disposed;
+
+    /// <summary>A texture for a picture file, loaded once (with mipmaps, smooth filtering); null if it cannot be read.</summary>
+    public Texture2D? Texture(string filePath)
+    {
+        if (_textures.TryGetValue(filePath, out var texture))
+        {
+            return texture;
+        }
+        if (_badTextures.Contains(filePath))
+        {
+            return null;
+        }
+        texture = File.Exists(filePath) ? Raylib.LoadTexture(filePath) : default;
+        if (texture.Id == 0)
+        {
+            _badTextures.Add(filePath);
+            Console.Error.WriteLine($"Picture \"{filePath}\" could not be loaded; it is drawn as a plain shape.");
+            return null;
+        }
+        Smooth(ref texture);
+        _textures[filePath] = texture;
+        return texture;
+    }
+
+    /// <summary>A texture made from an image in memory; the image stays the caller's.</summary>
+    public Texture2D TextureFromImage(Image image)
+    {
+        var texture = Raylib.LoadTextureFromImage(image);
+        Smooth(ref texture);
+        _madeTextures.Add(texture);
+        return texture;
+    }
+
+    public void Adopt(Mesh mesh) => _meshes.Add(mesh);
+
+    public Font LoadFont(string path, int size, int[] codepoints)
+    {
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            return default;
+        }
+        var texture = font.Texture;
+        Smooth(ref texture);
+        font.Texture = texture;
+        _fonts.Add(font);
+        return font;
+    }
+
+    public Shader LoadShader(string vertexCode, string fragmentCode)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertexCode, fragmentCode);
+        _shaders.Add(shader);
+        return shader;
+    }
+
+    /// <summary>The sound of a clip file, loaded once; a default (id 0) sound when it cannot be read.</summary>
+    public Sound Sound(string filePath)
+    {
+        if (!_sounds.TryGetValue(filePath, out var sound))
+        {
+            sound = File.Exists(filePath) ? Raylib.LoadSound(filePath) : default;
+            _sounds[filePath] = sound;
+        }
+        return sound;
+    }
+
+    /// <summary>Another voice of a loaded sound, sharing its samples, so one clip can overlap itself.</summary>
+    public Sound SoundAlias(Sound source)
+    {
+        var alias = Raylib.LoadSoundAlias(source);
+        _aliases.Add(alias);
+        return alias;
+    }
+
+    public Music Music(string filePath)
+    {
+        var music = Raylib.LoadMusicStream(filePath);
+        _music.Add(music);
+        return music;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        int count = 0;
+        foreach (var music in _music)
+        {
+            Raylib.UnloadMusicStream(music);
+            count++;
+        }
+        foreach (var alias in _aliases)
+        {
+            Raylib.UnloadSoundAlias(alias);
+            count++;
+        }
+        foreach (var sound in _sounds.Values)
+        {
+            if (Raylib.IsSoundValid(sound))
+            {
+                Raylib.UnloadSound(sound);
+                count++;
+            }
+        }
+        foreach (var texture in _textures.Values)
+        {
+            Raylib.UnloadTexture(texture);
+            count++;
+        }
+        foreach (var texture in _madeTextures)
+        {
+            Raylib.UnloadTexture(texture);
+            count++;
+        }
+        foreach (var mesh in _meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+            count++;
+        }
+        foreach (var font in _fonts)
+        {
+            Raylib.UnloadFont(font);
+            count++;
+        }
+        foreach (var shader in _shaders)
+        {
+            Raylib.UnloadShader(shader);
+            count++;
+        }
+        _music.Clear();
+        _aliases.Clear();
+        _sounds.Clear();
+        _textures.Clear();
+        _madeTextures.Clear();
+        _meshes.Clear();
+        _fonts.Clear();
+        _shaders.Clear();
+#if DEBUG
+        Console.Error.WriteLine($"Native resources: {count} unloaded at exit, none left behind.");
+#endif
+    }
+
+    private static void Smooth(ref Texture2D texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+    }
+}

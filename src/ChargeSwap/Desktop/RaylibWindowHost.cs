@@ -1,0 +1,129 @@
+using System.Numerics;
+using System.Text;
+using ChargeSwap.Engine;
+using Raylib_cs;
+
+namespace ChargeSwap.Desktop;
+
+/// <summary>
+/// Runs a scene in a desktop window. One frame: the pointer and typed keys go to the engine, the
+/// scene runs its steps up to drawing, the 3D view and then the user interface are drawn, the
+/// routines waiting for the end of the frame run (so a screenshot they take sees the drawn frame),
+/// due captures are written, and the frame is shown.
+/// </summary>
+public sealed class RaylibWindowHost
+{
+    private const string Title = "ChargeSwap";
+
+    private readonly LaunchOptions _options;
+    private readonly ISceneSetup _setup;
+
+    public RaylibWindowHost(LaunchOptions options, ISceneSetup setup)
+    {
+        _options = options;
+        _setup = setup;
+    }
+
+    /// <summary>Opens the window and runs until it is closed or the --quit-after time is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (is there a display? try --headless or xvfb-run).");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(160, 160);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var resources = new NativeResources();
+        var screen = new RaylibScreen();
+        var sound = new RaylibSoundDevice(resources);
+        var services = GameServices.ForFolder(DataFolder.Resolve(_options.DataDir), screen, sound, _options.Seed);
+        sound.Open(services.Log);
+        try
+        {
+            var text = new TextPainter(resources, services.Log.Warning);
+            var world = new SceneRenderer(resources, text);
+            if (!world.Lit)
+            {
+                services.Log.Warning("The lighting shader did not compile; shapes are drawn unlit.");
+            }
+            var ui = new UiRenderer(resources, text);
+            var scene = new Scene(services);
+            _setup.Build(scene, _options);
+            var schedule = new CaptureSchedule(_options.Captures, _options.QuitAfter);
+            int fps = -1;
+            bool first = true;
+            var typed = new StringBuilder(8);
+            while (!Raylib.WindowShouldClose())
+            {
+                if (services.App.TargetFrameRate != fps)
+                {
+                    fps = services.App.TargetFrameRate;
+                    Raylib.SetTargetFPS(Math.Max(fps, 0));
+                }
+                FeedInput(scene.Pointer, typed);
+                // The first frame counts from the window's opening, not from the loading before it.
+                scene.BeginFrame(first ? 0f : Raylib.GetFrameTime());
+                first = false;
+                sound.Update();
+
+                Raylib.BeginDrawing();
+                var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Color.Black;
+                Raylib.ClearBackground(background.ToRl());
+                world.Draw(scene);
+                ui.Draw(scene);
+                // Everything drawn so far reaches the frame now, so reading the pixels sees it.
+                Rlgl.DrawRenderBatchActive();
+                scene.EndFrame();
+                schedule.RequestDue(scene.Clock.Now, screen);
+                screen.WriteCaptures(services.Log);
+                Raylib.EndDrawing();
+
+                if (schedule.QuitDue(scene.Clock.Now))
+                {
+                    break;
+                }
+            }
+            schedule.ReportMissed(scene.Clock.Now, services.Log);
+            return 0;
+        }
+        finally
+        {
+            sound.Dispose();
+            resources.Dispose();
+            sound.Close();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void FeedInput(PointerInput pointer, StringBuilder typed)
+    {
+        pointer.Feed(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        typed.Clear();
+        Span<char> chars = stackalloc char[2];
+        for (int codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
+        {
+            if (Rune.TryCreate(codepoint, out var rune))
+            {
+                int n = rune.EncodeToUtf16(chars);
+                typed.Append(chars[..n]);
+            }
+        }
+        foreach (var chunk in typed.GetChunks())
+        {
+            pointer.FeedText(chunk.Span);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            pointer.FeedBackspace();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            pointer.FeedEnter();
+        }
+    }
+}

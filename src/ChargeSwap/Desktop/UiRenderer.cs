@@ -1,0 +1,238 @@
+using System.Numerics;
+using ChargeSwap.Engine;
+using Raylib_cs;
+using Color = ChargeSwap.Engine.Color;
+
+namespace ChargeSwap.Desktop;
+
+/// <summary>
+/// Draws every live canvas over the 3D view, lowest sort order first. A canvas's 1080 × 1920
+/// reference is scaled uniformly to the window and centred, exactly as
+/// <see cref="UiCanvas.CanvasToScreen"/> maps it, and its objects are drawn in scene order: images
+/// (a picture, or a plain rounded rectangle), texts with their outline, and text fields. A held
+/// button shrinks a little and darkens, with everything on it.
+/// </summary>
+internal sealed class UiRenderer(NativeResources resources, TextPainter text)
+{
+    private const float PressedScale = 0.94f;
+    private const float PressedShade = 0.8f;
+
+    private char[] _fieldText = new char[128];
+    private Vector2 _screen;
+    private UiCanvas _canvas = null!;
+    private float _scale;
+    private double _now;
+
+    // The pressed (or unavailable) button being drawn, and how it changes what is on it.
+    private Vector2 _pressCenter;
+    private float _pressScale = 1f;
+    private float _shade = 1f;
+    private float _alpha = 1f;
+
+    public void Draw(Scene scene)
+    {
+        _screen = scene.Services.Screen.Size;
+        _now = scene.Clock.Now;
+        var canvases = scene.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            _canvas = canvases[i];
+            _scale = _canvas.ScaleFor(_screen);
+            _pressScale = 1f;
+            _shade = 1f;
+            _alpha = 1f;
+            Walk(_canvas.SceneObject);
+        }
+    }
+
+    private void Walk(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        var rect = obj.GetComponent<UiRect>();
+        var button = obj.GetComponent<UiButton>();
+        var savedCenter = _pressCenter;
+        float savedScale = _pressScale, savedShade = _shade, savedAlpha = _alpha;
+        if (button is { IsLive: true } && rect is not null)
+        {
+            if (button.IsPressed && button.Interactable)
+            {
+                var r = ScreenRect(rect);
+                _pressCenter = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+                _pressScale *= PressedScale;
+                _shade *= PressedShade;
+            }
+            else if (!button.Interactable)
+            {
+                _shade *= 0.78f;
+                _alpha *= 0.6f;
+            }
+        }
+
+        if (rect is not null)
+        {
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case UiImage { IsLive: true } image:
+                        DrawImage(image, ScreenRect(rect));
+                        break;
+                    case UiText { IsLive: true } label when label.Text.Length > 0:
+                        DrawLabel(label, obj.GetComponent<UiOutline>(), ScreenRect(rect));
+                        break;
+                    case UiTextField { IsLive: true } field:
+                        DrawField(field, ScreenRect(rect));
+                        break;
+                }
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Walk(children[i].SceneObject);
+        }
+        _pressCenter = savedCenter;
+        _pressScale = savedScale;
+        _shade = savedShade;
+        _alpha = savedAlpha;
+    }
+
+    /// <summary>The rectangle on the screen (pixels, top-left origin), shrunk about a held button's centre.</summary>
+    private Rectangle ScreenRect(UiRect rect)
+    {
+        var (min, max) = rect.CanvasBounds();
+        var topLeft = _canvas.CanvasToScreen(new Vector2(min.X, max.Y), _screen);
+        var size = (max - min) * _scale;
+        if (_pressScale != 1f)
+        {
+            topLeft = _pressCenter + (topLeft - _pressCenter) * _pressScale;
+            size *= _pressScale;
+        }
+        return new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y);
+    }
+
+    private void DrawImage(UiImage image, Rectangle area)
+    {
+        if (area.Width <= 0f || area.Height <= 0f)
+        {
+            return;
+        }
+        var tint = image.Color.ToRl(_shade, _alpha);
+        if (tint.A == 0)
+        {
+            return;
+        }
+        var texture = image.Picture is null ? null : resources.Texture(image.Picture.FilePath);
+        if (texture is { } tex)
+        {
+            var dest = area;
+            if (image.PreserveAspect && tex.Width > 0 && tex.Height > 0)
+            {
+                float fit = MathF.Min(area.Width / tex.Width, area.Height / tex.Height);
+                float w = tex.Width * fit, h = tex.Height * fit;
+                dest = new Rectangle(area.X + (area.Width - w) * 0.5f, area.Y + (area.Height - h) * 0.5f, w, h);
+            }
+            Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, tex.Height), dest, Vector2.Zero, 0f, tint);
+            return;
+        }
+        float radius = image.CornerRadius * _scale * _pressScale;
+        if (radius > 0.5f)
+        {
+            float roundness = MathF.Min(1f, 2f * radius / MathF.Min(area.Width, area.Height));
+            Raylib.DrawRectangleRounded(area, roundness, 16, tint);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(area, tint);
+        }
+    }
+
+    private void DrawLabel(UiText label, UiOutline? outline, Rectangle area)
+    {
+        float px = label.FontSize * _scale * _pressScale;
+        if (px < 1f)
+        {
+            return;
+        }
+        var font = text.Pick(label.Bold, px);
+        var color = label.Color.ToRl(_shade, _alpha);
+        string content = label.Text;
+        int lines = TextPainter.LineCount(content);
+        float lineHeight = px * TextPainter.LineSpacing;
+        float y = area.Y + (area.Height - (lineHeight * (lines - 1) + px)) * 0.5f;
+        Vector2 offset = default;
+        Raylib_cs.Color outlineColor = default;
+        if (outline is { IsLive: true })
+        {
+            offset = outline.Distance * _scale * _pressScale;
+            outlineColor = outline.EffectColor.ToRl(_shade, _alpha * label.Color.A);
+        }
+        int start = 0;
+        while (start <= content.Length)
+        {
+            var line = TextPainter.NextLine(content, start, out start);
+            float width = text.Measure(line, font, px);
+            float x = label.Alignment switch
+            {
+                TextAlignment.Left => area.X,
+                TextAlignment.Right => area.X + area.Width - width,
+                _ => area.X + (area.Width - width) * 0.5f,
+            };
+            if (outlineColor.A > 0)
+            {
+                text.Draw(line, font, new Vector2(x + offset.X, y + offset.Y), px, outlineColor);
+                text.Draw(line, font, new Vector2(x - offset.X, y + offset.Y), px, outlineColor);
+                text.Draw(line, font, new Vector2(x + offset.X, y - offset.Y), px, outlineColor);
+                text.Draw(line, font, new Vector2(x - offset.X, y - offset.Y), px, outlineColor);
+            }
+            text.Draw(line, font, new Vector2(x, y), px, color);
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>The field's text (or its placeholder while empty and not being edited) and a blinking caret while focused.</summary>
+    private void DrawField(UiTextField field, Rectangle area)
+    {
+        float px = field.FontSize * _scale * _pressScale;
+        if (px < 1f || area.Width <= 0f || area.Height <= 0f)
+        {
+            return;
+        }
+        if (_fieldText.Length < field.TextLength)
+        {
+            _fieldText = new char[Math.Max(field.TextLength, _fieldText.Length * 2)];
+        }
+        ReadOnlySpan<char> content = _fieldText.AsSpan(0, field.CopyTextTo(_fieldText));
+        Color color = field.TextColor;
+        if (content.IsEmpty && !field.IsFocused)
+        {
+            content = field.Placeholder;
+            color = field.PlaceholderColor;
+        }
+        var font = text.Pick(bold: false, px);
+        float padding = px * 0.4f;
+        float x = area.X + padding;
+        float y = area.Y + (area.Height - px) * 0.5f;
+        int clipX = (int)MathF.Floor(area.X), clipY = (int)MathF.Floor(area.Y);
+        Raylib.BeginScissorMode(clipX, clipY, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
+        float width = text.Measure(content, font, px);
+        float room = area.Width - 2f * padding;
+        if (field.IsFocused && width > room)
+        {
+            x -= width - room; // keep the end being typed in view
+        }
+        text.Draw(content, font, new Vector2(x, y), px, color.ToRl(_shade, _alpha));
+        if (field.IsFocused && ((_now - field.FocusedAt) % 1.0) < 0.55)
+        {
+            float caretX = field.TextLength == 0 ? x : x + width + px * 0.06f;
+            float caretWidth = MathF.Max(2f, px * 0.07f);
+            Raylib.DrawRectangleRec(new Rectangle(caretX, y - px * 0.02f, caretWidth, px * 1.04f), field.TextColor.ToRl(_shade, _alpha));
+        }
+        Raylib.EndScissorMode();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace ChargeSwap.Tests;
+
+/// <summary>Runs the built program (its dll sits next to the test assembly) and collects what it printed.</summary>
+internal static class ProgramRun
+{
+    public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "ChargeSwap.dll");
+
+    public static (int ExitCode, string Output) Run(string fileName, IEnumerable<string> arguments, TimeSpan timeout, bool withoutDisplay = false)
+    {
+        var start = new ProcessStartInfo(fileName)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        foreach (var a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {fileName}.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{fileName} {string.Join(' ', arguments)} did not end within {timeout}.\n{stdout.Result}\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public static (int ExitCode, string Output) RunProgram(IEnumerable<string> arguments, TimeSpan timeout, bool withoutDisplay = false) =>
+        Run("dotnet", new[] { ProgramDll }.Concat(arguments), timeout, withoutDisplay);
+
+    public static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
+}

@@ -1,0 +1,112 @@
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Tests;
+
+/// <summary>Starts the real program: once in a window under Xvfb, once headless.</summary>
+public sealed class ProgramSmokeTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramSmokeTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void The_window_draws_a_lit_scene_with_text_and_captures_it()
+    {
+        Assert.True(ProgramRun.OnPath("xvfb-run"),
+            "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth) to run the window test.");
+        string shot = Path.Combine(_folder, "cs.png");
+        var (code, output) = ProgramRun.Run("xvfb-run",
+            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll,
+             "--data-dir", _folder, "--capture", "1.5:" + shot, "--quit-after", "2"],
+            TimeSpan.FromSeconds(120));
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        Assert.True(File.Exists(shot), "no capture was written\n" + output);
+        var (width, height, rgba) = PngCodec.Decode(File.ReadAllBytes(shot));
+        Assert.Equal((540, 960), (width, height));
+
+        var colours = new HashSet<int>();
+        int brightest = 0, darkest = 255 * 3;
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            colours.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
+            int sum = rgba[i] + rgba[i + 1] + rgba[i + 2];
+            brightest = Math.Max(brightest, sum);
+            darkest = Math.Min(darkest, sum);
+        }
+        // Lit faces, smooth shading and anti-aliased text give thousands of colours; a blank or flat frame a handful.
+        Assert.True(colours.Count > 2000, $"only {colours.Count} distinct colours");
+        Assert.True(brightest - darkest > 400, $"brightness spans only {darkest}..{brightest}");
+        Assert.True(LongestRamp(rgba, width, height) >= 12, "no lit gradient found along any column");
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void Headless_runs_without_a_window_and_ends_at_the_quit_time()
+    {
+        string shot = Path.Combine(_folder, "blank.png");
+        var (code, output) = ProgramRun.RunProgram(
+            ["--headless", "--data-dir", _folder, "--quit-after", "1", "--size", "320x480", "--capture", "0.5:" + shot],
+            TimeSpan.FromSeconds(60), withoutDisplay: true);
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        Assert.DoesNotContain("AUDIO", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("No sound device", output, StringComparison.Ordinal);
+        Assert.Equal((320, 480), PngCodec.ReadSize(File.ReadAllBytes(shot)));
+    }
+
+    [Theory]
+    [InlineData(2, "--no-such-switch")]
+    [InlineData(2, "--headless")]
+    [InlineData(0, "--help")]
+    public void Exit_codes_follow_the_command_line(int expected, string arg)
+    {
+        var (code, output) = ProgramRun.RunProgram([arg], TimeSpan.FromSeconds(60));
+        Assert.True(code == expected, $"exit code {code}\n{output}");
+        if (expected == 0)
+        {
+            Assert.Contains("--capture SECONDS:FILE", output, StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>The longest run of pixels down a column whose brightness changes a little, steadily, in one direction.</summary>
+    private static int LongestRamp(byte[] rgba, int width, int height)
+    {
+        int best = 0;
+        for (int x = 0; x < width; x += 7)
+        {
+            int run = 0, direction = 0, previous = -1;
+            for (int y = 0; y < height; y++)
+            {
+                int o = (y * width + x) * 4;
+                int v = rgba[o] + rgba[o + 1] + rgba[o + 2];
+                int step = previous < 0 ? 0 : v - previous;
+                int d = Math.Sign(step);
+                if (previous >= 0 && d != 0 && Math.Abs(step) <= 12 && (direction == 0 || d == direction))
+                {
+                    run++;
+                    direction = d;
+                }
+                else if (d != 0)
+                {
+                    run = 0;
+                    direction = 0;
+                }
+                best = Math.Max(best, run);
+                previous = v;
+            }
+        }
+        return best;
+    }
+}
