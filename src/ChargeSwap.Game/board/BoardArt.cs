@@ -41,11 +41,11 @@ public sealed class BoardArt
 
     public Material SupplyCase { get; } = new("supply case", Color.FromHex("#1B2A4A"));
 
-    public Material PhoneBody { get; } = new("phone", Color.FromHex("#1E2433"));
+    public Material PhoneBody { get; } = new("phone", Color.FromHex("#F7F7F2"));
 
     public Material PhoneBlink { get; } = new("phone low", Color.FromHex("#FF4D4D")) { Emission = 0.8f };
 
-    public Material BatteryBody { get; } = new("battery", Color.FromHex("#2F3B55"));
+    public Material BatteryBody { get; } = new("battery", Color.FromHex("#19C3B1"));
 
     public Material BatteryCap { get; } = new("battery cap", Color.FromHex("#C9CED8"));
 
@@ -62,7 +62,9 @@ public sealed class BoardArt
 
     public Color MarkerColor { get; } = Color.FromHex("#FFD23F");
 
-    public Color BarFrame { get; } = Color.FromHex("#1B2A4A").WithAlpha(0.85f);
+    public Color BarFrame { get; } = Color.FromHex("#0E1730").WithAlpha(0.9f);
+
+    public Color LabelPlate { get; } = Color.FromHex("#F7F7F2");
 
     private static Picture? TryPicture(ResourceStore resources, string path)
     {

@@ -307,6 +307,12 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         var label = scene.CreateObject(index == 0 ? "TimerText" : "TimerText_1", _root);
         label.Transform.LocalPosition = basePoint + new Vector3(0f, 0.2f, 1.1f);
         label.Transform.LocalRotation = FaceCamera;
+        var plate = scene.CreateObject("Plate", label);
+        plate.Transform.LocalPosition = new Vector3(0f, -0.02f, 0f);
+        var plateSprite = plate.AddComponent<FlatSprite>();
+        plateSprite.Picture = art.TimerBar;
+        plateSprite.Color = art.LabelPlate;
+        plateSprite.Size = new Vector2(2.4f, 1.5f);
         var text = label.AddComponent<WorldText>();
         text.CharacterSize = 1.1f;
         text.Color = Color.Black;
