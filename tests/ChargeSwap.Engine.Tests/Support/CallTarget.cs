@@ -1,6 +1,6 @@
 namespace ChargeSwap.Engine.Tests.Support;
 
-/// <summary>Methods for delayed calls; each records its name (with the frame it ran in) in the scene's log.</summary>
+/// <summary>Methods for delayed calls; each records its name in the scene's log.</summary>
 internal sealed class CallTarget : CallTargetBase
 {
     public void Tick() => Record("Tick");
@@ -10,8 +10,6 @@ internal sealed class CallTarget : CallTargetBase
     private void Ping() => Record("Ping");
 
     private void Pong() => Record("Pong");
-
-    private void Boom() => throw new InvalidOperationException("boom in a delayed call");
 
     private void Record(string name) => StepLog.Of(Scene).Record(this, name);
 }
