@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace ChargeSwap.Engine.Tests.Support;
 
-/// <summary>Vectors written as "x y z" in table rows.</summary>
+/// <summary>Vectors written as "x y z" (or "x y") in table rows.</summary>
 internal static class Vectors
 {
     public static Vector3 V(string xyz)
@@ -13,6 +13,14 @@ internal static class Vectors
             float.Parse(parts[0], CultureInfo.InvariantCulture),
             float.Parse(parts[1], CultureInfo.InvariantCulture),
             float.Parse(parts[2], CultureInfo.InvariantCulture));
+    }
+
+    public static Vector2 V2(string xy)
+    {
+        var parts = xy.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return new Vector2(
+            float.Parse(parts[0], CultureInfo.InvariantCulture),
+            float.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
     public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
