@@ -82,6 +82,16 @@ public sealed class UiSystem
         }
     }
 
+    internal void TakeFocus(UiTextField field)
+    {
+        var previous = _focused;
+        _focused = field;
+        if (previous is not null && previous != field)
+        {
+            previous.FinishEdit();
+        }
+    }
+
     /// <summary>Screen position of the centre of a UI object's rectangle.</summary>
     public Vector2 ScreenCenterOf(SceneObject uiObject)
     {
