@@ -22,9 +22,9 @@ public sealed class RayCastTests
     {
         using var host = new HeadlessHost();
         var scene = host.Scene;
-        foreach (var spec in volumes.Split(' '))
+        foreach (var entry in volumes.Split(' '))
         {
-            var p = spec.Split(':');
+            var p = entry.Split(':');
             var at = new Vector3(0f, 0f, float.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture));
             Collider volume = p[1] == "sphere"
                 ? scene.Sphere(p[0], at, 0.5f, trigger: p[3] == "trigger")
