@@ -10,57 +10,74 @@ namespace ChargeSwap.Engine;
 /// </summary>
 public sealed class AnimationPlayer : Component
 {
-    private float _time;
+    private AnimationClip? _clip;
+    private double _time;
+    private bool _atStart;
 
-    public AnimationClip? Clip { get; set; }
+    /// <summary>The clip; setting it while the player is switched on plays it from its start.</summary>
+    public AnimationClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            _clip = value;
+            if (IsLive)
+            {
+                Restart();
+            }
+        }
+    }
 
     public float Speed { get; set; } = 1f;
 
     /// <summary>Time into the clip.</summary>
-    public float PlayTime => _time;
+    public float PlayTime => (float)_time;
 
     /// <summary>True while a clip is advancing (false once a one-time clip has reached its end).</summary>
     public bool IsPlaying { get; private set; }
 
-    protected internal override void OnSwitchedOn()
-    {
-        _time = 0f;
-        IsPlaying = Clip is not null;
-        if (Clip is not null)
-        {
-            Apply(Clip, 0f);
-        }
-    }
+    protected internal override void OnSwitchedOn() => Restart();
 
     protected internal override void OnFrame()
     {
-        var clip = Clip;
+        var clip = _clip;
         if (clip is null || !IsPlaying)
         {
             return;
         }
-        float before = _time;
-        float after = before + Time.FrameTime * Speed;
-        if (clip.Loop && clip.Length > 0f)
+        // Events at the very start of the clip fire in its first frame.
+        float from = _atStart ? -1f : (float)_time;
+        _atStart = false;
+        // Play time is summed in double so that, say, 60 frames of 1/60 s reach 1 s exactly.
+        double after = _time + Time.FrameTime * Speed;
+        if (clip.Loop && clip.Length > 0f && after >= clip.Length)
         {
-            if (after >= clip.Length)
-            {
-                FireEvents(clip, before, clip.Length);
-                after %= clip.Length;
-                Apply(clip, after);
-                _time = after;
-                FireEvents(clip, -1f, after);
-                return;
-            }
+            after %= clip.Length;
+            _time = after;
+            Apply(clip, (float)after);
+            FireEvents(clip, from, clip.Length);
+            FireEvents(clip, -1f, (float)after);
+            return;
         }
-        else if (after >= clip.Length)
+        if (!clip.Loop && after >= clip.Length)
         {
             after = clip.Length;
             IsPlaying = false;
         }
         _time = after;
-        Apply(clip, after);
-        FireEvents(clip, before, after);
+        Apply(clip, (float)after);
+        FireEvents(clip, from, (float)after);
+    }
+
+    private void Restart()
+    {
+        _time = 0;
+        _atStart = true;
+        IsPlaying = _clip is not null;
+        if (_clip is not null)
+        {
+            Apply(_clip, 0f);
+        }
     }
 
     private void Apply(AnimationClip clip, float t)

@@ -291,15 +291,41 @@ public sealed class Scene
             return;
         }
         var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < children.Count;)
         {
-            var child = children[i].SceneObject;
-            Propagate(child, now);
-            if (!obj.Exists)
+            var child = children[i];
+            Propagate(child.SceneObject, now);
+            if (!obj.Exists || obj.ActiveInHierarchy != now)
             {
                 return;
             }
+            // The child's steps may have destroyed or moved it (or a sibling): carry on with the
+            // sibling after it, wherever that now is.
+            if (i < children.Count && ReferenceEquals(children[i], child))
+            {
+                i++;
+            }
+            else
+            {
+                int at = IndexOf(children, child);
+                if (at >= 0)
+                {
+                    i = at + 1;
+                }
+            }
         }
+    }
+
+    private static int IndexOf(IReadOnlyList<Transform> list, Transform item)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     /// <summary>Re-evaluates one component after its enabled flag changed.</summary>

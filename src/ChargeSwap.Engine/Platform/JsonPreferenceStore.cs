@@ -6,7 +6,7 @@ namespace ChargeSwap.Engine;
 
 /// <summary>
 /// The preference store as a JSON file ({"ints": {...}, "strings": {...}}), rewritten whole and
-/// atomically on every change. A damaged file is kept aside, logged, and the store starts empty.
+/// atomically on every change. A damaged file is moved aside, logged, and the store starts empty.
 /// </summary>
 public sealed class JsonPreferenceStore : IPreferenceStore
 {
@@ -57,9 +57,10 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         {
             return;
         }
+        string text = File.ReadAllText(_path);
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
+            var root = JsonNode.Parse(text) as JsonObject
                 ?? throw new JsonException("The preferences file is not a JSON object.");
             if (root["ints"] is JsonObject ints)
             {
@@ -76,14 +77,27 @@ public sealed class JsonPreferenceStore : IPreferenceStore
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Any content we cannot read (bad JSON, wrong types, repeated keys) counts as damage.
             _ints.Clear();
             _strings.Clear();
-            string aside = _path + ".damaged-" + DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            File.Copy(_path, aside, overwrite: true);
-            _log.Error($"The preferences file \"{_path}\" could not be read ({e.Message}); it was kept as \"{aside}\" and the defaults are used.");
+            string aside = MoveAside();
+            _log.Error($"The preferences file \"{_path}\" could not be read ({e.Message}); it was moved to \"{aside}\" and the defaults are used.");
         }
+    }
+
+    /// <summary>Moves the damaged file out of the way, so that the next start does not trip over it again.</summary>
+    private string MoveAside()
+    {
+        string stem = _path + ".damaged-" + DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string aside = stem;
+        for (int n = 2; File.Exists(aside); n++)
+        {
+            aside = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+        File.Move(_path, aside);
+        return aside;
     }
 
     private void Save()

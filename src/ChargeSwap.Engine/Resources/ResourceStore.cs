@@ -32,13 +32,14 @@ public sealed class ResourceStore
 
     public IObjectTemplate LoadTemplate(string path)
     {
+        string full = FullPath(path);
         if (_templates.TryGetValue(path, out var template))
         {
             return template;
         }
         foreach (var (extension, reader) in _templateReaders)
         {
-            string file = FullPath(path) + extension;
+            string file = full + extension;
             if (File.Exists(file))
             {
                 return reader(File.ReadAllText(file), path);

@@ -82,11 +82,23 @@ public sealed class UiSystem
         }
     }
 
+    internal void TakeFocus(UiTextField field)
+    {
+        var previous = _focused;
+        _focused = field;
+        if (previous is not null && previous != field)
+        {
+            previous.FinishEdit();
+        }
+    }
+
     /// <summary>Screen position of the centre of a UI object's rectangle.</summary>
     public Vector2 ScreenCenterOf(SceneObject uiObject)
     {
         var rect = uiObject.GetComponent<UiRect>() ?? throw new InvalidOperationException($"\"{uiObject.Name}\" has no UI rectangle.");
         var canvas = CanvasOf(uiObject) ?? throw new InvalidOperationException($"\"{uiObject.Name}\" is not on a canvas.");
+        // Lay the canvas out now: the object may have been built or moved since the frame's layout.
+        Layout(canvas.SceneObject, canvas.ReferenceSize, new Vector2(0.5f));
         var (min, max) = rect.CanvasBounds();
         return canvas.CanvasToScreen((min + max) * 0.5f, _scene.Services.Screen.Size);
     }

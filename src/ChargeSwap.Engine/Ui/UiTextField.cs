@@ -59,6 +59,8 @@ public sealed class UiTextField : Component
         }
         IsFocused = true;
         FocusedAt = Time.Now;
+        // Typing goes to the focused field, however it got the focus; the field that had it ends its edit.
+        Scene.Ui.TakeFocus(this);
     }
 
     /// <summary>Ends the edit: the field loses focus and the end-of-edit handlers run.</summary>

@@ -1,0 +1,167 @@
+using System.Text.Json.Nodes;
+using ChargeSwap.Engine.Tests.Support;
+
+namespace ChargeSwap.Engine.Tests;
+
+/// <summary>The preference store: saved at once, read back after a restart, replaced whole and atomically.</summary>
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly GameLog _log = new(null, toConsole: false);
+
+    private string PreferencesFile => _folder.File("preferences.json");
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData("int", "bestLevel", "7")]
+    [InlineData("int", "lowest", "-2147483648")]
+    [InlineData("int", "zero", "0")]
+    [InlineData("string", "name", "Ada")]
+    [InlineData("string", "quoted", "Zoë \"Z\" \\ ✓\nsecond line")]
+    [InlineData("string", "empty", "")]
+    [InlineData("string", "key with spaces/and:colons", "x")]
+    public void A_value_set_before_a_restart_is_there_after_it(string kind, string key, string value)
+    {
+        var first = new JsonPreferenceStore(PreferencesFile, _log);
+        if (kind == "int")
+        {
+            first.SetInt(key, int.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            first.SetString(key, value);
+        }
+
+        var restarted = new JsonPreferenceStore(PreferencesFile, _log);
+
+        Assert.True(restarted.HasKey(key));
+        if (kind == "int")
+        {
+            Assert.Equal(int.Parse(value, System.Globalization.CultureInfo.InvariantCulture), restarted.GetInt(key, 99));
+            Assert.Equal("fallback", restarted.GetString(key, "fallback"));
+        }
+        else
+        {
+            Assert.Equal(value, restarted.GetString(key, "fallback"));
+            Assert.Equal(99, restarted.GetInt(key, 99));
+        }
+        Assert.Empty(_log.Recent(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_deleted_key_stays_deleted_after_a_restart_and_missing_keys_give_their_defaults()
+    {
+        var first = new JsonPreferenceStore(PreferencesFile, _log);
+        first.SetInt("a", 1);
+        first.SetString("b", "two");
+        first.DeleteKey("a");
+
+        var restarted = new JsonPreferenceStore(PreferencesFile, _log);
+
+        Assert.False(restarted.HasKey("a"));
+        Assert.Equal(-1, restarted.GetInt("a", -1));
+        Assert.Equal("two", restarted.GetString("b"));
+        Assert.Equal("", restarted.GetString("never set"));
+    }
+
+    [Fact]
+    public async Task Every_change_replaces_the_whole_file_so_a_reader_only_ever_sees_a_complete_old_or_new_file()
+    {
+        var store = new JsonPreferenceStore(PreferencesFile, _log);
+        store.SetString("padding", new string('x', 20_000));
+        store.SetInt("counter", 0);
+        var torn = new List<string>();
+        int lastSeen = 0;
+        using var done = new ManualResetEventSlim();
+        var reader = Task.Run(() =>
+        {
+            while (!done.IsSet)
+            {
+                string text = File.ReadAllText(PreferencesFile);
+                try
+                {
+                    int seen = JsonNode.Parse(text)!["ints"]!["counter"]!.GetValue<int>();
+                    if (seen < lastSeen)
+                    {
+                        torn.Add($"went back from {lastSeen} to {seen}");
+                    }
+                    lastSeen = seen;
+                }
+                catch (Exception e) when (e is System.Text.Json.JsonException or NullReferenceException)
+                {
+                    torn.Add(text.Length + " characters: " + e.Message);
+                }
+            }
+        });
+
+        for (int i = 1; i <= 300; i++)
+        {
+            store.SetInt("counter", i);
+        }
+        done.Set();
+        await reader;
+
+        Assert.Empty(torn);
+        Assert.Equal(["preferences.json"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_write_that_cannot_replace_its_target_leaves_no_temporary_file()
+    {
+        string target = _folder.File("taken");
+        Directory.CreateDirectory(target);
+
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(target, "new"));
+
+        Assert.Empty(Directory.GetFiles(_folder.Path));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2]")]
+    [InlineData("null")]
+    [InlineData("{\"ints\": {\"a\": 1")]
+    [InlineData("{\"ints\": {\"a\": \"seven\"}}")]
+    [InlineData("{\"ints\": {\"a\": 1.5}}")]
+    [InlineData("{\"ints\": {\"a\": 99999999999}}")]
+    [InlineData("{\"ints\": {\"a\": null}}")]
+    [InlineData("{\"ints\": {\"a\": 1, \"a\": 2}}")]
+    [InlineData("{\"strings\": {\"s\": 5}}")]
+    [InlineData("{\"strings\": {\"s\": [\"x\"]}}")]
+    public void A_damaged_file_is_kept_aside_and_the_store_starts_from_its_defaults(string damaged)
+    {
+        File.WriteAllText(PreferencesFile, damaged);
+
+        var store = new JsonPreferenceStore(PreferencesFile, _log);
+
+        Assert.Equal(5, store.GetInt("a", 5));
+        Assert.Equal("d", store.GetString("s", "d"));
+        Assert.False(store.HasKey("a"));
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, "preferences.json.damaged-*"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.Contains(Path.GetFileName(aside), Assert.Single(_log.Recent(LogLevel.Error)));
+
+        // The next start finds no damage to report again, and what is set from now on is kept.
+        var restarted = new JsonPreferenceStore(PreferencesFile, _log);
+        restarted.SetInt("a", 3);
+        Assert.Equal(3, new JsonPreferenceStore(PreferencesFile, _log).GetInt("a"));
+        Assert.Single(_log.Recent(LogLevel.Error));
+        Assert.Single(Directory.GetFiles(_folder.Path, "preferences.json.damaged-*"));
+    }
+
+    [Fact]
+    public void The_host_keeps_preferences_as_preferences_json_in_the_data_folder()
+    {
+        using (var host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder.Path }))
+        {
+            host.Services.Preferences.SetInt("level", 4);
+        }
+
+        using var again = new HeadlessHost(new HeadlessOptions { DataFolder = _folder.Path });
+
+        Assert.True(File.Exists(Path.Combine(_folder.Path, "preferences.json")));
+        Assert.Equal(4, again.Services.Preferences.GetInt("level"));
+    }
+}
