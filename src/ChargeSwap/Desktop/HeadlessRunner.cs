@@ -18,18 +18,26 @@ public sealed class HeadlessRunner(LaunchOptions options, ISceneSetup setup)
         var scene = new Scene(services);
         setup.Build(scene, options);
         var schedule = new CaptureSchedule(options.Captures, options.QuitAfter);
+        var autoplay = AutoplayDriver.For(options, scene);
         while (true)
         {
-            scene.Pointer.Feed(scene.Pointer.Position, false);
+            if (autoplay is null)
+            {
+                scene.Pointer.Feed(scene.Pointer.Position, false);
+            }
+            else
+            {
+                autoplay.Drive(scene.Pointer);
+            }
             scene.BeginFrame(FrameSeconds);
             scene.EndFrame();
             schedule.RequestDue(scene.Clock.Now, screen);
-            if (schedule.QuitDue(scene.Clock.Now))
+            if (schedule.QuitDue(scene.Clock.Now) || autoplay is { Finished: true })
             {
                 break;
             }
         }
         schedule.ReportMissed(scene.Clock.Now, services.Log);
-        return 0;
+        return autoplay?.ExitCode() ?? 0;
     }
 }

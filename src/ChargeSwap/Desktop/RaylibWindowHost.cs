@@ -55,6 +55,7 @@ public sealed class RaylibWindowHost
             var scene = new Scene(services);
             _setup.Build(scene, _options);
             var schedule = new CaptureSchedule(_options.Captures, _options.QuitAfter);
+            var autoplay = AutoplayDriver.For(_options, scene);
             int fps = -1;
             bool first = true;
             var typed = new StringBuilder(8);
@@ -65,7 +66,14 @@ public sealed class RaylibWindowHost
                     fps = services.App.TargetFrameRate;
                     Raylib.SetTargetFPS(Math.Max(fps, 0));
                 }
-                FeedInput(scene.Pointer, typed);
+                if (autoplay is null)
+                {
+                    FeedInput(scene.Pointer, typed);
+                }
+                else
+                {
+                    autoplay.Drive(scene.Pointer);
+                }
                 // The first frame counts from the window's opening, not from the loading before it.
                 scene.BeginFrame(first ? 0f : Raylib.GetFrameTime());
                 first = false;
@@ -83,13 +91,13 @@ public sealed class RaylibWindowHost
                 screen.WriteCaptures(services.Log);
                 Raylib.EndDrawing();
 
-                if (schedule.QuitDue(scene.Clock.Now))
+                if (schedule.QuitDue(scene.Clock.Now) || autoplay is { Finished: true })
                 {
                     break;
                 }
             }
             schedule.ReportMissed(scene.Clock.Now, services.Log);
-            return 0;
+            return autoplay?.ExitCode() ?? 0;
         }
         finally
         {
