@@ -21,7 +21,17 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.CheckLevels)
+        {
+            var report = ChargeSwap.Game.Levels.LevelCheck.Run(Engine.ResourceStore.DefaultRoot);
+            Console.Write(report.Table());
+            return report.AllPassed ? 0 : 1;
+        }
         var setup = SceneFor(options);
+        if (options.Bench)
+        {
+            return new FrameBench(options, setup).Run();
+        }
         return options.Headless
             ? new HeadlessRunner(options, setup).Run()
             : new RaylibWindowHost(options, setup).Run();

@@ -18,6 +18,9 @@ public sealed class RaylibWindowHost
     private readonly LaunchOptions _options;
     private readonly ISceneSetup _setup;
 
+    /// <summary>The log line written once the first frame is on the screen, followed by the time since the process started.</summary>
+    public const string FirstFrameMessage = "First frame drawn:";
+
     public RaylibWindowHost(LaunchOptions options, ISceneSetup setup)
     {
         _options = options;
@@ -76,7 +79,6 @@ public sealed class RaylibWindowHost
                 }
                 // The first frame counts from the window's opening, not from the loading before it.
                 scene.BeginFrame(first ? 0f : Raylib.GetFrameTime());
-                first = false;
                 sound.Update();
 
                 Raylib.BeginDrawing();
@@ -90,6 +92,12 @@ public sealed class RaylibWindowHost
                 schedule.RequestDue(scene.Clock.Now, screen);
                 screen.WriteCaptures(services.Log);
                 Raylib.EndDrawing();
+                if (first)
+                {
+                    first = false;
+                    var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                    services.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFrameMessage} ms={sinceStart.TotalMilliseconds:0}"));
+                }
 
                 if (schedule.QuitDue(scene.Clock.Now) || autoplay is { Finished: true })
                 {
