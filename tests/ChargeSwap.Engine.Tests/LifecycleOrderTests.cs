@@ -134,7 +134,7 @@ public sealed class LifecycleOrderTests
         }),
         ["template being built"] = ("built R.created R.on K.created K.on | R.first K.first R.frame K.frame", (h, s, log) =>
         {
-            s.Instantiate(Template(log));
+            s.CreateFromTemplate(Template(log));
             log.Mark();
             h.Step();
         }),
@@ -142,7 +142,7 @@ public sealed class LifecycleOrderTests
         {
             var idle = s.CreateObject("Idle");
             idle.SetActive(false);
-            s.Instantiate(Template(log), idle);
+            s.CreateFromTemplate(Template(log), idle);
             log.Mark();
             idle.SetActive(true);
         }),

@@ -96,13 +96,13 @@ public sealed class ResourceStoreTests : IDisposable
         var parent = host.Scene.CreateObject("Board");
         parent.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
 
-        var level = host.Scene.Instantiate("LevelPrefab/Level_7", parent);
+        var level = host.Scene.CreateFromTemplate("LevelPrefab/Level_7", parent);
 
         Assert.Same(parent, level.Parent);
         Assert.Equal(new Vector3(1f, 2f, 3f), level.Transform.LocalPosition);
         Assert.Equal(new Vector3(11f, 2f, 3f), level.Transform.Position);
         Assert.True(level.ActiveInHierarchy);
-        var error = Assert.Throws<MissingResourceException>(() => host.Scene.Instantiate("LevelPrefab/Level_8"));
+        var error = Assert.Throws<MissingResourceException>(() => host.Scene.CreateFromTemplate("LevelPrefab/Level_8"));
         Assert.Contains("LevelPrefab/Level_8", error.Message);
     }
 

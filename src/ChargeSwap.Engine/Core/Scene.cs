@@ -84,7 +84,7 @@ public sealed class Scene
     /// template's own local placement. Nothing on the new objects runs until the whole copy is
     /// built; then the active parts are created and switched on, parents before children.
     /// </summary>
-    public SceneObject Instantiate(IObjectTemplate template, SceneObject? parent = null)
+    public SceneObject CreateFromTemplate(IObjectTemplate template, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
         SceneObject root;
@@ -152,9 +152,9 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Loads the template at a resource path and instantiates it.</summary>
-    public SceneObject Instantiate(string resourcePath, SceneObject? parent = null) =>
-        Instantiate(Services.Resources.LoadTemplate(resourcePath), parent);
+    /// <summary>Loads the template at a resource path and builds a copy of it.</summary>
+    public SceneObject CreateFromTemplate(string resourcePath, SceneObject? parent = null) =>
+        CreateFromTemplate(Services.Resources.LoadTemplate(resourcePath), parent);
 
     /// <summary>The first component of type <typeparamref name="T"/> on an active object, in scene order.</summary>
     public T? FindFirst<T>() where T : class

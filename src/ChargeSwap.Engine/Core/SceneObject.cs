@@ -2,7 +2,7 @@ namespace ChargeSwap.Engine;
 
 /// <summary>
 /// An object of the running scene: a name, a tag, an active flag, a transform and the components
-/// attached to it. Objects are made by <see cref="Scene.CreateObject"/> or by instantiating an
+/// attached to it. Objects are made by <see cref="Scene.CreateObject"/> or built from an
 /// object template, and end with <see cref="Destroy"/>.
 /// </summary>
 public sealed class SceneObject

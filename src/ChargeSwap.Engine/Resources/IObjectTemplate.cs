@@ -5,7 +5,7 @@ public interface IObjectTemplate
 {
     /// <summary>
     /// Builds the objects with <see cref="Scene.CreateObject"/> and returns the root. Called by
-    /// <see cref="Scene.Instantiate(IObjectTemplate, SceneObject?)"/>, which holds every step of
+    /// <see cref="Scene.CreateFromTemplate(IObjectTemplate, SceneObject?)"/>, which holds every step of
     /// the new objects back until the whole copy is built.
     /// </summary>
     SceneObject Build(Scene scene);

@@ -74,7 +74,7 @@ public sealed class GamePlay : Component
             Services.Log.Error($"Cannot spawn the level: {e.Message}");
             return;
         }
-        var level = Scene.Instantiate(template, parent);
+        var level = Scene.CreateFromTemplate(template, parent);
         currentLevelObject = level;
         level.SetActive(true);
     }

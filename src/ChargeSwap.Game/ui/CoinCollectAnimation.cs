@@ -29,7 +29,7 @@ public sealed class CoinCollectAnimation : Component
     {
         for (int i = 0; i < coinValue; i++)
         {
-            var coin = Scene.Instantiate(CoinObject!, SceneObject);
+            var coin = Scene.CreateFromTemplate(CoinObject!, SceneObject);
             var start = CoinStartPosition!.Position;
             coin.Transform.Position = start;
             coin.SetActive(true);

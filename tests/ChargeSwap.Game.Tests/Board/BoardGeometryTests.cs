@@ -14,7 +14,7 @@ public sealed class BoardGeometryTests
     private static SceneObject Build(GameTestHost test, LevelDefinition level)
     {
         var template = new LevelTemplate(level, new BoardArt(test.Services.Resources));
-        var root = test.Scene.Instantiate(template);
+        var root = test.Scene.CreateFromTemplate(template);
         test.Scene.Physics.Step();
         return root;
     }
