@@ -1,0 +1,10 @@
+namespace ChargeSwap.Game.Platform;
+
+internal sealed class DesktopPackageManager(DesktopAndroidBridge bridge) : DesktopAndroidObject(bridge, "packageManager")
+{
+    protected override object? Dispatch(string method, object[] args) => method switch
+    {
+        "getInstalledPackages" => new DesktopPackageList(Bridge, [.. Bridge.InstalledPackages]),
+        _ => throw Missing("method " + method),
+    };
+}

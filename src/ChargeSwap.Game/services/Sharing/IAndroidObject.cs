@@ -1,0 +1,11 @@
+namespace ChargeSwap.Game.Platform;
+
+/// <summary>An object on the Android side of the bridge.</summary>
+public interface IAndroidObject
+{
+    void Call(string method, params object[] args);
+
+    T Call<T>(string method, params object[] args);
+
+    T Get<T>(string field);
+}
