@@ -71,7 +71,8 @@ public sealed class SlerpTest : Component
         float dx = position.X - oldX;
         float dy = position.Y - oldY;
         float degrees = MathF.Atan2(dy, dx) * 57.29578f;
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        // A turn in the world, whatever the coin hangs under.
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
         oldX = position.X;
         oldY = position.Y;
     }

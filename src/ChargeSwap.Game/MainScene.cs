@@ -1,0 +1,481 @@
+using System.Numerics;
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// The whole game in one scene: the permanent managers, the board's parent, the game camera with
+/// its framing anchors, the ground, and every screen on one canvas in its launch state (the start
+/// screen shown, the others hidden). Choices that are not rules come from <see cref="SceneSettings"/>.
+/// </summary>
+/// <remarks>
+/// Every root object is built switched off and switched on at the end, in the order below, so no
+/// component runs a step before all the references between them are set. Drawing order on the
+/// canvas follows the order of its children: the HUD lowest, then the start screen and the panels
+/// over it, the loading screen, the result screens, and on top the flyers, the coin stream and the
+/// notification banner.
+/// </remarks>
+public static class MainScene
+{
+    /// <summary>The camera looks down on the board at 60°, facing −z.</summary>
+    public const float CameraPitchDegrees = 60f;
+
+    /// <summary>How far back along its view the camera sits from the board centre it frames.</summary>
+    public const float CameraDistance = 60f;
+
+    /// <summary>The camera's view direction: (0, −sin 60°, −cos 60°).</summary>
+    public static readonly Vector3 CameraForward = new(0f, -MathF.Sin(CameraPitchDegrees * MathF.PI / 180f), -MathF.Cos(CameraPitchDegrees * MathF.PI / 180f));
+
+    /// <summary>The camera position that frames a board centred on <paramref name="boardCentre"/>.</summary>
+    public static Vector3 CameraAnchorFor(Vector3 boardCentre) => boardCentre - CameraForward * CameraDistance;
+
+    public static MainSceneObjects Build(Scene scene, SceneSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        settings ??= new SceneSettings();
+        RegisterLevelTemplates(scene.Services.Resources);
+
+        var roots = new List<SceneObject>();
+        SceneObject Root(string name)
+        {
+            var root = scene.CreateObject(name);
+            root.SetActive(false);
+            roots.Add(root);
+            return root;
+        }
+
+        var ui = new UiKit(scene);
+        var m = BuildManagers(scene, Root("Managers"), settings);
+        var levelParent = Root("LevelParent");
+        var camera = BuildCamera(scene, Root("CameraAnchors"), Root("GameCamera"), settings);
+        BuildGround(Root("Ground"));
+
+        var canvas = Root("Canvas");
+        canvas.AddComponent<UiCanvas>();
+
+        var hud = BuildHud(ui, canvas, m.Play, settings);
+        var start = BuildStartScreen(ui, canvas, settings);
+        var store = BuildStoreScreen(ui, canvas, m.Screens);
+        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version);
+        var loading = BuildLoadingScreen(ui, canvas);
+        var failed = BuildLevelFailedScreen(ui, canvas);
+        var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, settings);
+        var flyers = BuildFlyers(ui, canvas);
+        BuildCoinStream(ui, canvas, complete.CoinStart, complete.CoinEnd);
+        BuildBanner(ui, canvas, settings);
+
+        var screens = m.Screens;
+        screens.StartScreen = start.Screen;
+        screens.StoreScreen = store;
+        screens.SettingScreen = setting;
+        screens.LevelCompleteScreen = complete.Screen;
+        screens.LevelFailedScreen = failed;
+        screens.LoadingScreen = loading;
+        screens.GamePlayScreen = hud.Screen;
+        screens.hand = hud.Hand;
+
+        var play = m.Play;
+        play.LevelParent = levelParent;
+        play.Camera_Main = camera;
+        play.FlyerTextObject = flyers.Text;
+        play.FlyerEmojiObject = flyers.Emoji;
+        play.Image_Flyer = flyers.EmojiImage;
+        play.ListOfPositiveText = [.. settings.PraiseTexts];
+        play.ListOfHappyImages = [.. settings.HappyEmojis.Select(ui.Picture)];
+        play.ListOfSadImages = [.. settings.SadEmojis.Select(ui.Picture)];
+
+        // Launch state: the start screen is shown, every other screen hidden.
+        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen })
+        {
+            hidden.SetActive(false);
+        }
+        start.Screen.SetActive(true);
+
+        foreach (var root in roots)
+        {
+            root.SetActive(true);
+        }
+        return new MainSceneObjects(
+            roots[0], canvas, camera, screens, play, start.NameField, hud.Coins, hud.Level,
+            hud.Reload, complete.Share, complete.CoinStart.SceneObject, complete.CoinEnd.SceneObject);
+    }
+
+    /// <summary>The reader of the level files, registered before the first spawn.</summary>
+    private static void RegisterLevelTemplates(ResourceStore resources)
+    {
+        _ = resources; // LEAD: once the level reader is merged, this line becomes: ChargeSwap.Game.Board.LevelTemplate.Register(resources);
+    }
+
+    // ---- Managers ------------------------------------------------------------------------
+
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share);
+
+    private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
+    {
+        var resources = scene.Services.Resources;
+        SceneObject Child(string name) => scene.CreateObject(name, root);
+
+        // The profile comes first: it loads the data files as it is created.
+        Child("UserProfile").AddComponent<UserProfile>();
+        var play = Child("GamePlay").AddComponent<GamePlay>();
+        var screens = Child("ScreenContainer").AddComponent<ScreenContainer>();
+
+        var audioObject = Child("AudioManager");
+        var audio = audioObject.AddComponent<AudioManager>();
+        var music = scene.CreateObject("Music", audioObject).AddComponent<SoundSource>();
+        music.Clip = resources.LoadClip("Sounds/music_loop");
+        music.Loop = true;
+        music.PlayWhenSwitchedOn = true;
+        music.Volume = settings.MusicVolume;
+        audio.AudioSource_BG = music;
+        audio.AudioSource_SFX = scene.CreateObject("Effects", audioObject).AddComponent<SoundSource>();
+        audio.AudioClip_ButtonPress = resources.LoadClip("Sounds/button_press");
+        audio.AudioClip_Pop = resources.LoadClip("Sounds/pop");
+        audio.AudioClip_Swap = resources.LoadClip("Sounds/swap");
+        audio.AudioClip_CoinCollect = resources.LoadClip("Sounds/coin_collect");
+        audio.AudioClip_DrumStart = resources.LoadClip("Sounds/drum_start");
+        audio.AudioClip_DrumEnd = resources.LoadClip("Sounds/drum_end");
+        audio.AudioClip_LevelFail = resources.LoadClip("Sounds/level_fail");
+        audio.AudioClip_Positive = resources.LoadClip("Sounds/positive");
+
+        Child("VibrationController").AddComponent<VibrationController>();
+        Child("GameAnalyticsManager").AddComponent<GameAnalyticsManager>();
+
+        var notificationsObject = Child("LocalNotificationController");
+        var notifications = notificationsObject.AddComponent<LocalNotificationController>();
+        notifications.GameName = settings.GameName;
+        notifications.msgList = [.. settings.ReminderMessages];
+        notificationsObject.AddComponent<DailyReminderSetup>();
+
+        var share = Child("ShareController").AddComponent<ShareController>();
+        share.StoreListingLink = settings.StoreLink;
+        share.SupportEmail = settings.SupportEmail;
+
+        Child("FirebaseController").AddComponent<FirebaseController>();
+        Child("FacebookManager").AddComponent<FacebookManager>();
+        Child("InputMethodController").AddComponent<InputMethodController>();
+        Child("PlayController").AddComponent<PlayController>().SwapSpeed = settings.SwapSpeed;
+        return new Managers(screens, play, share);
+    }
+
+    // ---- The world -----------------------------------------------------------------------
+
+    private static Camera BuildCamera(Scene scene, SceneObject anchorsRoot, SceneObject cameraObject, SceneSettings settings)
+    {
+        if (settings.CameraBoardCentres.Count != 6)
+        {
+            throw new ArgumentException("The camera needs exactly six board centres, one per anchor.", nameof(settings));
+        }
+        var anchors = new Transform[6];
+        for (int i = 0; i < anchors.Length; i++)
+        {
+            var anchor = scene.CreateObject("cam_" + (i + 1), anchorsRoot);
+            anchor.Transform.Position = CameraAnchorFor(settings.CameraBoardCentres[i]);
+            anchors[i] = anchor.Transform;
+        }
+
+        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -CameraPitchDegrees * MathF.PI / 180f);
+        cameraObject.Transform.Position = anchors[0].Position;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 16.4f;
+        camera.Background = Palette.Navy;
+        scene.MainCamera = camera;
+
+        var framing = cameraObject.AddComponent<CamScript>();
+        framing.cam_1 = anchors[0];
+        framing.cam_2 = anchors[1];
+        framing.cam_3 = anchors[2];
+        framing.cam_4 = anchors[3];
+        framing.cam_5 = anchors[4];
+        framing.cam_6 = anchors[5];
+        framing.cameraMain = camera;
+        return camera;
+    }
+
+    private static void BuildGround(SceneObject ground)
+    {
+        ground.Transform.Position = new Vector3(0f, -1.5f, 0f);
+        var plane = ground.AddComponent<ShapeRenderer>();
+        plane.Shape = ShapeKind.Plane;
+        plane.Size = new Vector3(400f, 1f, 400f);
+        plane.Material = new Material("Ground", Palette.NavyLight);
+    }
+
+    // ---- Screens -------------------------------------------------------------------------
+
+    private static ScreenIntro Intro(SceneObject screen, UiImage? veil, SceneObject? card, Vector3 slideFrom)
+    {
+        var intro = screen.AddComponent<ScreenIntro>();
+        intro.Veil = veil;
+        intro.Card = card?.Transform;
+        intro.SlideFrom = slideFrom;
+        return intro;
+    }
+
+    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload);
+
+    private static Hud BuildHud(UiKit ui, SceneObject canvas, GamePlay play, SceneSettings settings)
+    {
+        var screen = ui.Node("GamePlayScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var tick = screen.AddComponent<SoundSource>();
+        var hudTick = screen.AddComponent<GamePlayScreen>();
+        hudTick.audi = tick;
+        hudTick.tickTok = screen.Scene.Services.Resources.LoadClip("Sounds/tick");
+
+        // The tutorial hand sits under the top bar, over the board.
+        var hand = BuildHand(ui, screen, settings.HandMoveTo, settings.HandMoveSeconds);
+
+        var bar = ui.Node("TopBar", screen, Vector2.Zero, UiKit.FullCanvas);
+        var (_, coins, _) = ui.CoinPill(bar, SceneLayout.CoinCounter);
+        screen.FindChild("CoinCounter")!.AddComponent<CoinTextUpdater>().txtCoins = coins;
+
+        var levelPill = ui.Node("LevelCounter", bar, SceneLayout.LevelCounter, new Vector2(340f, 104f));
+        ui.AddImage(levelPill, null, Palette.NavyDark.WithAlpha(0.82f), keepAspect: false).CornerRadius = 52f;
+        var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(340f, 100f), "Level :  1", TypeScale.Body, Palette.OffWhite, bold: true);
+        levelPill.AddComponent<UserLevelTextUpdater>().txtLevel = level;
+
+        var reload = ui.RoundButton("ReloadButton", bar, SceneLayout.ReloadButton, 132f, Palette.Yellow, "icon_reload", Palette.Navy, null, play.OnReloadButtonPressed);
+
+        Intro(screen, null, bar, new Vector3(0f, 220f, 0f));
+        return new Hud(screen, hand, coins, level, reload);
+    }
+
+    private static SceneObject BuildHand(UiKit ui, SceneObject hud, Vector2 moveTo, float moveSeconds)
+    {
+        var handObject = ui.Node("TutorialHand", hud, Vector2.Zero, UiKit.FullCanvas);
+        var hand = handObject.AddComponent<Hand>();
+
+        // The pointer is the hand's fingertip; the move animation carries it, and its last event ends the move.
+        var pointer = ui.Node("HandPointer", handObject, SceneLayout.HandStart, new Vector2(8f, 8f));
+        var clip = new AnimationClip("HandMove", moveSeconds, loop: false);
+        var from = new Vector3(SceneLayout.HandStart, 0f);
+        var to = new Vector3(moveTo, 0f);
+        clip.Position.Add(new Keyframe<Vector3>(0f, from));
+        clip.Position.Add(new Keyframe<Vector3>(moveSeconds * 0.15f, from));
+        clip.Position.Add(new Keyframe<Vector3>(moveSeconds * 0.85f, to));
+        clip.Position.Add(new Keyframe<Vector3>(moveSeconds, to));
+        clip.Events.Add(new AnimationEvent(moveSeconds, "stop"));
+        var player = pointer.AddComponent<AnimationPlayer>();
+        player.Clip = clip;
+        player.Enabled = false;
+        pointer.AddComponent<animScpt>().anim = player;
+
+        // The picture hangs so that its fingertip is at the pointer.
+        var picture = ui.Image("HandPicture", pointer, new Vector2(26f, -84f), new Vector2(220f, 220f), "hand_open", Color.White);
+
+        hand.hnd = pointer.Transform;
+        hand.handchhild = picture.SceneObject;
+        hand.hand = ui.Picture("hand_open");
+        hand.handClick = ui.Picture("hand_press");
+        hand.handAnim = player;
+        return handObject;
+    }
+
+    private sealed record Start(SceneObject Screen, UiTextField NameField);
+
+    private static Start BuildStartScreen(UiKit ui, SceneObject canvas, SceneSettings settings)
+    {
+        var screen = ui.Node("StartScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var startScreen = screen.AddComponent<StartScreen>();
+        var veil = ui.Veil(screen, Palette.Navy.WithAlpha(0.5f));
+        var content = ui.Node("Content", screen, Vector2.Zero, UiKit.FullCanvas);
+
+        ui.Image("Logo", content, new Vector2(0f, 560f), new Vector2(720f, 360f), "logo", Color.White);
+        var title = ui.Text("Title", content, new Vector2(0f, 310f), new Vector2(1000f, 150f), "ChargeSwap", TypeScale.Hero, Palette.OffWhite, bold: true);
+        var outline = title.SceneObject.AddComponent<UiOutline>();
+        outline.EffectColor = Palette.NavyDark;
+        outline.Distance = new Vector2(5f, 5f);
+        ui.Text("Tagline", content, new Vector2(0f, 205f), new Vector2(1000f, 70f), "Swap the blocks, power the phone", TypeScale.Body, Palette.Teal, bold: true);
+
+        var levelPill = ui.Node("LevelBadge", content, new Vector2(0f, 90f), new Vector2(340f, 96f));
+        ui.AddImage(levelPill, null, Palette.NavyDark.WithAlpha(0.85f), keepAspect: false).CornerRadius = 48f;
+        var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(340f, 96f), "Level :  1", TypeScale.Body, Palette.Yellow, bold: true);
+        levelPill.AddComponent<UserLevelTextUpdater>().txtLevel = level;
+
+        ui.Text("NameCaption", content, new Vector2(0f, -50f), new Vector2(640f, 60f), "Your name", TypeScale.Caption, Palette.Mist, bold: true);
+        var nameBox = ui.Node("PlayerName", content, new Vector2(0f, -140f), new Vector2(640f, 120f));
+        ui.AddImage(nameBox, null, Palette.OffWhite, keepAspect: false).CornerRadius = 36f;
+        var field = nameBox.AddComponent<UiTextField>();
+        field.Text = settings.NameFieldText;
+        field.Placeholder = "Tap to type your name";
+        field.CharacterLimit = settings.NameFieldLimit;
+        field.FontSize = TypeScale.Body + 4f;
+        field.TextColor = Palette.Navy;
+        field.PlaceholderColor = Palette.Navy.WithAlpha(0.45f);
+        field.OnEndEdit(startScreen.OnEndEditPlayerName);
+        startScreen.PlayerNameField = field;
+
+        ui.PillButton("StartButton", content, new Vector2(0f, -380f), 640f, Palette.Yellow, "Start", Palette.Navy, "icon_next", startScreen.OnStartButtonPressed);
+        ui.RoundButton("SettingsButton", content, new Vector2(-170f, -640f), 170f, Palette.Teal, "icon_settings", Palette.OffWhite, "Settings", startScreen.OnSettingButtonPressed);
+        ui.RoundButton("StoreButton", content, new Vector2(170f, -640f), 170f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed);
+
+        Intro(screen, veil, content, new Vector3(0f, -90f, 0f));
+        return new Start(screen, field);
+    }
+
+    private static SceneObject BuildStoreScreen(UiKit ui, SceneObject canvas, ScreenContainer screens)
+    {
+        var screen = ui.Node("StoreScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var veil = ui.Veil(screen, Palette.Veil);
+        var card = ui.Card("Card", screen, new Vector2(0f, 40f), new Vector2(860f, 820f));
+        ui.Text("Title", card, new Vector2(0f, 300f), new Vector2(700f, 110f), "Store", TypeScale.Title, Palette.Navy, bold: true);
+        ui.Image("Icon", card, new Vector2(0f, 70f), new Vector2(230f, 230f), "icon_store", Palette.Teal);
+        ui.Text("ComingSoon", card, new Vector2(0f, -120f), new Vector2(760f, 90f), "Coming soon", TypeScale.Title - 8f, Palette.TealDark, bold: true);
+        ui.Text("Note", card, new Vector2(0f, -215f), new Vector2(760f, 70f), "New cables and chargers are on their way.", TypeScale.Caption, Palette.NavyLight);
+        // The store panel's close is a plain switch of the screen container: no sound of its own.
+        ui.RoundButton("CloseButton", card, new Vector2(370f, 350f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, () => screens.ManageStoreScreen(false));
+        Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
+        return screen;
+    }
+
+    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version)
+    {
+        var screen = ui.Node("SettingScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var settingScreen = screen.AddComponent<SettingScreen>();
+        var veil = ui.Veil(screen, Palette.Veil);
+        var card = ui.Card("Card", screen, new Vector2(0f, 40f), new Vector2(860f, 980f));
+        ui.Text("Title", card, new Vector2(0f, 380f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true);
+
+        var (_, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 130f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
+        ui.Text("SoundCaption", card, new Vector2(-190f, -30f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true);
+        var (_, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 130f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
+        ui.Text("VibrationCaption", card, new Vector2(190f, -30f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true);
+
+        ui.PillButton("StoreButton", card, new Vector2(0f, -230f), 560f, Palette.Teal, "Store", Palette.OffWhite, "icon_store", settingScreen.OnStoreButtonPressed);
+        ui.Text("Version", card, new Vector2(0f, -420f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight.WithAlpha(0.7f));
+        ui.RoundButton("CloseButton", card, new Vector2(370f, 430f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
+
+        settingScreen.Sprite_On_Music = ui.Picture("sound_on");
+        settingScreen.Sprite_Off_Music = ui.Picture("sound_off");
+        settingScreen.Sprite_On_Vibrate = ui.Picture("vibrate_on");
+        settingScreen.Sprite_Off_Vibrate = ui.Picture("vibrate_off");
+        settingScreen.Image_Music = music;
+        settingScreen.Image_Vibrate = vibrate;
+        Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
+        return screen;
+    }
+
+    private static SceneObject BuildLoadingScreen(UiKit ui, SceneObject canvas)
+    {
+        var screen = ui.Node("LoadingScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        ui.Veil(screen, Palette.Navy);
+        ui.Image("Logo", screen, new Vector2(0f, 220f), new Vector2(640f, 320f), "logo", Color.White);
+        ui.Text("Text", screen, new Vector2(0f, -20f), new Vector2(900f, 80f), "Charging up…", TypeScale.Body, Palette.OffWhite, bold: true);
+        var track = ui.Box("Track", screen, new Vector2(0f, -130f), new Vector2(600f, 44f), Palette.NavyLight, 22f).SceneObject;
+        var fill = ui.Box("Fill", track, new Vector2(-300f, 0f), new Vector2(600f, 44f), Palette.Teal, 22f).SceneObject;
+        fill.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
+        fill.AddComponent<FillOverTime>().Seconds = 0.9f;
+        return screen;
+    }
+
+    private sealed record Complete(SceneObject Screen, SceneObject Share, Transform CoinStart, Transform CoinEnd);
+
+    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, SceneSettings settings)
+    {
+        var screen = ui.Node("LevelCompleteScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var result = screen.AddComponent<LevelCompleteScreen>();
+        var veil = ui.Veil(screen, Palette.Veil);
+
+        // The coins land on a counter at the very spot of the HUD's.
+        var (_, coins, coinEnd) = ui.CoinPill(screen, SceneLayout.CoinCounter);
+        screen.FindChild("CoinCounter")!.AddComponent<CoinTextUpdater>().txtCoins = coins;
+
+        var card = ui.Card("Card", screen, SceneLayout.ResultCard, SceneLayout.ResultCardSize);
+        ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Level Complete!", TypeScale.Title, Palette.Navy, bold: true);
+        ui.Image("Battery", card, new Vector2(0f, 215f), new Vector2(440f, 220f), "battery_stage_5", Color.White);
+        ui.Text("Charged", card, new Vector2(0f, 70f), new Vector2(820f, 70f), "Fully charged", TypeScale.Body, Palette.TealDark, bold: true);
+        var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-70f, -45f), new Vector2(100f, 100f), "coin", Color.White);
+        ui.Text("Reward", card, new Vector2(50f, -45f), new Vector2(200f, 100f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
+
+        var next = ui.PillButton("Button_Next", card, new Vector2(0f, -230f), 600f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
+        var home = ui.RoundButton("Button_Home", card, new Vector2(-130f, -410f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
+        var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -410f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, share.GetScreenshotAndShare);
+        result.Button_Next = next;
+        result.Button_Home = home;
+
+        Intro(screen, veil, card, new Vector3(0f, -160f, 0f));
+        var cheers = screen.AddComponent<LevelCompleteCheers>();
+        cheers.Coins = settings.CoinsPerCompletedLevel;
+        cheers.CoinDelay = settings.CoinStreamDelay;
+        return new Complete(screen, shareButton, rewardCoin.Transform, coinEnd.Transform);
+    }
+
+    private static SceneObject BuildLevelFailedScreen(UiKit ui, SceneObject canvas)
+    {
+        var screen = ui.Node("LevelFailedScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var result = screen.AddComponent<LevelFailedScreen>();
+        var veil = ui.Veil(screen, Palette.Veil);
+        var card = ui.Card("Card", screen, SceneLayout.ResultCard, SceneLayout.ResultCardSize);
+        ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Out of Time!", TypeScale.Title, Palette.Coral, bold: true);
+        ui.Image("Battery", card, new Vector2(0f, 215f), new Vector2(440f, 220f), "battery_stage_1", Color.White);
+        ui.Text("Message", card, new Vector2(0f, 50f), new Vector2(820f, 70f), "The phone ran out of power.", TypeScale.Body, Palette.Navy, bold: true);
+        ui.Text("Hint", card, new Vector2(0f, -30f), new Vector2(820f, 60f), "Try a different swap order.", TypeScale.Caption, Palette.NavyLight);
+
+        var retry = ui.PillButton("Button_Retry", card, new Vector2(0f, -230f), 600f, Palette.Yellow, "Retry", Palette.Navy, "icon_reload", result.OnRetryButtonPressed);
+        var home = ui.RoundButton("Button_Home", card, new Vector2(0f, -410f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
+        result.Button_Retry = retry;
+        result.Button_Home = home;
+
+        Intro(screen, veil, card, new Vector3(0f, -160f, 0f));
+        screen.AddComponent<LevelFailedCheer>();
+        return screen;
+    }
+
+    // ---- Effects -------------------------------------------------------------------------
+
+    private sealed record Flyers(SceneObject Text, SceneObject Emoji, UiImage EmojiImage);
+
+    private static Flyers BuildFlyers(UiKit ui, SceneObject canvas)
+    {
+        // Each flyer's home spot is the origin of its parent.
+        var praiseHome = ui.Node("PraiseHome", canvas, SceneLayout.PraiseHome, Vector2.Zero);
+        var praise = ui.Text("PraiseFlyer", praiseHome, Vector2.Zero, new Vector2(1040f, 150f), "", TypeScale.Hero - 16f, Palette.Yellow, bold: true);
+        var outline = praise.SceneObject.AddComponent<UiOutline>();
+        outline.EffectColor = Palette.NavyDark;
+        outline.Distance = new Vector2(5f, 5f);
+        var textFlyer = praise.SceneObject.AddComponent<TextFlyerEffect>();
+        textFlyer.myTextComponent = praise;
+        textFlyer.myOutlineComponent = outline;
+        textFlyer.initialOutlineColor = Palette.NavyDark;
+        praise.SceneObject.SetActive(false);
+
+        var emojiHome = ui.Node("EmojiHome", canvas, SceneLayout.EmojiHome, Vector2.Zero);
+        var emoji = ui.Image("EmojiFlyer", emojiHome, Vector2.Zero, new Vector2(250f, 250f), "emoji_happy_1", Color.White);
+        emoji.SceneObject.AddComponent<ImageFlyerEffect>().myImageComponent = emoji;
+        emoji.SceneObject.SetActive(false);
+        return new Flyers(praise.SceneObject, emoji.SceneObject, emoji);
+    }
+
+    private static void BuildCoinStream(UiKit ui, SceneObject canvas, Transform start, Transform end)
+    {
+        var stream = ui.Node("CoinStream", canvas, Vector2.Zero, Vector2.Zero);
+        var spawner = stream.AddComponent<CoinCollectAnimation>();
+        var coinPicture = ui.Picture("coin");
+        spawner.CoinObject = new ObjectTemplate("Coin", scene =>
+        {
+            var coin = scene.CreateObject("Coin");
+            coin.AddComponent<UiRect>().Size = new Vector2(84f, 84f);
+            coin.AddComponent<UiImage>().Picture = coinPicture;
+            coin.AddComponent<SlerpTest>();
+            return coin;
+        });
+        spawner.CoinStartPosition = start;
+        spawner.CoinEndPosition = end;
+    }
+
+    private static void BuildBanner(UiKit ui, SceneObject canvas, SceneSettings settings)
+    {
+        var holder = ui.Node("NotificationBanner", canvas, Vector2.Zero, Vector2.Zero);
+        var banner = holder.AddComponent<NotificationBanner>();
+        var panel = ui.Node("Panel", holder, new Vector2(0f, 700f), new Vector2(960f, 200f));
+        var background = ui.AddImage(panel, null, Color.White, keepAspect: false);
+        background.CornerRadius = 40f;
+        banner.Panel = panel;
+        banner.Background = background;
+        banner.TitleText = ui.Text("Title", panel, new Vector2(0f, 38f), new Vector2(900f, 64f), "", TypeScale.Body - 4f, Palette.Navy, bold: true);
+        banner.MessageText = ui.Text("Message", panel, new Vector2(0f, -34f), new Vector2(900f, 60f), "", TypeScale.Caption - 2f, Palette.NavyLight);
+        banner.ShowSeconds = settings.BannerSeconds;
+        banner.CheckEverySeconds = settings.BannerCheckSeconds;
+    }
+}

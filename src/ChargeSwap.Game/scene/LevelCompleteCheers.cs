@@ -1,0 +1,28 @@
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// Cheers for a completed level, on the level-complete screen: when the screen opens, a praise
+/// text and a happy emoji fly, and a moment later a stream of coins flies into the coin counter.
+/// </summary>
+public sealed class LevelCompleteCheers : Component
+{
+    /// <summary>Coins in the stream (each one adds a coin when it lands).</summary>
+    public int Coins = 10;
+
+    /// <summary>Seconds between the screen opening and the first coin.</summary>
+    public float CoinDelay = 0.5f;
+
+    protected override void OnSwitchedOn()
+    {
+        var play = GamePlay.Instance!;
+        play.EnableFlyerText("");
+        play.EnableFlyingEmoji("Happy");
+        CallLater(nameof(StartCoinStream), CoinDelay);
+    }
+
+    protected override void OnSwitchedOff() => CancelCall(nameof(StartCoinStream));
+
+    private void StartCoinStream() => CoinCollectAnimation.Instance!.StartCoinnimation(Coins);
+}

@@ -1,0 +1,18 @@
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>The main scene's pieces that a caller may want to reach after <see cref="MainScene.Build"/>.</summary>
+public sealed record MainSceneObjects(
+    SceneObject Managers,
+    SceneObject Canvas,
+    Camera Camera,
+    ScreenContainer Screens,
+    GamePlay GamePlay,
+    UiTextField PlayerNameField,
+    UiText HudCoins,
+    UiText HudLevel,
+    SceneObject ReloadButton,
+    SceneObject ShareButton,
+    SceneObject CoinStreamStart,
+    SceneObject CoinStreamEnd);

@@ -1,0 +1,90 @@
+using System.Numerics;
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// The short entrance of a screen each time it is shown: its veil fades in and its card glides in
+/// from <see cref="SlideFrom"/> with a slight overshoot. Only looks: it changes no screen's state
+/// and none of the screens' own timings.
+/// </summary>
+public sealed class ScreenIntro : Component
+{
+    private Vector3 _home;
+    private bool _homeKnown;
+    private float _veilAlpha;
+    private float _elapsed;
+    private bool _running;
+
+    /// <summary>The veil to fade in (its alpha as set on the scene is where the fade ends).</summary>
+    public UiImage? Veil;
+
+    /// <summary>The card to glide in; its position as set on the scene is its home.</summary>
+    public Transform? Card;
+
+    /// <summary>Where the card starts, relative to its home.</summary>
+    public Vector3 SlideFrom = new(0f, -140f, 0f);
+
+    public float Seconds = 0.3f;
+
+    /// <summary>True while the entrance is still playing.</summary>
+    public bool IsPlaying => _running;
+
+    protected override void OnSwitchedOn()
+    {
+        if (!_homeKnown)
+        {
+            _home = Card?.LocalPosition ?? Vector3.Zero;
+            _veilAlpha = Veil?.Color.A ?? 0f;
+            _homeKnown = true;
+        }
+        _elapsed = 0f;
+        _running = true;
+        Apply(0f);
+    }
+
+    protected override void OnSwitchedOff()
+    {
+        // Leave everything at rest, so the next showing starts from the same place.
+        _running = false;
+        Apply(1f);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_running)
+        {
+            return;
+        }
+        _elapsed += Time.FrameTime;
+        float p = Seconds <= 0f ? 1f : Math.Clamp(_elapsed / Seconds, 0f, 1f);
+        Apply(p);
+        if (p >= 1f)
+        {
+            _running = false;
+        }
+    }
+
+    private void Apply(float p)
+    {
+        if (Card is not null)
+        {
+            Card.LocalPosition = _home + SlideFrom * (1f - EaseOutBack(p));
+        }
+        if (Veil is not null)
+        {
+            Veil.Color = Veil.Color.WithAlpha(_veilAlpha * EaseOut(p));
+        }
+    }
+
+    private static float EaseOut(float p) => 1f - (1f - p) * (1f - p);
+
+    /// <summary>Rises past 1 a little before it settles: the card overshoots its home by a few units.</summary>
+    private static float EaseOutBack(float p)
+    {
+        const float c1 = 1.4f;
+        const float c3 = c1 + 1f;
+        float q = p - 1f;
+        return 1f + c3 * q * q * q + c1 * q * q;
+    }
+}

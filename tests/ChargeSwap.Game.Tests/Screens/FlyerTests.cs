@@ -1,0 +1,100 @@
+using System.Numerics;
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game.Tests.Screens;
+
+public sealed class FlyerTests
+{
+    public static TheoryData<string> Flyers => ["praise", "emoji"];
+
+    [Theory]
+    [MemberData(nameof(Flyers))]
+    public void Flyer_holds_a_second_at_home_then_rises_and_fades_and_switches_itself_off(string kind)
+    {
+        using var world = new GameWorld();
+        var flyer = new Flyer(world, kind);
+
+        flyer.Show();
+        Assert.True(flyer.Object.ActiveSelf);
+        if (kind == "praise")
+        {
+            Assert.Contains(flyer.Text!.Text, new SceneSettings().PraiseTexts);
+        }
+        for (float t = 0f; t < 0.95f; t += world.Host.FrameTime)
+        {
+            Assert.Equal(Vector3.Zero, flyer.Object.Transform.LocalPosition);
+            Assert.Equal(1f, flyer.Alpha);
+            world.Host.Step();
+        }
+
+        float lastY = 0f, lastAlpha = 1f, seconds = 0f;
+        while (flyer.Object.ActiveSelf && seconds < 10f)
+        {
+            world.Host.Step();
+            seconds += world.Host.FrameTime;
+            float y = flyer.Object.Transform.LocalPosition.Y;
+            Assert.True(y >= lastY);
+            Assert.True(flyer.Alpha <= lastAlpha);
+            if (flyer.Outline is not null && y > 0f)
+            {
+                Assert.Equal(flyer.Alpha, flyer.Outline.EffectColor.A);
+            }
+            lastY = y;
+            lastAlpha = flyer.Alpha;
+        }
+
+        Assert.False(flyer.Object.ActiveSelf);
+        Assert.True(flyer.Alpha <= 0.05f);
+        Assert.True(lastY > 20f, "it rose while it faded");
+    }
+
+    [Theory]
+    [MemberData(nameof(Flyers))]
+    public void Showing_again_restarts_the_hold_at_home_fully_opaque(string kind)
+    {
+        using var world = new GameWorld();
+        var flyer = new Flyer(world, kind);
+
+        flyer.Show();
+        world.Run(1.5f);
+        Assert.True(flyer.Alpha < 1f);
+        Assert.True(flyer.Object.Transform.LocalPosition.Y > 0f);
+
+        // Hidden mid-flight and shown again: the old one-second call must not cut the new hold short.
+        flyer.Object.SetActive(false);
+        flyer.Show();
+        Assert.Equal(Vector3.Zero, flyer.Object.Transform.LocalPosition);
+        Assert.Equal(1f, flyer.Alpha);
+        if (flyer.Outline is not null)
+        {
+            Assert.Equal(Palette.NavyDark, flyer.Outline.EffectColor);
+        }
+        world.Run(0.9f);
+        Assert.Equal(Vector3.Zero, flyer.Object.Transform.LocalPosition);
+        world.Run(0.2f);
+        Assert.True(flyer.Object.Transform.LocalPosition.Y > 0f);
+    }
+
+    private sealed class Flyer(GameWorld world, string kind)
+    {
+        public SceneObject Object { get; } = world.Find(kind == "praise" ? "PraiseHome/PraiseFlyer" : "EmojiHome/EmojiFlyer");
+
+        public UiText? Text => Object.GetComponent<UiText>();
+
+        public UiOutline? Outline => Object.GetComponent<UiOutline>();
+
+        public float Alpha => Text?.Color.A ?? Object.GetComponent<UiImage>()!.Color.A;
+
+        public void Show()
+        {
+            if (kind == "praise")
+            {
+                GamePlay.Instance!.EnableFlyerText("");
+            }
+            else
+            {
+                GamePlay.Instance!.EnableFlyingEmoji("Happy");
+            }
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using ChargeSwap.Engine;
+using ChargeSwap.Game.Platform;
+
+namespace ChargeSwap.Game.Tests.Screens;
+
+public sealed class StartAndSettingsTests
+{
+    [Theory]
+    [InlineData("Ada", "Ada")]
+    [InlineData("", "Player")]
+    public void A_confirmed_name_is_kept_across_a_restart_and_an_empty_one_changes_nothing(string typed, string nameAfterRestart)
+    {
+        using var world = new GameWorld();
+        var field = world.Objects.PlayerNameField;
+        Assert.Equal("Player", field.Text);
+
+        world.Tap(field.SceneObject);
+        Assert.True(field.IsFocused);
+        field.Text = "";
+        world.Host.Type(typed);
+        world.Host.PressEnter();
+        world.Host.Step();
+
+        Assert.False(field.IsFocused);
+        Assert.Equal(nameAfterRestart, UserProfile.Instance!.PlayerName);
+        Assert.Equal(typed.Length > 0, world.Host.Services.Preferences.HasKey("PlayerName"));
+
+        world.Launch();
+        Assert.Equal(nameAfterRestart, world.Objects.PlayerNameField.Text);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void Settings_show_the_switches_as_they_are_when_opened(bool soundOn, bool vibrationOn)
+    {
+        using var world = new GameWorld();
+        var audio = AudioManager.Instance!;
+        if (!soundOn)
+        {
+            audio.SetMusicOnOff();
+        }
+        if (!vibrationOn)
+        {
+            audio.SetVibrateOnOff();
+        }
+
+        world.Tap(world.Find("StartScreen/Content/SettingsButton"));
+
+        Assert.Equal("start,settings", world.ShownScreens());
+        Assert.Equal(soundOn ? "Pictures/sound_on" : "Pictures/sound_off", Picture("SoundSwitch"));
+        Assert.Equal(vibrationOn ? "Pictures/vibrate_on" : "Pictures/vibrate_off", Picture("VibrationSwitch"));
+
+        string? Picture(string name) => world.Find("SettingScreen/Card/" + name).GetComponent<UiImage>()!.Picture?.ResourcePath;
+    }
+
+    [Theory]
+    [InlineData("SoundSwitch", true, true, true, "Pictures/sound_off")]
+    [InlineData("SoundSwitch", false, false, true, "Pictures/sound_on")]
+    [InlineData("VibrationSwitch", true, true, true, "Pictures/vibrate_off")]
+    [InlineData("VibrationSwitch", false, true, false, "Pictures/vibrate_on")]
+    public void A_switch_clicks_and_buzzes_as_things_stood_before_the_press(string control, bool wasOn, bool click, bool buzz, string pictureAfter)
+    {
+        using var world = new GameWorld();
+        var audio = AudioManager.Instance!;
+        world.Tap(world.Find("StartScreen/Content/SettingsButton"));
+        if (!wasOn)
+        {
+            if (control == "SoundSwitch")
+            {
+                audio.SetMusicOnOff();
+            }
+            else
+            {
+                audio.SetVibrateOnOff();
+            }
+        }
+        var haptics = (DesktopHaptics)VibrationController.Instance!.Haptics;
+        haptics.Clear();
+        world.Host.Sound.Clear();
+
+        var button = world.Find("SettingScreen/Card/" + control);
+        world.Tap(button);
+
+        Assert.Equal(click, world.Host.Sound.ClipsPlayed.Contains("button_press"));
+        Assert.Equal(buzz, haptics.Calls.Any(c => c.Kind == HapticCallKind.Pattern));
+        Assert.Equal(pictureAfter, button.GetComponent<UiImage>()!.Picture!.ResourcePath);
+    }
+
+    [Fact]
+    public void Store_opens_over_the_start_screen_and_from_settings_replaces_them()
+    {
+        using var world = new GameWorld();
+        world.Tap(world.Find("StartScreen/Content/StoreButton"));
+        Assert.Equal("start,store", world.ShownScreens());
+        world.Tap(world.Find("StoreScreen/Card/CloseButton"));
+        Assert.Equal("start", world.ShownScreens());
+
+        world.Tap(world.Find("StartScreen/Content/SettingsButton"));
+        world.Run(0.4f);
+        world.Tap(world.Find("SettingScreen/Card/StoreButton"));
+        Assert.Equal("start,store", world.ShownScreens());
+    }
+}
