@@ -38,5 +38,5 @@ internal static class Program
     }
 
     /// <summary>The scene the program runs (the window and the headless run alike).</summary>
-    private static ISceneSetup SceneFor(LaunchOptions options) => new DemoScene();
+    private static ISceneSetup SceneFor(LaunchOptions options) => new MainSceneSetup();
 }

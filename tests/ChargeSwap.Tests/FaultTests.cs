@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text;
+using System.Xml.Linq;
+using ChargeSwap.Game;
+
+namespace ChargeSwap.Tests;
+
+/// <summary>A player's progress survives interrupted saves and damaged files.</summary>
+public sealed class FaultTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-fault-" + Guid.NewGuid().ToString("N"));
+
+    public FaultTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private (int Code, string Output) Autoplay(int levels) =>
+        ProgramRun.RunProgram(["--headless", "--data-dir", _folder, "--autoplay", levels.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+            TimeSpan.FromSeconds(120), withoutDisplay: true);
+
+    private int SavedLevel()
+    {
+        var text = Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(_folder, "UserData.xml")));
+        var document = XDocument.Parse(DataEncryptor.Decrypt(text));
+        return int.Parse(document.Root!.Element("UserLevel")!.Attribute("value")!.Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void Killing_the_game_at_any_moment_leaves_a_whole_profile_that_plays_on()
+    {
+        int level = 0;
+        var random = new Random(7);
+        for (int round = 0; round < 8; round++)
+        {
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { ProgramRun.ProgramDll, "--headless", "--data-dir", _folder, "--autoplay", "50" })
+            {
+                start.ArgumentList.Add(a);
+            }
+            start.Environment.Remove("DISPLAY");
+            using var game = Process.Start(start)!;
+            _ = game.StandardOutput.ReadToEndAsync();
+            _ = game.StandardError.ReadToEndAsync();
+            Thread.Sleep(random.Next(400, 2500));
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+
+            if (File.Exists(Path.Combine(_folder, "UserData.xml")))
+            {
+                int now = SavedLevel();
+                Assert.True(now >= level, $"round {round}: the saved level went back from {level} to {now}");
+                level = now;
+            }
+        }
+        var (code, output) = Autoplay(1);
+        Assert.True(code == 0, output);
+        Assert.True(SavedLevel() == level + 1, $"expected level {level + 1}, saved {SavedLevel()}\n{output}");
+    }
+
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "UserData.xml", "random bytes" },
+        { "UserData.xml", "truncated" },
+        { "UserData.xml", "wrong key" },
+        { "UserData.xml", "no elements" },
+        { "LevelData.xml", "random bytes" },
+        { "LevelData.xml", "truncated" },
+        { "preferences.json", "random bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_never_stops_the_game_from_starting_and_playing(string file, string damage)
+    {
+        var (seedCode, seedOutput) = Autoplay(1);
+        Assert.True(seedCode == 0, seedOutput);
+        string path = Path.Combine(_folder, file);
+        byte[] good = File.ReadAllBytes(path);
+        byte[] bad = damage switch
+        {
+            "random bytes" => RandomNumberGenerator.GetBytes(300),
+            "truncated" => good[..(good.Length / 2)],
+            "wrong key" => WrongKey(),
+            _ => Encoding.UTF8.GetBytes("<UserData></UserData>"),
+        };
+        File.WriteAllBytes(path, bad);
+
+        var (code, output) = Autoplay(1);
+        Assert.True(code == 0, $"{file} with {damage}: exit code {code}\n{output}");
+        if (file != "preferences.json" && damage != "no elements")
+        {
+            Assert.Single(Directory.GetFiles(_folder, file + ".damaged-*"));
+        }
+    }
+
+    private static byte[] WrongKey()
+    {
+        using var aes = Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes("12345678901234567890123456789012");
+        byte[] plain = Encoding.UTF8.GetBytes("<UserData><CoinValue value=\"5\"/><UserLevel value=\"4\"/></UserData>");
+        return Encoding.UTF8.GetBytes(Convert.ToBase64String(aes.EncryptEcb(plain, PaddingMode.PKCS7)));
+    }
+}
