@@ -278,7 +278,7 @@ public static class MainScene
     {
         var screen = ui.Node("StartScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var startScreen = screen.AddComponent<StartScreen>();
-        var veil = ui.Veil(screen, Palette.Navy.WithAlpha(0.5f));
+        var veil = ui.Veil(screen, Palette.Navy.WithAlpha(0.7f));
         var content = ui.Node("Content", screen, Vector2.Zero, UiKit.FullCanvas);
 
         ui.Image("Logo", content, new Vector2(0f, 560f), new Vector2(720f, 360f), "logo", Color.White);
@@ -286,7 +286,10 @@ public static class MainScene
         var outline = title.SceneObject.AddComponent<UiOutline>();
         outline.EffectColor = Palette.NavyDark;
         outline.Distance = new Vector2(5f, 5f);
-        ui.Text("Tagline", content, new Vector2(0f, 205f), new Vector2(1000f, 70f), "Swap the blocks, power the phone", TypeScale.Body, Palette.Teal, bold: true);
+        var tagline = ui.Text("Tagline", content, new Vector2(0f, 205f), new Vector2(1000f, 70f), "Swap the blocks, power the phone", TypeScale.Body, Palette.Teal, bold: true);
+        var taglineOutline = tagline.SceneObject.AddComponent<UiOutline>();
+        taglineOutline.EffectColor = Palette.NavyDark;
+        taglineOutline.Distance = new Vector2(3f, 3f);
 
         var levelPill = ui.Node("LevelBadge", content, new Vector2(0f, 90f), new Vector2(340f, 96f));
         ui.AddImage(levelPill, null, Palette.NavyDark.WithAlpha(0.85f), keepAspect: false).CornerRadius = 48f;
@@ -385,8 +388,8 @@ public static class MainScene
         ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Level Complete!", TypeScale.Title, Palette.Navy, bold: true);
         ui.Image("Battery", card, new Vector2(0f, 215f), new Vector2(440f, 220f), "battery_stage_5", Color.White);
         ui.Text("Charged", card, new Vector2(0f, 70f), new Vector2(820f, 70f), "Fully charged", TypeScale.Body, Palette.TealDark, bold: true);
-        var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-70f, -45f), new Vector2(100f, 100f), "coin", Color.White);
-        ui.Text("Reward", card, new Vector2(50f, -45f), new Vector2(200f, 100f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
+        var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-100f, -45f), new Vector2(100f, 100f), "coin", Color.White);
+        ui.Text("Reward", card, new Vector2(45f, -45f), new Vector2(200f, 100f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
 
         var next = ui.PillButton("Button_Next", card, new Vector2(0f, -230f), 600f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
         var home = ui.RoundButton("Button_Home", card, new Vector2(-130f, -410f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
@@ -441,7 +444,7 @@ public static class MainScene
         praise.SceneObject.SetActive(false);
 
         var emojiHome = ui.Node("EmojiHome", canvas, SceneLayout.EmojiHome, Vector2.Zero);
-        var emoji = ui.Image("EmojiFlyer", emojiHome, Vector2.Zero, new Vector2(250f, 250f), "emoji_happy_1", Color.White);
+        var emoji = ui.Image("EmojiFlyer", emojiHome, Vector2.Zero, new Vector2(230f, 230f), "emoji_happy_1", Color.White);
         emoji.SceneObject.AddComponent<ImageFlyerEffect>().myImageComponent = emoji;
         emoji.SceneObject.SetActive(false);
         return new Flyers(praise.SceneObject, emoji.SceneObject, emoji);

@@ -13,9 +13,9 @@ public static class SceneLayout
     public static readonly Vector2 ReloadButton = new(420f, 850f);
 
     /// <summary>Home spots of the praise text and the emoji; both flyers rise from there.</summary>
-    public static readonly Vector2 PraiseHome = new(0f, 720f);
+    public static readonly Vector2 PraiseHome = new(0f, 600f);
 
-    public static readonly Vector2 EmojiHome = new(0f, 500f);
+    public static readonly Vector2 EmojiHome = new(0f, 790f);
 
     /// <summary>The card of the two result screens.</summary>
     public static readonly Vector2 ResultCard = new(0f, -90f);

@@ -66,14 +66,18 @@ public sealed class UiKit(Scene scene)
         var button = Node(name, parent, position, new Vector2(width, height));
         AddImage(button, "button", tint, keepAspect: false);
         button.AddComponent<UiButton>().Bind(onClick);
-        float labelShift = 0f;
-        if (icon is not null)
+        if (icon is null)
         {
-            float iconSize = height * 0.5f;
-            labelShift = iconSize * 0.45f;
-            Image("Icon", button, new Vector2(-width * 0.5f + height * 0.55f, height * 0.04f), new Vector2(iconSize, iconSize), icon, ink);
+            Text("Label", button, new Vector2(0f, height * 0.04f), new Vector2(width, height), label, TypeScale.Button, ink, bold: true);
+            return button;
         }
-        Text("Label", button, new Vector2(labelShift, height * 0.04f), new Vector2(width, height), label, TypeScale.Button, ink, bold: true);
+        // Icon and label side by side, the pair centred on the button.
+        float iconSize = height * 0.5f;
+        float gap = iconSize * 0.35f;
+        float labelWidth = EstimateWidth(label, TypeScale.Button);
+        float left = -(iconSize + gap + labelWidth) * 0.5f;
+        Image("Icon", button, new Vector2(left + iconSize * 0.5f, height * 0.04f), new Vector2(iconSize, iconSize), icon, ink);
+        Text("Label", button, new Vector2(left + iconSize + gap + labelWidth * 0.5f, height * 0.04f), new Vector2(labelWidth + 40f, height), label, TypeScale.Button, ink, bold: true);
         return button;
     }
 
@@ -109,6 +113,9 @@ public sealed class UiKit(Scene scene)
         var count = Text("Count", pill, new Vector2(40f, 0f), new Vector2(190f, 100f), "0", TypeScale.Body + 6f, Palette.Yellow, bold: true);
         return (pill, count, coin);
     }
+
+    /// <summary>About how wide a bold label is drawn, for placing an icon beside it.</summary>
+    public static float EstimateWidth(string text, float fontSize) => text.Length * fontSize * 0.62f;
 
     public UiImage AddImage(SceneObject obj, string? picture, Color color, bool keepAspect)
     {
