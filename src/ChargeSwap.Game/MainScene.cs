@@ -103,7 +103,7 @@ public static class MainScene
     /// <summary>The reader of the level files, registered before the first spawn.</summary>
     private static void RegisterLevelTemplates(ResourceStore resources)
     {
-        _ = resources; // LEAD: once the level reader is merged, this line becomes: ChargeSwap.Game.Board.LevelTemplate.Register(resources);
+        ChargeSwap.Game.Board.LevelTemplate.Register(resources);
     }
 
     // ---- Managers ------------------------------------------------------------------------

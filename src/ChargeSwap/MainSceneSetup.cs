@@ -1,6 +1,5 @@
 using ChargeSwap.Engine;
 using ChargeSwap.Game;
-using ChargeSwap.Game.Board;
 
 namespace ChargeSwap;
 
@@ -9,7 +8,6 @@ internal sealed class MainSceneSetup : ISceneSetup
 {
     public void Build(Scene scene, LaunchOptions options)
     {
-        LevelTemplate.Register(scene.Services.Resources);
         MainScene.Build(scene);
         if (options.Level is int level && UserProfile.Instance is { } profile)
         {
