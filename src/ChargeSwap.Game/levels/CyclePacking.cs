@@ -1,0 +1,357 @@
+using System.Numerics;
+
+namespace ChargeSwap.Game.Levels;
+
+/// <summary>
+/// The most disjoint cycles among a route's misplaced cells, where cell i can hand its block to cell j when
+/// that block has every arm cell j needs. A cycle of k such cells is put right with k − 1 swaps among
+/// themselves; every other misplaced cell costs at least one swap. So a route with m misplaced cells and at
+/// most c such cycles needs at least m − c swaps.
+/// </summary>
+/// <remarks>
+/// Cells with the same piece, need and tag are interchangeable, so the search runs over how many cells of each
+/// such kind are left, and only over cycles that visit each kind once: a cycle that visits a kind twice splits
+/// there into two cycles that both hold that kind's tag, at least one of which still counts, which is never worse.
+/// </remarks>
+internal sealed class CyclePacking
+{
+    private const int MaxKinds = 16;
+    private const int MaxPerKind = 15;
+
+    private readonly Dictionary<ulong, int> memo = [];
+    private readonly Sides[] kindPiece = new Sides[MaxKinds];
+    private readonly Sides[] kindNeed = new Sides[MaxKinds];
+    private readonly List<int>[] members = [.. Enumerable.Range(0, MaxKinds).Select(_ => new List<int>())];
+    private readonly uint[] next = new uint[MaxKinds];
+    private readonly BlockTag[] kindTag = new BlockTag[MaxKinds];
+    private int kinds;
+    private bool doable;
+    private int work;
+    private int limit;
+    private bool limitHit;
+
+    /// <summary>
+    /// An upper bound on the number of disjoint cycles that could be swapped through: a pair must be swappable,
+    /// and a longer cycle must not be all "Block1" or all "Block2" (such blocks are never swapped with each other).
+    /// Past <paramref name="workLimit"/> search steps it falls back to half the cells that could be on a cycle.
+    /// </summary>
+    public int Bound(ReadOnlySpan<Sides> pieces, ReadOnlySpan<Sides> needs, ReadOnlySpan<BlockTag> tags, int workLimit)
+    {
+        limit = workLimit;
+        doable = false;
+        var start = Classify(pieces, needs, tags);
+        if (start is null)
+        {
+            return pieces.Length / 2;
+        }
+
+        memo.Clear();
+        work = 0;
+        limitHit = false;
+        return Best(start.Value);
+    }
+
+    /// <summary>
+    /// Disjoint cycles the solver can carry out under the tag rules, written to <paramref name="cycles"/> as cell
+    /// indices in order (the block of each goes to the next), each cycle followed by −1. Returns their number.
+    /// </summary>
+    public int Doable(ReadOnlySpan<Sides> pieces, ReadOnlySpan<Sides> needs, ReadOnlySpan<BlockTag> tags, int workLimit, List<int> cycles)
+    {
+        limit = workLimit;
+        doable = true;
+        var start = Classify(pieces, needs, tags);
+        if (start is null)
+        {
+            return 0;
+        }
+
+        memo.Clear();
+        work = 0;
+        limitHit = false;
+        var state = start.Value;
+        Best(state);
+        if (limitHit)
+        {
+            return 0;
+        }
+
+        Span<int> path = stackalloc int[MaxKinds];
+        Span<int> chosen = stackalloc int[MaxKinds];
+        var found = 0;
+        while (Total(state) >= 2)
+        {
+            var target = Best(state);
+            if (target == 0)
+            {
+                break;
+            }
+
+            var v = Lowest(state);
+            if (Best(state - (1ul << (4 * v))) == target)
+            {
+                state -= 1ul << (4 * v);
+                continue;
+            }
+
+            path[0] = v;
+            var length = FindCycle(v, 1u << v, 1, state, path, target);
+            for (var i = 0; i < length; i++)
+            {
+                state -= 1ul << (4 * path[i]);
+            }
+
+            // Pick one cell of each kind; keep the cycle if its tags let it be swapped through.
+            for (var i = 0; i < length; i++)
+            {
+                var list = members[path[i]];
+                chosen[i] = list[^1];
+                list.RemoveAt(list.Count - 1);
+            }
+
+            if (CanCarryOut(chosen[..length], tags))
+            {
+                foreach (var cell in chosen[..length])
+                {
+                    cycles.Add(cell);
+                }
+
+                cycles.Add(-1);
+                found++;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Whether a cycle through these kinds counts: see <see cref="Bound"/> and <see cref="Doable"/>.</summary>
+    private bool Allowed(ReadOnlySpan<int> kindsOnCycle)
+    {
+        if (kindsOnCycle.Length == 2)
+        {
+            return BlockTagRules.CanSwap(kindTag[kindsOnCycle[0]], kindTag[kindsOnCycle[1]]);
+        }
+
+        bool anyBlock = false, allFirst = true, allSecond = true;
+        foreach (var kind in kindsOnCycle)
+        {
+            anyBlock |= kindTag[kind] == BlockTag.Block;
+            allFirst &= kindTag[kind] == BlockTag.Block1;
+            allSecond &= kindTag[kind] == BlockTag.Block2;
+        }
+
+        return doable ? anyBlock : !allFirst && !allSecond;
+    }
+
+    private static bool CanCarryOut(ReadOnlySpan<int> cycle, ReadOnlySpan<BlockTag> tags)
+    {
+        if (cycle.Length == 2)
+        {
+            return BlockTagRules.CanSwap(tags[cycle[0]], tags[cycle[1]]);
+        }
+
+        foreach (var cell in cycle)
+        {
+            if (tags[cell] == BlockTag.Block)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static int Total(ulong state)
+    {
+        var total = 0;
+        for (; state != 0; state >>= 4)
+        {
+            total += (int)(state & 15);
+        }
+
+        return total;
+    }
+
+    private static int Lowest(ulong state) => BitOperations.TrailingZeroCount(state) / 4;
+
+    private static int Count(ulong state, int kind) => (int)((state >> (4 * kind)) & 15);
+
+    /// <summary>Groups the cells into kinds and links the kinds; null when there are too many to search.</summary>
+    private ulong? Classify(ReadOnlySpan<Sides> pieces, ReadOnlySpan<Sides> needs, ReadOnlySpan<BlockTag> tags)
+    {
+        kinds = 0;
+        ulong state = 0;
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var kind = 0;
+            while (kind < kinds && (kindPiece[kind] != pieces[i] || kindNeed[kind] != needs[i] || kindTag[kind] != tags[i]))
+            {
+                kind++;
+            }
+
+            if (kind == kinds)
+            {
+                if (kinds == MaxKinds)
+                {
+                    return null;
+                }
+
+                kindPiece[kind] = pieces[i];
+                kindNeed[kind] = needs[i];
+                kindTag[kind] = tags[i];
+                members[kind].Clear();
+                kinds++;
+            }
+
+            if (Count(state, kind) == MaxPerKind)
+            {
+                return null;
+            }
+
+            members[kind].Add(i);
+            state += 1ul << (4 * kind);
+        }
+
+        for (var a = 0; a < kinds; a++)
+        {
+            next[a] = 0;
+            for (var b = 0; b < kinds; b++)
+            {
+                if (a != b && (kindPiece[a] & kindNeed[b]) == kindNeed[b])
+                {
+                    next[a] |= 1u << b;
+                }
+            }
+        }
+
+        // Kinds that can hand a block to no kind, or take one from none, are on no cycle.
+        bool changed;
+        do
+        {
+            changed = false;
+            uint present = 0, into = 0;
+            for (var k = 0; k < kinds; k++)
+            {
+                if (Count(state, k) > 0)
+                {
+                    present |= 1u << k;
+                }
+            }
+
+            for (var k = 0; k < kinds; k++)
+            {
+                if ((present & (1u << k)) != 0)
+                {
+                    into |= next[k] & present;
+                }
+            }
+
+            for (var k = 0; k < kinds; k++)
+            {
+                if ((present & (1u << k)) != 0 && ((next[k] & present) == 0 || (into & (1u << k)) == 0))
+                {
+                    state &= ~(15ul << (4 * k));
+                    changed = true;
+                }
+            }
+        }
+        while (changed);
+        return state;
+    }
+
+    private int Best(ulong state)
+    {
+        var total = Total(state);
+        if (total < 2)
+        {
+            return 0;
+        }
+
+        if (memo.TryGetValue(state, out var known))
+        {
+            return known;
+        }
+
+        if (++work > limit)
+        {
+            // Too costly to settle: half the cells is always enough cycles, so the bound stays sound.
+            limitHit = true;
+            return total / 2;
+        }
+
+        var v = Lowest(state);
+        var best = Best(state - (1ul << (4 * v)));
+        var ceiling = total / 2;
+        Span<int> path = stackalloc int[MaxKinds];
+        path[0] = v;
+        if (best < ceiling)
+        {
+            Extend(v, 1u << v, 1, state, path, ref best, ceiling);
+        }
+
+        memo[state] = best;
+        return best;
+    }
+
+    private void Extend(int v, uint used, int length, ulong state, Span<int> path, ref int best, int ceiling)
+    {
+        if (++work > limit)
+        {
+            limitHit = true;
+            best = ceiling;
+            return;
+        }
+
+        for (var options = next[path[length - 1]]; options != 0 && best < ceiling; options &= options - 1)
+        {
+            var w = BitOperations.TrailingZeroCount(options);
+            if (w == v)
+            {
+                if (Allowed(path[..length]))
+                {
+                    best = Math.Max(best, 1 + Best(Remove(state, path[..length])));
+                }
+            }
+            else if ((used & (1u << w)) == 0 && Count(state, w) > 0)
+            {
+                path[length] = w;
+                Extend(v, used | (1u << w), length + 1, state, path, ref best, ceiling);
+            }
+        }
+    }
+
+    private int FindCycle(int v, uint used, int length, ulong state, Span<int> path, int target)
+    {
+        for (var options = next[path[length - 1]]; options != 0; options &= options - 1)
+        {
+            var w = BitOperations.TrailingZeroCount(options);
+            if (w == v)
+            {
+                if (Allowed(path[..length]) && 1 + Best(Remove(state, path[..length])) == target)
+                {
+                    return length;
+                }
+            }
+            else if ((used & (1u << w)) == 0 && Count(state, w) > 0)
+            {
+                path[length] = w;
+                var found = FindCycle(v, used | (1u << w), length + 1, state, path, target);
+                if (found > 0)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return 0;
+    }
+
+    private static ulong Remove(ulong state, ReadOnlySpan<int> kindsOnCycle)
+    {
+        foreach (var kind in kindsOnCycle)
+        {
+            state -= 1ul << (4 * kind);
+        }
+
+        return state;
+    }
+}

@@ -1,0 +1,131 @@
+namespace ChargeSwap.Game.Levels;
+
+/// <summary>
+/// Validates and solves every shipped level: it parses as level N, has the right number of cable ends, nothing
+/// charges at the start, the solver reaches a solved board, the board fits its camera framing and is centred
+/// on its anchor, no two boards are the same, and boards and swap counts never shrink from one level to the
+/// next. Level 1, the tutorial, must be solved by exactly one swap.
+/// </summary>
+public static class LevelCheck
+{
+    public static LevelCheckReport Run(string resourcesRoot, SolverEffort? effort = null)
+    {
+        var levels = new LevelDefinition?[ShippedLevels.Count + 1];
+        var rows = new List<LevelCheckRow>();
+        var problems = new List<string>[ShippedLevels.Count + 1];
+        var swaps = new int?[ShippedLevels.Count + 1];
+        var minimal = new bool[ShippedLevels.Count + 1];
+        for (var n = 1; n <= ShippedLevels.Count; n++)
+        {
+            problems[n] = [];
+            try
+            {
+                levels[n] = ShippedLevels.Load(resourcesRoot, n);
+            }
+            catch (Exception e) when (e is LevelFormatException or IOException)
+            {
+                problems[n].Add(e.Message);
+                continue;
+            }
+
+            var level = levels[n]!;
+            if (level.LevelNo != n)
+            {
+                problems[n].Add($"the file says level {level.LevelNo}");
+            }
+
+            if (level.TimeLeft < 1)
+            {
+                problems[n].Add("no time to play");
+            }
+
+            var board = new Board(level);
+            if (board.ChargedEnds(board.StartArrangement()) != 0)
+            {
+                problems[n].Add("a cable end charges at the start");
+            }
+
+            var result = SwapSolver.Solve(board, board.StartArrangement(), effort ?? SolverEffort.Proof);
+            if (!result.Found || result.SwapCount == 0)
+            {
+                problems[n].Add(result.Found ? "solved at the start" : "the solver finds no solution");
+            }
+            else
+            {
+                swaps[n] = result.SwapCount;
+                minimal[n] = result.IsProvenMinimal;
+            }
+
+            if (n == 1 && swaps[n] != 1)
+            {
+                problems[n].Add("the tutorial must be solved by exactly one swap");
+            }
+        }
+
+        for (var n = 1; n <= ShippedLevels.Count; n++)
+        {
+            var level = levels[n];
+            if (level is null)
+            {
+                continue;
+            }
+
+            var anchorLevel = levels[CameraFraming.FramingLevel(n)];
+            if (anchorLevel is not null)
+            {
+                var slack = CameraFraming.Slack(level, CameraFraming.CameraPosition(n, anchorLevel.Centre), CameraFraming.OrthographicSize(n));
+                if (slack < 0)
+                {
+                    problems[n].Add($"the board overflows its framing by {-slack:0.00} units");
+                }
+
+                var cameraX = n == 3 ? CameraFraming.Level3CameraX : anchorLevel.OriginX;
+                if (level.OriginX != cameraX || level.OriginZ != anchorLevel.OriginZ)
+                {
+                    problems[n].Add($"the board is not centred on its camera anchor (that of level {CameraFraming.FramingLevel(n)})");
+                }
+            }
+
+            for (var other = 1; other < n; other++)
+            {
+                if (levels[other]?.LayoutKey() == level.LayoutKey())
+                {
+                    problems[n].Add($"the same board as level {other}");
+                }
+            }
+
+            var previous = levels[n - 1];
+            if (previous is not null && level.CellCount < previous.CellCount)
+            {
+                problems[n].Add("a smaller board than the level before");
+            }
+
+            if (swaps[n] < swaps[n - 1])
+            {
+                problems[n].Add("fewer swaps needed than the level before");
+            }
+
+            rows.Add(new LevelCheckRow(
+                n,
+                $"{level.Columns}x{level.Rows}",
+                level.Blocks.Count,
+                string.Join("+", level.CableEnds.Select(e => e.Kind == CableEndKind.Phone ? "phone" : "battery")),
+                level.Blocks.Count(b => b.Tag == BlockTag.Fixed),
+                level.Blocks.Count(b => b.Tag is BlockTag.Block1 or BlockTag.Block2),
+                level.TimeLeft,
+                swaps[n],
+                minimal[n],
+                problems[n]));
+        }
+
+        for (var n = 1; n <= ShippedLevels.Count; n++)
+        {
+            if (levels[n] is null)
+            {
+                rows.Insert(n - 1, new LevelCheckRow(n, "-", 0, "-", 0, 0, 0, null, false, problems[n]));
+            }
+        }
+
+        return new LevelCheckReport(rows);
+    }
+}
