@@ -103,7 +103,7 @@ public static class MainScene
     /// <summary>The reader of the level files, registered before the first spawn.</summary>
     private static void RegisterLevelTemplates(ResourceStore resources)
     {
-        ChargeSwap.Game.Board.LevelTemplate.Register(resources);
+        ChargeSwap.Game.Building.LevelTemplate.Register(resources);
     }
 
     // ---- Managers ------------------------------------------------------------------------

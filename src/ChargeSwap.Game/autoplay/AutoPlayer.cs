@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ChargeSwap.Engine;
-using ChargeSwap.Game.Board;
+using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap.Game.AutoPlay;
@@ -174,7 +174,7 @@ public sealed class AutoPlayer
         {
             return;
         }
-        var result = SwapSolver.Solve(new Levels.Board(layout.Definition), arrangement);
+        var result = SwapSolver.Solve(new Board(layout.Definition), arrangement);
         if (!result.Found)
         {
             Failure = $"The solver found no way to charge level {level.Levelno}.";

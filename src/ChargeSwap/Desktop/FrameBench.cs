@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using ChargeSwap.Engine;
 using ChargeSwap.Game;
-using ChargeSwap.Game.Board;
+using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap.Desktop;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using ChargeSwap.Engine;
-using ChargeSwap.Game.Board;
+using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Tests.Support;
 

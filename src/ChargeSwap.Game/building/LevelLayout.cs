@@ -1,7 +1,7 @@
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game.Board;
+namespace ChargeSwap.Game.Building;
 
 /// <summary>The level file a level object was built from, kept on its root for hints and autoplay.</summary>
 public sealed class LevelLayout : Component

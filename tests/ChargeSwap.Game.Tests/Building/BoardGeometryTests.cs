@@ -1,10 +1,10 @@
 using System.Numerics;
 using ChargeSwap.Engine;
-using ChargeSwap.Game.Board;
+using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Tests.Support;
 
-namespace ChargeSwap.Game.Tests.Board;
+namespace ChargeSwap.Game.Tests.Building;
 
 /// <summary>Power goes by contact alone, so the built volumes must overlap exactly where the pieces connect.</summary>
 public sealed class BoardGeometryTests

@@ -1,6 +1,6 @@
 using ChargeSwap.Engine;
 
-namespace ChargeSwap.Game.Board;
+namespace ChargeSwap.Game.Building;
 
 /// <summary>
 /// Switches a battery's charge display on while its cable end charges, so the five-stage fill

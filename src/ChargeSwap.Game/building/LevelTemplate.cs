@@ -1,7 +1,7 @@
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game.Board;
+namespace ChargeSwap.Game.Building;
 
 /// <summary>The object template of one level: builds the level object from its level file.</summary>
 public sealed class LevelTemplate(LevelDefinition level, BoardArt art) : IObjectTemplate

@@ -2,7 +2,7 @@ using System.Numerics;
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game.Board;
+namespace ChargeSwap.Game.Building;
 
 /// <summary>
 /// Turns a level file into the level object: blocks with their markers, cable pieces and power
@@ -312,7 +312,7 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         var plateSprite = plate.AddComponent<FlatSprite>();
         plateSprite.Picture = art.TimerBar;
         plateSprite.Color = art.LabelPlate;
-        plateSprite.Size = new Vector2(2.4f, 1.5f);
+        plateSprite.Size = new Vector2(3.3f, 1.5f);
         var text = label.AddComponent<WorldText>();
         text.CharacterSize = 1.1f;
         text.Color = Color.Black;

@@ -1,6 +1,6 @@
 using ChargeSwap.Engine;
 
-namespace ChargeSwap.Game.Board;
+namespace ChargeSwap.Game.Building;
 
 /// <summary>The materials and pictures the boards are drawn with: one palette for every level.</summary>
 public sealed class BoardArt
