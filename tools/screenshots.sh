@@ -18,6 +18,6 @@ run() {
 }
 run --capture "1.2:$out/start.png" --quit-after 1.3
 run --screen settings --capture "1.2:$out/settings.png" --quit-after 1.3
-run --level 7 --screen hud --capture "1.5:$out/play.png" --quit-after 1.6
+run --level 7 --screen hud --capture "2.6:$out/play.png" --quit-after 2.7
 run --screen complete --capture "2.6:$out/level-complete.png" --quit-after 2.7
 echo "Screenshots written to $out"

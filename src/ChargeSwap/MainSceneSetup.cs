@@ -14,23 +14,14 @@ internal sealed class MainSceneSetup : ISceneSetup
             // Only what is loaded changes; the saved profile stays as it is.
             profile.ActualLevelToLoad = level;
         }
-        if (options.Screen is string name && ScreenContainer.Instance is { } screens)
+        if (options.Screen is string name)
         {
-            var screen = ScreenByName(screens, name)
-                ?? throw new CommandLineException($"--screen: no screen named \"{name}\" (start, settings, store, loading, hud, complete, failed).");
-            screen.SetActive(true);
+            string screen = name.ToLowerInvariant();
+            if (!ScreenOpener.Knows(screen))
+            {
+                throw new CommandLineException($"--screen: no screen named \"{name}\" (start, hud, settings, store, loading, complete, failed).");
+            }
+            scene.CreateObject("ScreenOpener").AddComponent<ScreenOpener>().Screen = screen;
         }
     }
-
-    private static SceneObject? ScreenByName(ScreenContainer screens, string name) => name.ToLowerInvariant() switch
-    {
-        "start" => screens.StartScreen,
-        "settings" => screens.SettingScreen,
-        "store" => screens.StoreScreen,
-        "loading" => screens.LoadingScreen,
-        "hud" => screens.GamePlayScreen,
-        "complete" => screens.LevelCompleteScreen,
-        "failed" => screens.LevelFailedScreen,
-        _ => null,
-    };
 }

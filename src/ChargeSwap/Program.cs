@@ -28,13 +28,21 @@ internal static class Program
             return report.AllPassed ? 0 : 1;
         }
         var setup = SceneFor(options);
-        if (options.Bench)
+        try
         {
-            return new FrameBench(options, setup).Run();
+            if (options.Bench)
+            {
+                return new FrameBench(options, setup).Run();
+            }
+            return options.Headless
+                ? new HeadlessRunner(options, setup).Run()
+                : new RaylibWindowHost(options, setup).Run();
         }
-        return options.Headless
-            ? new HeadlessRunner(options, setup).Run()
-            : new RaylibWindowHost(options, setup).Run();
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine("ChargeSwap: " + e.Message);
+            return 2;
+        }
     }
 
     /// <summary>The scene the program runs (the window and the headless run alike).</summary>

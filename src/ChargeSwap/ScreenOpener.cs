@@ -1,0 +1,49 @@
+using ChargeSwap.Engine;
+using ChargeSwap.Game;
+
+namespace ChargeSwap;
+
+/// <summary>
+/// Opens a screen for --screen once the first level stands: "hud" goes through the start sequence
+/// as the start button would; the other screens are shown over the board.
+/// </summary>
+internal sealed class ScreenOpener : Component
+{
+    public string Screen = "start";
+
+    protected override void OnFrame()
+    {
+        var screens = ScreenContainer.Instance;
+        if (!IsAlive(screens) || !IsAlive(LevelCounter.Instance))
+        {
+            return;
+        }
+        Enabled = false;
+        switch (Screen)
+        {
+            case "hud":
+                screens!.OnStartButtonPressed();
+                break;
+            case "settings":
+                screens!.SettingScreen!.SetActive(true);
+                break;
+            case "store":
+                screens!.StoreScreen!.SetActive(true);
+                break;
+            case "loading":
+                screens!.StartScreen!.SetActive(false);
+                screens.LoadingScreen!.SetActive(true);
+                break;
+            case "complete":
+                screens!.StartScreen!.SetActive(false);
+                screens.LevelCompleteScreen!.SetActive(true);
+                break;
+            case "failed":
+                screens!.StartScreen!.SetActive(false);
+                screens.LevelFailedScreen!.SetActive(true);
+                break;
+        }
+    }
+
+    public static bool Knows(string name) => name is "start" or "hud" or "settings" or "store" or "loading" or "complete" or "failed";
+}
