@@ -1,3 +1,4 @@
+using ChargeSwap.Desktop;
 using ChargeSwap.Engine;
 using ChargeSwap.Game;
 
@@ -9,6 +10,10 @@ internal sealed class MainSceneSetup : ISceneSetup
     public void Build(Scene scene, LaunchOptions options)
     {
         MainScene.Build(scene);
+        if (!options.Headless && ShareController.Instance is { } share)
+        {
+            share.Shell = new WindowShell(scene.Services.Log);
+        }
         if (options.Level is int level && UserProfile.Instance is { } profile)
         {
             // Only what is loaded changes; the saved profile stays as it is.
