@@ -31,26 +31,12 @@ public sealed class AnimationClip
 
     public List<AnimationEvent> Events { get; } = [];
 
-    internal static Vector3 Sample(List<Keyframe<Vector3>> keys, float t)
-    {
-        if (t <= keys[0].Time)
-        {
-            return keys[0].Value;
-        }
-        for (int i = 1; i < keys.Count; i++)
-        {
-            if (t <= keys[i].Time)
-            {
-                var a = keys[i - 1];
-                var b = keys[i];
-                float span = b.Time - a.Time;
-                return span <= 0f ? b.Value : Vector3.Lerp(a.Value, b.Value, (t - a.Time) / span);
-            }
-        }
-        return keys[^1].Value;
-    }
+    internal static Vector3 Sample(List<Keyframe<Vector3>> keys, float t) => Sample(keys, t, Vector3.Lerp);
 
-    internal static Color Sample(List<Keyframe<Color>> keys, float t)
+    internal static Color Sample(List<Keyframe<Color>> keys, float t) => Sample(keys, t, Color.Lerp);
+
+    /// <summary>The value at <paramref name="t"/>, interpolated between the keys around it.</summary>
+    private static T Sample<T>(List<Keyframe<T>> keys, float t, Func<T, T, float, T> lerp)
     {
         if (t <= keys[0].Time)
         {
@@ -63,7 +49,7 @@ public sealed class AnimationClip
                 var a = keys[i - 1];
                 var b = keys[i];
                 float span = b.Time - a.Time;
-                return span <= 0f ? b.Value : Color.Lerp(a.Value, b.Value, (t - a.Time) / span);
+                return span <= 0f ? b.Value : lerp(a.Value, b.Value, (t - a.Time) / span);
             }
         }
         return keys[^1].Value;

@@ -4,18 +4,16 @@ using ChargeSwap.Engine;
 namespace ChargeSwap.Game;
 
 /// <summary>
-/// A cheer in pictures (an emoji): when shown it stands still at its home spot for a second, then
-/// rises while it fades, and switches itself off once it is nearly transparent.
+/// A cheer in pictures (an emoji): when shown it stands still at its rectangle's home spot for a
+/// second, fully opaque, then rises while it fades.
 /// </summary>
-public sealed class ImageFlyerEffect : Component
+public sealed class ImageFlyerEffect : FlyerEffect
 {
-    public float moveSpeed = 50f;
-    public float fadeSpeed = 1f;
-    public bool canMove;
-    public bool canFade;
     public UiImage? myImageComponent;
 
-    protected override void OnSwitchedOn()
+    protected override float Alpha => myImageComponent!.Color.A;
+
+    protected override void Reset()
     {
         canMove = false;
         canFade = false;
@@ -25,69 +23,7 @@ public sealed class ImageFlyerEffect : Component
             rect.AnchoredPosition = Vector2.Zero;
         }
         myImageComponent!.Color = myImageComponent.Color.WithAlpha(1f);
-        if (IsCallPending(nameof(setCanFadeTrue)))
-        {
-            CancelCall(nameof(setCanFadeTrue));
-        }
-        CallLater(nameof(setCanFadeTrue), 1f);
     }
 
-    protected override void OnFrame()
-    {
-        if (canMove)
-        {
-            Transform.Translate(Vector3.UnitY * (Time.FrameTime * moveSpeed));
-            if (myImageComponent!.Color.A <= 0.05f)
-            {
-                SceneObject.SetActive(false);
-            }
-        }
-        if (canFade && SceneObject.ActiveSelf)
-        {
-            RunRoutine(FadeTo(0f, fadeSpeed));
-        }
-    }
-
-    public void setCanFadeTrue()
-    {
-        canMove = true;
-        canFade = true;
-    }
-
-    /// <summary>Restarts the flyer on top of its siblings, rising at once.</summary>
-    public void StartTextFlyer(string textToSet)
-    {
-        SceneObject.SetActive(false);
-        var parent = Transform.Parent;
-        if (parent is not null)
-        {
-            Transform.SiblingIndex = parent.ChildCount;
-        }
-        SceneObject.SetActive(true);
-        canMove = true;
-    }
-
-    private IEnumerator<Wait?> FadeTo(float aValue, float aTime)
-    {
-        float alpha = myImageComponent!.Color.A;
-        float t = 0f;
-        Write(alpha, aValue, t);
-        yield return null;
-        while (true)
-        {
-            t += Time.FrameTime / aTime;
-            if (t >= 2f)
-            {
-                yield break;
-            }
-            Write(alpha, aValue, t);
-            yield return null;
-        }
-    }
-
-    private void Write(float alpha, float aValue, float t)
-    {
-        float value = alpha + (aValue - alpha) * MathF.Min(t, 1f);
-        myImageComponent!.Color = myImageComponent.Color.WithAlpha(value);
-    }
+    protected override void WriteAlpha(float alpha) => myImageComponent!.Color = myImageComponent.Color.WithAlpha(alpha);
 }
