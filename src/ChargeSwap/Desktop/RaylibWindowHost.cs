@@ -55,6 +55,7 @@ public sealed class RaylibWindowHost
                 services.Log.Warning("The lighting shader did not compile; shapes are drawn unlit.");
             }
             var ui = new UiRenderer(resources, text);
+            var overlay = new DebugOverlay(text);
             var scene = new Scene(services);
             _setup.Build(scene, _options);
             var schedule = new CaptureSchedule(_options.Captures, _options.QuitAfter);
@@ -86,6 +87,8 @@ public sealed class RaylibWindowHost
                 Raylib.ClearBackground(background.ToRl());
                 world.Draw(scene);
                 ui.Draw(scene);
+                overlay.Update(scene);
+                overlay.Draw();
                 // Everything drawn so far reaches the frame now, so reading the pixels sees it.
                 Rlgl.DrawRenderBatchActive();
                 scene.EndFrame();

@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using ChargeSwap.Engine;
+using ChargeSwap.Game;
+using Raylib_cs;
+
+namespace ChargeSwap.Desktop;
+
+/// <summary>
+/// F3 shows a small overlay with the frame time, the level's run flags and how many power nodes
+/// hold power; its text is only rebuilt a few times a second.
+/// </summary>
+internal sealed class DebugOverlay(TextPainter text)
+{
+    private readonly StringBuilder _lines = new(256);
+    private string _shown = "";
+    private double _nextRefresh;
+    private bool _visible;
+
+    public void Update(Scene scene)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _visible = !_visible;
+        }
+        if (!_visible || scene.Clock.Now < _nextRefresh)
+        {
+            return;
+        }
+        _nextRefresh = scene.Clock.Now + 0.25;
+        var inv = CultureInfo.InvariantCulture;
+        _lines.Clear();
+        _lines.Append(inv, $"{Raylib.GetFPS()} fps  {scene.Clock.FrameTime * 1000f:0.0} ms  frame {scene.Clock.FrameCount}\n");
+        var level = LevelCounter.Instance;
+        if (Component.IsAlive(level))
+        {
+            _lines.Append(inv, $"level {level!.Levelno}  running {level.isGameStarted}  complete {level.isLevelComplete}\n");
+            _lines.Append(inv, $"time left {TimeCounter.Instance?.TimeLeft}  stopCurrent {PlayController.stopCurrent}\n");
+            int powered = 0, nodes = 0;
+            Count(level.SceneObject, ref powered, ref nodes);
+            _lines.Append(inv, $"powered nodes {powered}/{nodes}  contacts {scene.Physics.ContactCount}\n");
+        }
+        _lines.Append(inv, $"objects {scene.CountObjects()}  routines {scene.Scheduler.RoutineCount}  calls {scene.Scheduler.PendingCallCount}");
+        _shown = _lines.ToString();
+    }
+
+    public void Draw()
+    {
+        if (!_visible)
+        {
+            return;
+        }
+        var font = text.Pick(bold: false, 18f);
+        var size = Raylib.MeasureTextEx(font, _shown, 18f, 1f);
+        Raylib.DrawRectangle(6, 6, (int)size.X + 16, (int)size.Y + 12, new Raylib_cs.Color(0, 0, 0, 170));
+        Raylib.DrawTextEx(font, _shown, new Vector2(14, 12), 18f, 1f, Raylib_cs.Color.RayWhite);
+    }
+
+    private static void Count(SceneObject obj, ref int powered, ref int nodes)
+    {
+        var node = obj.GetComponent<NodeScript>();
+        if (node is not null)
+        {
+            nodes++;
+            if (node.isPowerOn)
+            {
+                powered++;
+            }
+        }
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            Count(obj.Transform.GetChild(i).SceneObject, ref powered, ref nodes);
+        }
+    }
+}
