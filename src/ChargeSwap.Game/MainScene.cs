@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChargeSwap.Engine;
+using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap.Game;
 
@@ -175,10 +176,13 @@ public static class MainScene
         }
 
         cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -CameraPitchDegrees * MathF.PI / 180f);
-        cameraObject.Transform.Position = anchors[0].Position;
+        // Levels after 7 keep the framing of the level shown before them, so the camera starts out framed
+        // like level 7: a player whose first level after launch is one of those sees the whole board.
+        // Levels 1 to 7 take their own framing in the first frame they are shown.
+        cameraObject.Transform.Position = anchors[5].Position; // cam_6, level 7's anchor
         var camera = cameraObject.AddComponent<Camera>();
         camera.Orthographic = true;
-        camera.OrthographicSize = 16.4f;
+        camera.OrthographicSize = CameraFraming.OrthographicSize(CameraFraming.LastFramedLevel);
         camera.Background = Palette.Navy;
         scene.MainCamera = camera;
 
