@@ -13,6 +13,7 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
 {
     private const float BarLength = 4f;
     private const float BarWidth = 0.9f;
+    private const float LabelHalfWidth = 1.65f;
     private static readonly Quaternion FaceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 30f * MathF.PI / 180f);
     private static readonly Quaternion StandTowardsCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -60f * MathF.PI / 180f);
     private static readonly Quaternion LieBack = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 90f * MathF.PI / 180f);
@@ -279,8 +280,18 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
     {
         float halfWidth = BoardGeometry.Span(level.Columns) / 2f;
         float halfDepth = BoardGeometry.Span(level.Rows) / 2f;
-        float x = index == 0 ? -halfWidth - 1.4f : halfWidth + 1.4f;
-        var basePoint = level.Centre + new Vector3(x, 0f, -halfDepth - 0.8f);
+        // Beside the board's north corners when the framing has room for the bar and its number; on
+        // a board as wide as the view they stand below the board, clear of the cable ends there and
+        // of the HUD at the top of the screen.
+        float room = CameraFraming.OrthographicSize(level.LevelNo) * CameraFraming.ViewWidth / CameraFraming.ViewHeight - LabelHalfWidth - 0.3f;
+        float side = halfWidth + 1.4f;
+        float z = -halfDepth - 0.8f;
+        if (side > room)
+        {
+            side = room;
+            z = halfDepth + BoardGeometry.PortReach + 3f;
+        }
+        var basePoint = level.Centre + new Vector3(index == 0 ? -side : side, 0f, z);
 
         var frame = scene.CreateObject(index == 0 ? "TimerFrame" : "TimerFrame_1", _root);
         frame.Transform.LocalPosition = basePoint - new Vector3(0f, 0f, 0.05f);
@@ -312,7 +323,7 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         var plateSprite = plate.AddComponent<FlatSprite>();
         plateSprite.Picture = art.TimerBar;
         plateSprite.Color = art.LabelPlate;
-        plateSprite.Size = new Vector2(3.3f, 1.5f);
+        plateSprite.Size = new Vector2(LabelHalfWidth * 2f, 1.5f);
         var text = label.AddComponent<WorldText>();
         text.CharacterSize = 1.1f;
         text.Color = Color.Black;

@@ -33,6 +33,19 @@ public sealed class MainSceneFramingTests
             var level = LevelFiles.Shipped(levelNo);
             Assert.True(CameraFraming.Slack(level, camera.Transform.Position, camera.OrthographicSize) >= 0,
                 $"level {levelNo} does not fit the camera at {camera.Transform.Position} with size {camera.OrthographicSize}");
+
+            // The timer bars, their numbers and the badge over them are in the frame too.
+            var screen = game.Services.Screen;
+            foreach (var part in LevelCounter.Instance.SceneObject.Transform.Children.Select(c => c.SceneObject)
+                .Where(o => o.Name.StartsWith("Timer", StringComparison.Ordinal) || o.Name.StartsWith("FullBadge", StringComparison.Ordinal)))
+            {
+                foreach (var dx in new[] { -1.7f, 1.7f })
+                {
+                    var p = game.Scene.WorldToScreen(part.Transform.Position + new System.Numerics.Vector3(dx, 0f, 0f));
+                    Assert.True(p.X >= 0 && p.X <= screen.Width && p.Y >= 0 && p.Y <= screen.Height,
+                        $"level {levelNo}: {part.Name} reaches {p} outside the {screen.Width}x{screen.Height} view");
+                }
+            }
         }
         finally
         {
