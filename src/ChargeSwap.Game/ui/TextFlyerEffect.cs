@@ -14,7 +14,7 @@ public sealed class TextFlyerEffect : Component
     public bool canMove;
     public bool canFade;
     public UiText? myTextComponent;
-    public Color initialOutlineColor = Color.Black;
+    public Color initialOutlineColor;
     public UiOutline? myOutlineComponent;
     public string msg = "";
 
