@@ -9,14 +9,13 @@ namespace ChargeSwap.Game;
 /// </summary>
 public sealed class CamScript : Component
 {
-    public static bool isLevelLoaded;
-
     public Transform? cam_1;
     public Transform? cam_2;
     public Transform? cam_3;
     public Transform? cam_4;
     public Transform? cam_5;
     public Transform? cam_6;
+    public static bool isLevelLoaded;
     public Camera? cameraMain;
 
     internal static void ResetStatics() => isLevelLoaded = false;

@@ -12,7 +12,7 @@ public sealed class GamePlay : Component
 {
     public static GamePlay? Instance;
 
-    public Vector3 MyPlayer;
+    public Transform? MyPlayer;
     public List<BotParameters> ListOfPlayers = [];
     public List<BotProbabilityPerLevel> ListOfBotProbability = [];
     public SceneObject? FlyerTextObject;

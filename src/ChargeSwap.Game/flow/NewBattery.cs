@@ -58,7 +58,7 @@ public sealed class NewBattery : Component
     }
 
     /// <summary>Green above 60, yellow between 20 and 60, red below 20; at exactly 0, 20, 60 and from 100 on the colour stays.</summary>
-    public void colorChange()
+    private void colorChange()
     {
         if (time > 60 && time < 100)
         {

@@ -50,10 +50,16 @@ public sealed class PlayController : Component
 
     private void ForgetDestroyedBlocks()
     {
-        if ((current is not null && !current.Exists) || (target is not null && !target.Exists))
+        if ((current is null || current.Exists) && (target is null || target.Exists))
         {
-            current = null;
-            target = null;
+            return;
+        }
+        current = null;
+        target = null;
+        if (isFirstClick || startSwapping)
+        {
+            // The pick or motion under way ends with its level; the new level starts in idle.
+            // Otherwise only the references go: a press count in idle follows the usual rules.
             isFirstClick = false;
             startSwapping = false;
             clickCount = 0;

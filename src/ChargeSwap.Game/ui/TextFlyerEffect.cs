@@ -10,7 +10,7 @@ namespace ChargeSwap.Game;
 public sealed class TextFlyerEffect : FlyerEffect
 {
     public UiText? myTextComponent;
-    public Color initialOutlineColor = Color.Black;
+    public Color initialOutlineColor;
     public UiOutline? myOutlineComponent;
     public string msg = "";
 

@@ -95,6 +95,41 @@ public sealed class TapRulesTests
         Assert.Equal(2, world.Clips.Count(c => c == "pop"));
     }
 
+    [Theory]
+    // before the reload,     count after the next tap on a block, picked
+    [InlineData("stray",       2, false)]
+    [InlineData("swap stray",  2, false)]
+    [InlineData("pick",        1, true)]
+    [InlineData("swap pick",   1, true)]
+    public void A_reload_drops_a_pick_under_way_but_keeps_an_idle_press_count(string before, int clickCount, bool picked)
+    {
+        using var world = FlowWorld.Create(Boards.Tagged(), 4);
+        world.StartLevel();
+        foreach (var step in before.Split(' '))
+        {
+            switch (step)
+            {
+                case "swap":
+                    world.Swap((0, 1), (2, 1));
+                    break;
+                case "stray":
+                    world.Tap(2, 0);
+                    break;
+                case "pick":
+                    world.Tap(0, 1);
+                    break;
+            }
+        }
+        world.GamePlay.OnReloadButtonPressed();
+        world.Host.RunFor(1.05f);
+        Assert.True(world.Level.isGameStarted);
+
+        world.Tap(0, 1);
+        Assert.Equal(clickCount, world.Play.clickCount);
+        Assert.Equal(picked, world.Play.isFirstClick);
+        Assert.Equal(picked ? world.BlockAt(0, 1).Name : null, world.Play.current?.Name);
+    }
+
     [Fact]
     public void Nothing_is_taken_while_the_level_is_not_running()
     {

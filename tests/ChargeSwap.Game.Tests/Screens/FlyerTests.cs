@@ -75,6 +75,21 @@ public sealed class FlyerTests
         Assert.True(flyer.Object.Transform.LocalPosition.Y > 0f);
     }
 
+    [Fact]
+    public void Fresh_effects_carry_only_the_defaults_the_game_states()
+    {
+        var text = new TextFlyerEffect();
+        var image = new ImageFlyerEffect();
+        var coin = new SlerpTest();
+        Assert.Equal((50f, 1f), (text.moveSpeed, text.fadeSpeed));
+        Assert.Equal((50f, 1f), (image.moveSpeed, image.fadeSpeed));
+        Assert.Equal((1f, 1f), (coin.timeToTravel, coin.TimeDecreaseFactor));
+        Assert.Equal(new Vector3(0f, -1f, 0f), coin.Bending);
+        // The outline colour to restore comes from the scene; the code supplies none.
+        Assert.Equal(default, text.initialOutlineColor);
+        Assert.Equal(0f, new PlayController().SwapSpeed);
+    }
+
     private sealed class Flyer(GameWorld world, string kind)
     {
         public SceneObject Object { get; } = world.Find(kind == "praise" ? "PraiseHome/PraiseFlyer" : "EmojiHome/EmojiFlyer");
