@@ -54,7 +54,6 @@ public sealed class GameLog : IGameLog
         {
             ErrorCount++;
         }
-        string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}");
         lock (_gate)
         {
             _recent.Enqueue((level, message));
@@ -67,6 +66,7 @@ public sealed class GameLog : IGameLog
         {
             return;
         }
+        string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}");
         _console?.WriteLine(line);
         if (_file is not null)
         {

@@ -78,10 +78,27 @@ public sealed class Scheduler
         {
             throw new InvalidOperationException($"Cannot start a stepped routine on \"{owner.SceneObject.Name}\": the object is not active.");
         }
-        var routine = new SteppedRoutine(owner, body);
+        var routine = body is ReusableRoutine reusable ? Rerun(owner, reusable) : new SteppedRoutine(owner, body);
+        routine.Listed = true;
         _routines.Add(routine);
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>A handle for another run of a reusable body: the last one when it is free.</summary>
+    private static SteppedRoutine Rerun(Component owner, ReusableRoutine body)
+    {
+        if (body.IsRunning)
+        {
+            throw new InvalidOperationException($"This {body.GetType().Name} is already running; a reusable routine runs once at a time.");
+        }
+        body.Reset();
+        if (body.Handle is { Listed: false } free && free.Owner == owner)
+        {
+            free.Revive();
+            return free;
+        }
+        return body.Handle = new SteppedRoutine(owner, body);
     }
 
     internal void StopAll(Component owner)
@@ -268,6 +285,7 @@ public sealed class Scheduler
         {
             if (_routines[i].Finished)
             {
+                _routines[i].Listed = false;
                 _routines.RemoveAt(i);
             }
         }

@@ -26,6 +26,18 @@ public sealed class SteppedRoutine
 
     internal void Finish() => Finished = true;
 
+    /// <summary>True while the scheduler's list holds this routine (until the finished ones are cleared out).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Makes a finished handle of a reusable body run again.</summary>
+    internal void Revive()
+    {
+        Finished = false;
+        Kind = WaitKind.NextFrame;
+        ResumeAt = 0;
+        ResumeFrame = 0;
+    }
+
     internal enum WaitKind
     {
         NextFrame,

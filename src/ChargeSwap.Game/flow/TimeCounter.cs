@@ -17,6 +17,8 @@ public sealed class TimeCounter : Component
     public int TimeLeft;
     public bool isblink;
 
+    private CountdownSecond? _countTime;
+
     internal static void ResetStatics() => Instance = null;
 
     protected override void OnCreated() => Instance = this;
@@ -39,10 +41,15 @@ public sealed class TimeCounter : Component
         }
     }
 
-    private IEnumerator<Wait?> countTime()
+    /// <summary>
+    /// One second of the countdown, as a reusable routine: it starts every second, so it is one
+    /// object run again and again (a second one only if one is somehow still running).
+    /// </summary>
+    private ReusableRoutine countTime() =>
+        _countTime is { IsRunning: false } free ? free : _countTime = new CountdownSecond(this);
+
+    private void CountDownOne()
     {
-        isblink = true;
-        yield return OneSecond;
         TimeLeft--;
         if (LevelCounter.Instance!.IsOneCableLevel)
         {
@@ -54,6 +61,22 @@ public sealed class TimeCounter : Component
             battery_1!.GetComponent<NewBattery>()!.scale -= 0.01f;
         }
         isblink = false;
+    }
+
+    /// <summary>Marks the second as counting, waits one second, then takes it off.</summary>
+    private sealed class CountdownSecond(TimeCounter counter) : ReusableRoutine
+    {
+        protected override bool Step(int step, out Wait? wait)
+        {
+            wait = OneSecond;
+            if (step == 0)
+            {
+                counter.isblink = true;
+                return true;
+            }
+            counter.CountDownOne();
+            return false;
+        }
     }
 
     private void LevelFail()

@@ -21,6 +21,8 @@ public sealed class Hand : Component
     public bool isBlink;
     public bool isClicked_1;
 
+    private ClickCycle? _cycle;
+
     internal static void ResetStatics() => Instance = null;
 
     protected override void OnCreated() => Instance = this;
@@ -54,13 +56,29 @@ public sealed class Hand : Component
         }
     }
 
-    private IEnumerator<Wait?> CLICKon()
+    /// <summary>One open-then-pressing cycle, as one reusable routine (a new one only if one is somehow still running).</summary>
+    private ReusableRoutine CLICKon() =>
+        _cycle is { IsRunning: false } free ? free : _cycle = new ClickCycle(this);
+
+    /// <summary>The open hand for a second, then the pressing hand for a second.</summary>
+    private sealed class ClickCycle(Hand owner) : ReusableRoutine
     {
-        isBlink = true;
-        handchhild!.GetComponent<UiImage>()!.Picture = hand;
-        yield return OneSecond;
-        handchhild.GetComponent<UiImage>()!.Picture = handClick;
-        yield return OneSecond;
-        isBlink = false;
+        protected override bool Step(int step, out Wait? wait)
+        {
+            wait = OneSecond;
+            switch (step)
+            {
+                case 0:
+                    owner.isBlink = true;
+                    owner.handchhild!.GetComponent<UiImage>()!.Picture = owner.hand;
+                    return true;
+                case 1:
+                    owner.handchhild!.GetComponent<UiImage>()!.Picture = owner.handClick;
+                    return true;
+                default:
+                    owner.isBlink = false;
+                    return false;
+            }
+        }
     }
 }

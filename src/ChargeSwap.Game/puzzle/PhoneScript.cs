@@ -18,6 +18,8 @@ public sealed class PhoneScript : Component
     public Material? colorTochange;
 
     private SteppedRoutine? _blink;
+    private BlinkHalf? _blinkOn;
+    private BlinkHalf? _blinkOff;
 
     private bool BlinkRunning => _blink is { Finished: false };
 
@@ -47,17 +49,27 @@ public sealed class PhoneScript : Component
         }
     }
 
-    private IEnumerator<Wait?> blinkOn()
-    {
-        yield return OneSecond;
-        childPhone!.Material = colorTochange;
-        _blink = RunRoutine(blinkOff());
-    }
+    // The two halves of the blink start each other every second, so each is one reusable
+    // routine (a new one only if one is somehow still running).
+    private ReusableRoutine blinkOn() =>
+        _blinkOn is { IsRunning: false } free ? free : _blinkOn = new BlinkHalf(this, toChangedColour: true);
 
-    private IEnumerator<Wait?> blinkOff()
+    private ReusableRoutine blinkOff() =>
+        _blinkOff is { IsRunning: false } free ? free : _blinkOff = new BlinkHalf(this, toChangedColour: false);
+
+    /// <summary>Waits a second, shows one look, then starts the other half.</summary>
+    private sealed class BlinkHalf(PhoneScript phone, bool toChangedColour) : ReusableRoutine
     {
-        yield return OneSecond;
-        childPhone!.Material = basic;
-        _blink = RunRoutine(blinkOn());
+        protected override bool Step(int step, out Wait? wait)
+        {
+            wait = OneSecond;
+            if (step == 0)
+            {
+                return true;
+            }
+            phone.childPhone!.Material = toChangedColour ? phone.colorTochange : phone.basic;
+            phone._blink = phone.RunRoutine(toChangedColour ? phone.blinkOff() : phone.blinkOn());
+            return false;
+        }
     }
 }

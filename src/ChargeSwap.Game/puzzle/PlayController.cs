@@ -28,6 +28,8 @@ public sealed class PlayController : Component
     public bool startSwapping;
     public int clickCount;
 
+    private SwapStep? _move;
+
     internal static void ResetStatics() => stopCurrent = false;
 
     protected override void OnFrame()
@@ -135,13 +137,33 @@ public sealed class PlayController : Component
         }
     }
 
-    /// <summary>One swap step, at the end of the frame in which it was started.</summary>
-    private IEnumerator<Wait?> MOVE()
+    /// <summary>
+    /// One swap step, at the end of the frame in which it was started. It starts every frame of
+    /// a motion, so it is one reusable routine (a new one only if one is somehow still running).
+    /// </summary>
+    private ReusableRoutine MOVE() =>
+        _move is { IsRunning: false } free ? free : _move = new SwapStep(this);
+
+    /// <summary>Waits for the end of the frame, then moves the two blocks one step.</summary>
+    private sealed class SwapStep(PlayController controller) : ReusableRoutine
     {
-        yield return Wait.EndOfFrame;
+        protected override bool Step(int step, out Wait? wait)
+        {
+            wait = Wait.EndOfFrame;
+            if (step == 0)
+            {
+                return true;
+            }
+            controller.MoveStep();
+            return false;
+        }
+    }
+
+    private void MoveStep()
+    {
         if (current is not { Exists: true } || target is not { Exists: true })
         {
-            yield break;
+            return;
         }
         float step = SwapSpeed * Time.FrameTime;
         current.Transform.Position = MoveTowards(current.Transform.Position, targetPos, step);

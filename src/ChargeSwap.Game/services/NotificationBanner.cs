@@ -82,8 +82,10 @@ public sealed class NotificationBanner : Component
         if (Time.Seconds >= _nextCheck)
         {
             _nextCheck = Time.Seconds + CheckEverySeconds;
-            foreach (var due in Notifications.TakeDue(Services.Clock.LocalNow))
+            var dueNow = Notifications.TakeDue(Services.Clock.LocalNow);
+            for (int i = 0; i < dueNow.Count; i++)
             {
+                var due = dueNow[i];
                 if (due.Due >= _runningSince)
                 {
                     var c = due.AccentColor;

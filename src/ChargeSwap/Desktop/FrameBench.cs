@@ -22,6 +22,13 @@ internal sealed class FrameBench(LaunchOptions options, ISceneSetup setup)
         string root = Path.Combine(Path.GetTempPath(), "chargeswap-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // The first level measured would otherwise pay for the code that is still being
+            // compiled and tuned: run the largest level idle and swapping once, unreported.
+            using (var warmUp = new BenchScene(Path.Combine(root, "warm-up"), options, setup, ShippedLevels.Count))
+            {
+                warmUp.Measure(Frames, swapping: false);
+                warmUp.Measure(Frames, swapping: true);
+            }
             for (int level = 1; level <= ShippedLevels.Count; level++)
             {
                 using var run = new BenchScene(Path.Combine(root, level.ToString(CultureInfo.InvariantCulture)), options, setup, level);
@@ -126,17 +133,29 @@ internal sealed class FrameBench(LaunchOptions options, ISceneSetup setup)
             var times = new double[frames];
             long bytes = 0;
             int measured = 0;
-            var (a, b) = swapping ? SwapPair() : (null, null);
             Step(120);
+            SceneObject? a = null;
+            SceneObject? b = null;
+            int missedTaps = 0;
             while (measured < frames)
             {
                 KeepRunning();
                 if (swapping && !Controller().startSwapping)
                 {
-                    Tap(a!);
-                    Tap(b!);
+                    // A swap that completes the board reloads it: pick the pair from the board as it is.
+                    if (a is not { Exists: true } || b is not { Exists: true })
+                    {
+                        (a, b) = SwapPair();
+                    }
+                    Tap(a);
+                    Tap(b);
+                    if (!Controller().startSwapping && ++missedTaps > 10)
+                    {
+                        throw new InvalidOperationException($"Level {_level}: tapping two blocks starts no swap.");
+                    }
                     continue;
                 }
+                missedTaps = 0;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 Frame(false);

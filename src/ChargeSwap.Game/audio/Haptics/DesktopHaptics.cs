@@ -4,10 +4,14 @@ namespace ChargeSwap.Game.Platform;
 
 /// <summary>
 /// The vibrator of a machine that has none: every pulse, pattern, cancel and standard vibration
-/// is kept in <see cref="Calls"/> and written to the log at debug level.
+/// is kept in <see cref="Calls"/> (the latest <see cref="KeptCalls"/> of them, so a long session does
+/// not pile them up) and written to the log at debug level.
 /// </summary>
 public sealed class DesktopHaptics(IGameLog log) : IHapticsPlugin, IDeviceVibration
 {
+    /// <summary>How many of the latest calls <see cref="Calls"/> keeps.</summary>
+    public const int KeptCalls = 256;
+
     private readonly List<HapticCall> _calls = [];
 
     public IReadOnlyList<HapticCall> Calls => _calls;
@@ -28,6 +32,10 @@ public sealed class DesktopHaptics(IGameLog log) : IHapticsPlugin, IDeviceVibrat
 
     private void Record(HapticCall call)
     {
+        if (_calls.Count == KeptCalls)
+        {
+            _calls.RemoveAt(0);
+        }
         _calls.Add(call);
         log.Debug("Haptics: " + call);
     }

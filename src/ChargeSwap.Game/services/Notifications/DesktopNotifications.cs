@@ -10,6 +10,12 @@ namespace ChargeSwap.Game.Platform;
 /// that is already scheduled replaces it. While the game runs, <see cref="TakeDue"/> hands out
 /// the ones that fell due (the in-game banner shows them).
 /// </summary>
+/// <remarks>
+/// The banner asks for due notifications every second. So that asking costs nothing while
+/// nothing is due, the layer remembers the file's last write time and the earliest due time it
+/// held when it was last read or written here; while the file is unchanged and that time has
+/// not come, <see cref="TakeDue"/> answers without reading the file.
+/// </remarks>
 public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRandomSource random) : ILocalNotificationPlugin
 {
     public const string FileName = "notifications.json";
@@ -19,6 +25,11 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
         WriteIndented = true,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
     };
+
+    private string? _path;
+    private bool _known;
+    private DateTime _knownStamp;
+    private DateTime _knownNextDue;
 
     public void SendRepeating(int id, long delayMs, long intervalMs, string title, string text, NotificationSettings settings) =>
         Schedule(id, delayMs, intervalMs, title, text, settings);
@@ -54,10 +65,21 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
     /// </summary>
     public IReadOnlyList<ScheduledNotification> TakeDue(DateTime now)
     {
+        DateTime stamp = FileStamp();
+        if (_known && stamp == _knownStamp && now < _knownNextDue)
+        {
+            return [];
+        }
+        return ReadAndTakeDue(now, stamp);
+    }
+
+    private IReadOnlyList<ScheduledNotification> ReadAndTakeDue(DateTime now, DateTime stamp)
+    {
         var all = Pending().ToList();
         var due = all.Where(n => n.Due <= now).ToList();
         if (due.Count == 0)
         {
+            Remember(stamp, all);
             return [];
         }
         all.RemoveAll(n => n.Due <= now);
@@ -96,6 +118,26 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
         Save(all);
     }
 
-    private void Save(List<ScheduledNotification> all) =>
+    private void Save(List<ScheduledNotification> all)
+    {
         folder.WriteAllBytes(FileName, JsonSerializer.SerializeToUtf8Bytes(all, Json));
+        Remember(FileStamp(), all);
+    }
+
+    /// <summary>The file's last write time (a fixed early time while there is no file).</summary>
+    private DateTime FileStamp() => File.GetLastWriteTimeUtc(_path ??= folder.PathOf(FileName));
+
+    private void Remember(DateTime stamp, List<ScheduledNotification> all)
+    {
+        _known = true;
+        _knownStamp = stamp;
+        _knownNextDue = DateTime.MaxValue;
+        foreach (var n in all)
+        {
+            if (n.Due < _knownNextDue)
+            {
+                _knownNextDue = n.Due;
+            }
+        }
+    }
 }
