@@ -27,6 +27,16 @@ internal static class Program
             Console.Write(report.Table());
             return report.AllPassed ? 0 : 1;
         }
+        string dataFolder = Engine.DataFolder.Resolve(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"ChargeSwap: cannot keep the player's data in \"{dataFolder}\": {e.Message}");
+            return 1;
+        }
         var setup = SceneFor(options);
         try
         {

@@ -80,6 +80,17 @@ public sealed class ProgramSmokeTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_used_is_reported_plainly()
+    {
+        string notAFolder = Path.Combine(_folder, "file");
+        File.WriteAllText(notAFolder, "x");
+        var (code, output) = ProgramRun.RunProgram(["--headless", "--data-dir", notAFolder, "--quit-after", "0.5"], TimeSpan.FromSeconds(60), withoutDisplay: true);
+        Assert.Equal(1, code);
+        Assert.Contains("cannot keep the player's data", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", output, StringComparison.Ordinal);
+    }
+
     /// <summary>The longest run of pixels down a column whose brightness changes a little, steadily, in one direction.</summary>
     private static int LongestRamp(byte[] rgba, int width, int height)
     {
