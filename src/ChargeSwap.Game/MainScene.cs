@@ -483,6 +483,7 @@ public static class MainScene
         banner.TitleText = ui.Text("Title", panel, new Vector2(0f, 38f), new Vector2(900f, 64f), "", TypeScale.Body - 4f, Palette.Navy, bold: true);
         banner.MessageText = ui.Text("Message", panel, new Vector2(0f, -34f), new Vector2(900f, 60f), "", TypeScale.Caption - 2f, Palette.NavyLight);
         banner.ShowSeconds = settings.BannerSeconds;
+        holder.AddComponent<SaveFailureNotice>().banner = banner;
         banner.CheckEverySeconds = settings.BannerCheckSeconds;
     }
 }

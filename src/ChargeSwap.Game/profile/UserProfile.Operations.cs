@@ -134,7 +134,25 @@ public sealed partial class UserProfile
         Save(doc);
     }
 
-    private static void Save(XDocument doc) => SaveXML(doc, userDataXMLName, doEncrypt: true);
+    /// <summary>
+    /// Raised with the failure when a change of the profile could not be written (a full disk, no
+    /// permission), so the player can be told; the failure still reaches the caller, and the next
+    /// successful save writes the change.
+    /// </summary>
+    public static event Action<Exception>? OnSaveFailed;
+
+    private static void Save(XDocument doc)
+    {
+        try
+        {
+            SaveXML(doc, userDataXMLName, doEncrypt: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            OnSaveFailed?.Invoke(e);
+            throw;
+        }
+    }
 
     private static XElement UserElement(XDocument doc, string name) =>
         doc.Root?.Element(name) ?? throw new ProfileDataException($"The user data has no \"{name}\" element.");

@@ -161,6 +161,7 @@ public sealed partial class UserProfile : Component
         Instance = null;
         OnCoinsUpdated = null;
         OnUserLevelUpdated = null;
+        OnSaveFailed = null;
         _UserCurrentLevel = 0;
         _CoinBalance = 0;
         _LevelDetails = [];
