@@ -9,6 +9,10 @@ dotnet build src/ChargeSwap -v q -nologo >/dev/null
 run() {
   local data
   data="$(mktemp -d)"
+  if [ -n "${PROFILE:-}" ]; then
+    # A player further on: the game reads a plain-XML profile as it is.
+    printf '%s' "$PROFILE" > "$data/UserData.xml"
+  fi
   if [ -n "${DISPLAY:-}" ]; then
     dotnet run --no-build --project src/ChargeSwap -- --data-dir "$data" "$@" >/dev/null 2>&1
   else
@@ -18,6 +22,7 @@ run() {
 }
 run --capture "1.2:$out/start.png" --quit-after 1.3
 run --screen settings --capture "1.2:$out/settings.png" --quit-after 1.3
-run --level 7 --screen hud --capture "2.6:$out/play.png" --quit-after 2.7
+PROFILE='<UserData><CoinValue value="240"/><UserLevel value="7"/><CharacterValue value="1" subValue="1"/></UserData>' \
+  run --screen hud --capture "2.6:$out/play.png" --quit-after 2.7
 run --screen complete --capture "2.6:$out/level-complete.png" --quit-after 2.7
 echo "Screenshots written to $out"
