@@ -37,7 +37,7 @@ internal static class Program
             Console.Error.WriteLine($"ChargeSwap: cannot keep the player's data in \"{dataFolder}\": {e.Message}");
             return 1;
         }
-        var setup = SceneFor(options);
+        var setup = new MainSceneSetup();
         try
         {
             if (options.Bench)
@@ -53,8 +53,11 @@ internal static class Program
             Console.Error.WriteLine("ChargeSwap: " + e.Message);
             return 2;
         }
+        catch (Exception e)
+        {
+            // Anything the hosts could not log (the data folder's services failing to open, say).
+            Console.Error.WriteLine("ChargeSwap: the game stopped: " + e);
+            return 1;
+        }
     }
-
-    /// <summary>The scene the program runs (the window and the headless run alike).</summary>
-    private static ISceneSetup SceneFor(LaunchOptions options) => new MainSceneSetup();
 }

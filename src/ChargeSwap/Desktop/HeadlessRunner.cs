@@ -15,6 +15,20 @@ public sealed class HeadlessRunner(LaunchOptions options, ISceneSetup setup)
     {
         var screen = new HeadlessScreen(options.Width, options.Height);
         var services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, new SilentSoundDevice(), options.Seed);
+        try
+        {
+            return RunScene(services, screen);
+        }
+        catch (Exception e) when (e is not CommandLineException)
+        {
+            // A failure outside the scene's own steps (building the scene) ends the run, in the log.
+            services.Log.Error($"The game stopped: {e}");
+            return 1;
+        }
+    }
+
+    private int RunScene(GameServices services, HeadlessScreen screen)
+    {
         var scene = new Scene(services);
         setup.Build(scene, options);
         var schedule = new CaptureSchedule(options.Captures, options.QuitAfter);

@@ -80,14 +80,14 @@ public sealed class RaylibWindowHost
                 }
                 // The first frame counts from the window's opening, not from the loading before it.
                 scene.BeginFrame(first ? 0f : Raylib.GetFrameTime());
-                sound.Update();
+                sound.Refresh();
 
                 Raylib.BeginDrawing();
                 var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Color.Black;
                 Raylib.ClearBackground(background.ToRl());
                 world.Draw(scene);
                 ui.Draw(scene);
-                overlay.Update(scene);
+                overlay.Refresh(scene);
                 overlay.Draw();
                 // Everything drawn so far reaches the frame now, so reading the pixels sees it.
                 Rlgl.DrawRenderBatchActive();
@@ -109,6 +109,13 @@ public sealed class RaylibWindowHost
             }
             schedule.ReportMissed(scene.Clock.Now, services.Log);
             return autoplay?.ExitCode() ?? 0;
+        }
+        catch (Exception e) when (e is not CommandLineException)
+        {
+            // A failure outside the scene's own steps (building the scene, drawing) ends the run,
+            // but it goes to the log and the window still closes cleanly.
+            services.Log.Error($"The game stopped: {e}");
+            return 1;
         }
         finally
         {
