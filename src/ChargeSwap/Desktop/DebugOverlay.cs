@@ -18,7 +18,7 @@ internal sealed class DebugOverlay(TextPainter text)
     private double _nextRefresh;
     private bool _visible;
 
-    public void Update(Scene scene)
+    public void Refresh(Scene scene)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {

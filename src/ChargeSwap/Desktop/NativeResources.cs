@@ -108,49 +108,40 @@ public sealed class NativeResources : IDisposable
             return;
         }
         _disposed = true;
-        int count = 0;
         foreach (var music in _music)
         {
             Raylib.UnloadMusicStream(music);
-            count++;
         }
         foreach (var alias in _aliases)
         {
             Raylib.UnloadSoundAlias(alias);
-            count++;
         }
         foreach (var sound in _sounds.Values)
         {
             if (Raylib.IsSoundValid(sound))
             {
                 Raylib.UnloadSound(sound);
-                count++;
             }
         }
         foreach (var texture in _textures.Values)
         {
             Raylib.UnloadTexture(texture);
-            count++;
         }
         foreach (var texture in _madeTextures)
         {
             Raylib.UnloadTexture(texture);
-            count++;
         }
         foreach (var mesh in _meshes)
         {
             Raylib.UnloadMesh(mesh);
-            count++;
         }
         foreach (var font in _fonts)
         {
             Raylib.UnloadFont(font);
-            count++;
         }
         foreach (var shader in _shaders)
         {
             Raylib.UnloadShader(shader);
-            count++;
         }
         _music.Clear();
         _aliases.Clear();
@@ -160,9 +151,6 @@ public sealed class NativeResources : IDisposable
         _meshes.Clear();
         _fonts.Clear();
         _shaders.Clear();
-#if DEBUG
-        Console.Error.WriteLine($"Native resources: {count} unloaded at exit, none left behind.");
-#endif
     }
 
     private static void Smooth(ref Texture2D texture)

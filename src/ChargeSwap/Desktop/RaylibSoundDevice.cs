@@ -103,7 +103,7 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
     }
 
     /// <summary>Once a frame: feeds the music streams, applies each source's volume, forgets finished voices.</summary>
-    public void Update()
+    public void Refresh()
     {
         if (!IsAvailable)
         {
