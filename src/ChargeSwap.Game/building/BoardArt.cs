@@ -47,8 +47,6 @@ public sealed class BoardArt
 
     public Material BatteryBody { get; } = new("battery", Color.FromHex("#19C3B1"));
 
-    public Material BatteryCap { get; } = new("battery cap", Color.FromHex("#C9CED8"));
-
     public Material PlugLoose { get; } = new("loose plug", Color.FromHex("#FF6B6B"));
 
     public Material[] Stages { get; } =

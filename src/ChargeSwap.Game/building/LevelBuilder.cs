@@ -65,13 +65,7 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         var spec = level.Blocks[index];
         var cell = level.CellAt(index);
         var block = scene.CreateObject(LevelDefinition.BlockName(index), _root);
-        block.Tag = spec.Tag switch
-        {
-            BlockTag.Block => "Block",
-            BlockTag.Block1 => "Block1",
-            BlockTag.Block2 => "Block2",
-            _ => "Fixed",
-        };
+        block.Tag = spec.Tag.SceneTag() ?? "Fixed";
         block.Transform.LocalPosition = level.CellCentre(cell);
 
         // The selection marker is the block's first child.

@@ -10,8 +10,6 @@ namespace ChargeSwap.Game.Levels;
 /// </summary>
 public static class LevelDataSeed
 {
-    public const string RelativePath = "DataFiles/LevelData.xml";
-
     public static string FilePath(string resourcesRoot) => Path.Combine(resourcesRoot, "DataFiles", "LevelData.xml");
 
     public static XDocument Build(IEnumerable<LevelDefinition> levels)

@@ -44,8 +44,6 @@ public sealed class NotificationBanner : Component
         set => _notifications = value;
     }
 
-    public bool IsShowing => _showing;
-
     /// <summary>Shows a banner now, or after the ones already waiting.</summary>
     public void Show(string title, string text) => Show(title, text, Color.White);
 
