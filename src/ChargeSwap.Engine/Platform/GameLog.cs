@@ -21,8 +21,12 @@ public sealed class GameLog : IGameLog
         if (file is not null)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+            KeepSmall(file);
         }
     }
+
+    /// <summary>A log file past this size is moved to "name.1" when the game starts, so it never grows without end.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     public LogLevel Minimum { get; set; }
 
@@ -81,6 +85,25 @@ public sealed class GameLog : IGameLog
             catch (UnauthorizedAccessException)
             {
             }
+        }
+    }
+
+    private static void KeepSmall(string file)
+    {
+        try
+        {
+            var info = new FileInfo(file);
+            if (info.Exists && info.Length > MaxFileBytes)
+            {
+                File.Move(file, file + ".1", overwrite: true);
+            }
+        }
+        catch (IOException)
+        {
+            // A log that cannot be moved aside is simply appended to.
+        }
+        catch (UnauthorizedAccessException)
+        {
         }
     }
 
