@@ -18,18 +18,6 @@ namespace ChargeSwap.Game;
 /// </remarks>
 public static class MainScene
 {
-    /// <summary>The camera looks down on the board at 60°, facing −z.</summary>
-    public const float CameraPitchDegrees = 60f;
-
-    /// <summary>How far back along its view the camera sits from the board centre it frames.</summary>
-    public const float CameraDistance = 60f;
-
-    /// <summary>The camera's view direction: (0, −sin 60°, −cos 60°).</summary>
-    public static readonly Vector3 CameraForward = new(0f, -MathF.Sin(CameraPitchDegrees * MathF.PI / 180f), -MathF.Cos(CameraPitchDegrees * MathF.PI / 180f));
-
-    /// <summary>The camera position that frames a board centred on <paramref name="boardCentre"/>.</summary>
-    public static Vector3 CameraAnchorFor(Vector3 boardCentre) => boardCentre - CameraForward * CameraDistance;
-
     public static MainSceneObjects Build(Scene scene, SceneSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -171,11 +159,11 @@ public static class MainScene
         for (int i = 0; i < anchors.Length; i++)
         {
             var anchor = scene.CreateObject("cam_" + (i + 1), anchorsRoot);
-            anchor.Transform.Position = CameraAnchorFor(settings.CameraBoardCentres[i]);
+            anchor.Transform.Position = CameraFraming.AnchorFor(settings.CameraBoardCentres[i]);
             anchors[i] = anchor.Transform;
         }
 
-        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -CameraPitchDegrees * MathF.PI / 180f);
+        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -CameraFraming.PitchDegrees * MathF.PI / 180f);
         // Levels after 7 keep the framing of the level shown before them, so the camera starts out framed
         // like level 7: a player whose first level after launch is one of those sees the whole board.
         // Levels 1 to 7 take their own framing in the first frame they are shown.

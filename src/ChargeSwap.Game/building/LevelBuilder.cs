@@ -14,8 +14,9 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
     private const float BarLength = 4f;
     private const float BarWidth = 0.9f;
     private const float LabelHalfWidth = 1.65f;
-    private static readonly Quaternion FaceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 30f * MathF.PI / 180f);
-    private static readonly Quaternion StandTowardsCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -60f * MathF.PI / 180f);
+    // Flat things lying at these turns face the camera, which looks down at the framing's pitch.
+    private static readonly Quaternion FaceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (90f - CameraFraming.PitchDegrees) * MathF.PI / 180f);
+    private static readonly Quaternion StandTowardsCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -CameraFraming.PitchDegrees * MathF.PI / 180f);
     private static readonly Quaternion LieBack = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 90f * MathF.PI / 180f);
 
     private SceneObject _root = null!;
