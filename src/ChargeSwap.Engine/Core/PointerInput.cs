@@ -10,6 +10,8 @@ namespace ChargeSwap.Engine;
 public sealed class PointerInput
 {
     private readonly StringBuilder _typed = new(16);
+    private Vector2 _planned;
+    private bool _hasPlan;
 
     public Vector2 Position { get; private set; }
 
@@ -40,6 +42,17 @@ public sealed class PointerInput
         IsDown = isDown;
     }
 
+    /// <summary>
+    /// Presses the primary button at <paramref name="position"/> at the start of the next frame, in
+    /// place of what the window fed, and lets it go in the frame after (a tap made by keyboard or
+    /// gamepad, which then takes the same path as a mouse press).
+    /// </summary>
+    public void PlanPress(Vector2 position)
+    {
+        _planned = position;
+        _hasPlan = true;
+    }
+
     public void FeedText(ReadOnlySpan<char> text) => _typed.Append(text);
 
     public void FeedBackspace() => BackspaceCount++;
@@ -48,6 +61,18 @@ public sealed class PointerInput
 
     /// <summary>Copies this frame's typed characters into <paramref name="into"/>.</summary>
     public void AppendTypedTo(StringBuilder into) => into.Append(_typed);
+
+    internal void ApplyPlannedPress()
+    {
+        if (!_hasPlan)
+        {
+            return;
+        }
+        _hasPlan = false;
+        Position = _planned;
+        WentDown |= !IsDown;
+        IsDown = true;
+    }
 
     internal void EndFrame()
     {
