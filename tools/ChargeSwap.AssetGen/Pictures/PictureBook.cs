@@ -44,6 +44,7 @@ internal static class PictureBook
         ("icon_lock", IconPictures.Lock),
         ("icon_star", IconPictures.Star),
         ("logo", LogoPicture.Emblem),
+        ("app_icon", AppIconPicture.Icon),
         ("sparkle", UiPictures.Sparkle),
     ];
 }
