@@ -40,6 +40,7 @@ public sealed class RaylibWindowHost
         }
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(ResourceStore.DefaultRoot);
 
         var resources = new NativeResources();
         var screen = new RaylibScreen();

@@ -39,6 +39,7 @@ internal static class PictureBook
         ("icon_next", IconPictures.Next),
         ("icon_share", IconPictures.Share),
         ("logo", LogoPicture.Emblem),
+        ("app_icon", AppIconPicture.Icon),
         ("sparkle", UiPictures.Sparkle),
     ];
 }
