@@ -255,6 +255,8 @@ public static class MainScene
 
         // The picture hangs so that its fingertip is at the pointer.
         var picture = ui.Image("HandPicture", pointer, new Vector2(26f, -84f), new Vector2(220f, 220f), "hand_open", Color.White);
+        // The hand points at the very blocks the player is to tap: a tap on it goes through to the board.
+        picture.CatchesPointer = false;
 
         hand.hnd = pointer.Transform;
         hand.handchhild = picture.SceneObject;
@@ -438,6 +440,8 @@ public static class MainScene
         var emojiHome = ui.Node("EmojiHome", canvas, SceneLayout.EmojiHome, Vector2.Zero);
         var emoji = ui.Image("EmojiFlyer", emojiHome, Vector2.Zero, new Vector2(230f, 230f), "emoji_happy_1", Color.White);
         emoji.SceneObject.AddComponent<ImageFlyerEffect>().myImageComponent = emoji;
+        // A cheer fading out over the next screen must not swallow a press meant for its buttons.
+        emoji.CatchesPointer = false;
         emoji.SceneObject.SetActive(false);
         return new Flyers(praise.SceneObject, emoji.SceneObject, emoji);
     }
@@ -451,7 +455,9 @@ public static class MainScene
         {
             var coin = scene.CreateObject("Coin");
             coin.AddComponent<UiRect>().Size = new Vector2(84f, 84f);
-            coin.AddComponent<UiImage>().Picture = coinPicture;
+            var image = coin.AddComponent<UiImage>();
+            image.Picture = coinPicture;
+            image.CatchesPointer = false;
             coin.AddComponent<SlerpTest>();
             return coin;
         });

@@ -22,6 +22,15 @@ public sealed class PointerInput
     /// <summary>The primary button came up in this frame.</summary>
     public bool WentUp { get; private set; }
 
+    /// <summary>
+    /// The press now under way (or the last one) went down on the user interface, which holds it:
+    /// the 3D view does not see it. Set by the UI in the frame the press goes down.
+    /// </summary>
+    public bool HeldByUi { get; internal set; }
+
+    /// <summary>The primary button went down in this frame, and not on the user interface.</summary>
+    public bool WentDownOnWorld => WentDown && !HeldByUi;
+
     /// <summary>Characters typed in this frame.</summary>
     public string TypedText => _typed.Length == 0 ? string.Empty : _typed.ToString();
 
@@ -38,6 +47,25 @@ public sealed class PointerInput
         WentDown |= isDown && !IsDown;
         WentUp |= !isDown && IsDown;
         IsDown = isDown;
+    }
+
+    /// <summary>
+    /// A press reported as an event (before <see cref="Feed"/> of the same frame): a press and a
+    /// release that both fall within one frame still make one click.
+    /// </summary>
+    public void FeedPress(Vector2 position)
+    {
+        Position = position;
+        WentDown |= !IsDown;
+        IsDown = true;
+    }
+
+    /// <summary>A release reported as an event; see <see cref="FeedPress"/>.</summary>
+    public void FeedRelease(Vector2 position)
+    {
+        Position = position;
+        WentUp |= IsDown;
+        IsDown = false;
     }
 
     public void FeedText(ReadOnlySpan<char> text) => _typed.Append(text);
