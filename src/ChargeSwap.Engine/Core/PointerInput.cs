@@ -10,6 +10,8 @@ namespace ChargeSwap.Engine;
 public sealed class PointerInput
 {
     private readonly StringBuilder _typed = new(16);
+    private Vector2 _planned;
+    private bool _hasPlan;
 
     public Vector2 Position { get; private set; }
 
@@ -50,6 +52,17 @@ public sealed class PointerInput
     }
 
     /// <summary>
+    /// Presses the primary button at <paramref name="position"/> at the start of the next frame, in
+    /// place of what the window fed, and lets it go in the frame after (a tap made by keyboard or
+    /// gamepad, which then takes the same path as a mouse press).
+    /// </summary>
+    public void PlanPress(Vector2 position)
+    {
+        _planned = position;
+        _hasPlan = true;
+    }
+
+    /// <summary>
     /// A press reported as an event (before <see cref="Feed"/> of the same frame): a press and a
     /// release that both fall within one frame still make one click.
     /// </summary>
@@ -76,6 +89,16 @@ public sealed class PointerInput
 
     /// <summary>Copies this frame's typed characters into <paramref name="into"/>.</summary>
     public void AppendTypedTo(StringBuilder into) => into.Append(_typed);
+
+    internal void ApplyPlannedPress()
+    {
+        if (!_hasPlan)
+        {
+            return;
+        }
+        _hasPlan = false;
+        FeedPress(_planned);
+    }
 
     internal void EndFrame()
     {

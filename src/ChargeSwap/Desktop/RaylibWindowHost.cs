@@ -74,6 +74,7 @@ public sealed class RaylibWindowHost
                 if (autoplay is null)
                 {
                     FeedInput(scene.Pointer, typed);
+                    ActionKeys.Feed(scene.Actions);
                 }
                 else
                 {
