@@ -23,7 +23,7 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
     private readonly List<Component> _startQueue = [];
-    private readonly List<Component> _frameBuffer = [];
+    private readonly FrameStepList _frameSteps;
     private readonly List<SceneObject> _walkBuffer = [];
     private readonly List<SceneObject> _building = [];
     private int _buildDepth;
@@ -31,6 +31,7 @@ public sealed class Scene
     public Scene(GameServices services)
     {
         Services = services;
+        _frameSteps = new FrameStepList(_roots);
         Scheduler = new Scheduler(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
@@ -366,6 +367,11 @@ public sealed class Scene
         if (c.Exists && c.Enabled && !c.SwitchedOn && c.SceneObject.ActiveInHierarchy)
         {
             c.SwitchedOn = true;
+            _frameSteps.NoteSwitchedOn(c);
+            if (c is Collider collider)
+            {
+                Physics.NoteChanged(collider);
+            }
             if (!c.Started && !c.QueuedForStart)
             {
                 c.QueuedForStart = true;
@@ -389,6 +395,11 @@ public sealed class Scene
             return;
         }
         c.SwitchedOn = false;
+        _frameSteps.NoteSwitchedOff(c);
+        if (c is Collider collider)
+        {
+            Physics.NoteChanged(collider);
+        }
         try
         {
             c.OnSwitchedOff();
@@ -430,14 +441,11 @@ public sealed class Scene
 
     private void RunFrameSteps()
     {
-        _frameBuffer.Clear();
-        for (int i = 0; i < _roots.Count; i++)
+        _frameSteps.Refresh();
+        var steps = _frameSteps.Items;
+        for (int i = 0; i < steps.Count; i++)
         {
-            CollectFrameSteps(_roots[i]);
-        }
-        for (int i = 0; i < _frameBuffer.Count; i++)
-        {
-            var c = _frameBuffer[i];
+            var c = steps[i];
             if (!c.Exists || !c.SwitchedOn || !c.Started)
             {
                 continue;
@@ -451,30 +459,13 @@ public sealed class Scene
                 ReportFailure(e, $"each-frame step of {c}");
             }
         }
-        _frameBuffer.Clear();
     }
 
-    private void CollectFrameSteps(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.Traits.HasFrame && c.SwitchedOn)
-            {
-                _frameBuffer.Add(c);
-            }
-        }
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            CollectFrameSteps(children[i].SceneObject);
-        }
-    }
+    /// <summary>How many components the each-frame list held when the frame's steps last ran.</summary>
+    internal int FrameStepCount => _frameSteps.Items.Count;
+
+    /// <summary><paramref name="obj"/> is about to take another place in scene order.</summary>
+    internal void NoteMoving(SceneObject obj) => _frameSteps.NoteMoving(obj);
 
     // ---- Destruction ---------------------------------------------------------------------
 
@@ -525,6 +516,10 @@ public sealed class Scene
                     }
                 }
                 c.MarkDestroyed();
+                if (c is Collider collider)
+                {
+                    Physics.NoteChanged(collider);
+                }
                 Scheduler.DropCallsOf(c);
                 Scheduler.StopAll(c);
             }
