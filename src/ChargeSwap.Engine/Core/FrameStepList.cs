@@ -27,7 +27,7 @@ internal sealed class FrameStepList
     public FrameStepList(IReadOnlyList<SceneObject> roots) => _roots = roots;
 
     /// <summary>The list as of the last <see cref="Refresh"/>.</summary>
-    public IReadOnlyList<Component> Items => _items;
+    public List<Component> Items => _items;
 
     public void NoteSwitchedOn(Component c)
     {

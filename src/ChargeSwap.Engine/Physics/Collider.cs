@@ -17,6 +17,7 @@ public abstract class Collider : Component
     private static int _nextId;
     private bool _isTrigger;
     private Vector3 _center;
+    private int _layer;
 
     protected Collider() => Id = Interlocked.Increment(ref _nextId);
 
@@ -31,6 +32,18 @@ public abstract class Collider : Component
                 _isTrigger = value;
                 NoteChanged();
             }
+        }
+    }
+
+    /// <summary>The physics layer of the volume, 0 to 31 (0 by default); ray casts can leave layers out.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
+            _layer = value;
         }
     }
 

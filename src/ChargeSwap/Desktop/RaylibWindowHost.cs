@@ -40,12 +40,19 @@ public sealed class RaylibWindowHost
         }
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(ResourceStore.DefaultRoot);
+
+        string? unhooked = MouseButtonEvents.Hook();
 
         var resources = new NativeResources();
         var screen = new RaylibScreen();
         var sound = new RaylibSoundDevice(resources);
         var services = GameServices.ForFolder(DataFolder.Resolve(_options.DataDir), screen, sound, _options.Seed);
         sound.Open(services.Log);
+        if (unhooked is not null)
+        {
+            services.Log.Warning($"Mouse clicks are read once a frame ({unhooked}): a click shorter than a frame may be missed.");
+        }
         try
         {
             var text = new TextPainter(resources, services.Log.Warning);
@@ -73,6 +80,7 @@ public sealed class RaylibWindowHost
                 if (autoplay is null)
                 {
                     FeedInput(scene.Pointer, typed);
+                    ActionKeys.Feed(scene.Actions);
                 }
                 else
                 {
@@ -92,7 +100,7 @@ public sealed class RaylibWindowHost
                 // Everything drawn so far reaches the frame now, so reading the pixels sees it.
                 Rlgl.DrawRenderBatchActive();
                 scene.EndFrame();
-                schedule.RequestDue(scene.Clock.Now, screen);
+                schedule.RequestDue(scene.Clock.Now, screen, services.Log);
                 screen.WriteCaptures(services.Log);
                 Raylib.EndDrawing();
                 if (first)
@@ -126,9 +134,31 @@ public sealed class RaylibWindowHost
         }
     }
 
+    /// <summary>
+    /// This frame's pointer and keys. Button presses and key presses come from the window's event
+    /// queues, not from its once-a-frame state, so a press released within the same frame still
+    /// counts once.
+    /// </summary>
     private static void FeedInput(PointerInput pointer, StringBuilder typed)
     {
-        pointer.Feed(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var position = Raylib.GetMousePosition();
+        if (MouseButtonEvents.IsHooked)
+        {
+            Span<bool> presses = stackalloc bool[16];
+            int n = MouseButtonEvents.TakeEvents((int)MouseButton.Left, presses);
+            for (int i = 0; i < n; i++)
+            {
+                if (presses[i])
+                {
+                    pointer.FeedPress(position);
+                }
+                else
+                {
+                    pointer.FeedRelease(position);
+                }
+            }
+        }
+        pointer.Feed(position, Raylib.IsMouseButtonDown(MouseButton.Left));
         typed.Clear();
         Span<char> chars = stackalloc char[2];
         for (int codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
@@ -139,17 +169,32 @@ public sealed class RaylibWindowHost
                 typed.Append(chars[..n]);
             }
         }
+        if ((Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && Raylib.IsKeyPressed(KeyboardKey.V))
+        {
+            // A paste arrives as typed text; the field keeps only what belongs on one line.
+            typed.Append(Raylib.GetClipboardText_());
+        }
         foreach (var chunk in typed.GetChunks())
         {
             pointer.FeedText(chunk.Span);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Backspace:
+                    pointer.FeedBackspace();
+                    break;
+                case KeyboardKey.Enter:
+                case KeyboardKey.KpEnter:
+                    pointer.FeedEnter();
+                    break;
+            }
+        }
+        // A held key's repeats are not in the queue of presses.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             pointer.FeedBackspace();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-        {
-            pointer.FeedEnter();
         }
     }
 }
