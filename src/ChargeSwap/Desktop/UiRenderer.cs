@@ -28,11 +28,33 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
     private float _pressScale = 1f;
     private float _shade = 1f;
     private float _alpha = 1f;
+    private FrameProbe? _probe;
 
     public void Draw(Scene scene)
     {
+        _probe = null;
+        Render(scene);
+    }
+
+    /// <summary>Adds everything <see cref="Draw"/> would draw to <paramref name="probe"/>, drawing nothing.</summary>
+    public void Probe(Scene scene, FrameProbe probe)
+    {
+        _probe = probe;
+        try
+        {
+            Render(scene);
+        }
+        finally
+        {
+            _probe = null;
+        }
+    }
+
+    private void Render(Scene scene)
+    {
         _screen = scene.Services.Screen.Size;
         _now = scene.Clock.Now;
+        _probe?.Add(_screen);
         var canvases = scene.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -137,10 +159,24 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
                 float w = tex.Width * fit, h = tex.Height * fit;
                 dest = new Rectangle(area.X + (area.Width - w) * 0.5f, area.Y + (area.Height - h) * 0.5f, w, h);
             }
+            if (_probe is { } p)
+            {
+                p.Add((int)tex.Id);
+                p.Add(dest);
+                p.Add(tint);
+                return;
+            }
             Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, tex.Height), dest, Vector2.Zero, 0f, tint);
             return;
         }
         float radius = image.CornerRadius * _scale * _pressScale;
+        if (_probe is { } probe)
+        {
+            probe.Add(area);
+            probe.Add(radius);
+            probe.Add(tint);
+            return;
+        }
         if (radius > 0.5f)
         {
             float roundness = MathF.Min(1f, 2f * radius / MathF.Min(area.Width, area.Height));
@@ -185,14 +221,28 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
             };
             if (outlineColor.A > 0)
             {
-                text.Draw(line, font, new Vector2(x + offset.X, y + offset.Y), px, outlineColor);
-                text.Draw(line, font, new Vector2(x - offset.X, y + offset.Y), px, outlineColor);
-                text.Draw(line, font, new Vector2(x + offset.X, y - offset.Y), px, outlineColor);
-                text.Draw(line, font, new Vector2(x - offset.X, y - offset.Y), px, outlineColor);
+                Text(line, font, new Vector2(x + offset.X, y + offset.Y), px, outlineColor);
+                Text(line, font, new Vector2(x - offset.X, y + offset.Y), px, outlineColor);
+                Text(line, font, new Vector2(x + offset.X, y - offset.Y), px, outlineColor);
+                Text(line, font, new Vector2(x - offset.X, y - offset.Y), px, outlineColor);
             }
-            text.Draw(line, font, new Vector2(x, y), px, color);
+            Text(line, font, new Vector2(x, y), px, color);
             y += lineHeight;
         }
+    }
+
+    private void Text(ReadOnlySpan<char> line, Font font, Vector2 topLeft, float px, Raylib_cs.Color color)
+    {
+        if (_probe is { } p)
+        {
+            p.Add(line);
+            p.Add((int)font.Texture.Id);
+            p.Add(topLeft);
+            p.Add(px);
+            p.Add(color);
+            return;
+        }
+        text.Draw(line, font, topLeft, px, color);
     }
 
     /// <summary>The field's text (or its placeholder while empty and not being edited) and a blinking caret while focused.</summary>
@@ -219,15 +269,25 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
         float x = area.X + padding;
         float y = area.Y + (area.Height - px) * 0.5f;
         int clipX = (int)MathF.Floor(area.X), clipY = (int)MathF.Floor(area.Y);
-        Raylib.BeginScissorMode(clipX, clipY, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
+        if (_probe is null)
+        {
+            Raylib.BeginScissorMode(clipX, clipY, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
+        }
         float width = text.Measure(content, font, px);
         float room = area.Width - 2f * padding;
         if (field.IsFocused && width > room)
         {
             x -= width - room; // keep the end being typed in view
         }
-        text.Draw(content, font, new Vector2(x, y), px, color.ToRl(_shade, _alpha));
-        if (field.IsFocused && ((_now - field.FocusedAt) % 1.0) < 0.55)
+        Text(content, font, new Vector2(x, y), px, color.ToRl(_shade, _alpha));
+        bool caret = field.IsFocused && ((_now - field.FocusedAt) % 1.0) < 0.55;
+        if (_probe is { } p)
+        {
+            p.Add(area);
+            p.Add(caret);
+            return;
+        }
+        if (caret)
         {
             float caretX = field.TextLength == 0 ? x : x + width + px * 0.06f;
             float caretWidth = MathF.Max(2f, px * 0.07f);
