@@ -17,6 +17,8 @@ public sealed class RaylibScreen : IScreen
 
     public int SleepTimeout { get; set; }
 
+    public bool IsHidden => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+
     /// <summary>Called before the frame's pixels are read, so a frame the window would not have drawn is drawn first.</summary>
     public Action? BeforeRead { get; set; }
 

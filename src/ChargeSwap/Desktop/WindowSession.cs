@@ -78,6 +78,8 @@ internal sealed class WindowSession : IDisposable
         }
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(ResourceStore.DefaultRoot);
+        string? unhooked = MouseButtonEvents.Hook();
         var screen = new RaylibScreen();
         RaylibSoundDevice? sound = null;
         try
@@ -87,6 +89,10 @@ internal sealed class WindowSession : IDisposable
             var services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, sound, options.Seed);
             var session = new WindowSession(services, screen, sound, resources);
             sound.Open(services.Log);
+            if (unhooked is not null)
+            {
+                services.Log.Warning($"Mouse clicks are read once a frame ({unhooked}): a click shorter than a frame may be missed.");
+            }
             return session;
         }
         catch
@@ -129,6 +135,7 @@ internal sealed class WindowSession : IDisposable
         if (drive is null)
         {
             FeedInput(scene.Pointer);
+            ActionKeys.Feed(scene.Actions);
         }
         else
         {
@@ -138,7 +145,7 @@ internal sealed class WindowSession : IDisposable
         scene.BeginFrame(_first ? 0f : _pacer.FrameSeconds);
         _sound.Refresh();
         _overlay!.Refresh(scene, _clock.Elapsed.TotalSeconds);
-        schedule?.RequestDue(scene.Clock.Now, Screen);
+        schedule?.RequestDue(scene.Clock.Now, Screen, Services.Log);
 
         _drawnThisFrame = false;
         if (ShouldDraw(scene))
@@ -175,7 +182,7 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Whether this frame is drawn: it would look different, or something needs its pixels.</summary>
     private bool ShouldDraw(Scene scene)
     {
-        bool hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        bool hidden = Screen.IsHidden;
         bool focused = Raylib.IsWindowFocused();
         // Coming back into view (or into focus, when another window may have covered it) the
         // shown frame may be gone: draw one afresh.
@@ -248,9 +255,31 @@ internal sealed class WindowSession : IDisposable
     private void LogFrames() =>
         Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FramesMessage} run={FramesRun} drawn={FramesDrawn}"));
 
+    /// <summary>
+    /// This frame's pointer and keys. Button presses and key presses come from the window's event
+    /// queues, not from its once-a-frame state, so a press released within the same frame still
+    /// counts once.
+    /// </summary>
     private void FeedInput(PointerInput pointer)
     {
-        pointer.Feed(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var position = Raylib.GetMousePosition();
+        if (MouseButtonEvents.IsHooked)
+        {
+            Span<bool> presses = stackalloc bool[16];
+            int n = MouseButtonEvents.TakeEvents((int)MouseButton.Left, presses);
+            for (int i = 0; i < n; i++)
+            {
+                if (presses[i])
+                {
+                    pointer.FeedPress(position);
+                }
+                else
+                {
+                    pointer.FeedRelease(position);
+                }
+            }
+        }
+        pointer.Feed(position, Raylib.IsMouseButtonDown(MouseButton.Left));
         _typed.Clear();
         Span<char> chars = stackalloc char[2];
         for (int codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
@@ -261,17 +290,32 @@ internal sealed class WindowSession : IDisposable
                 _typed.Append(chars[..n]);
             }
         }
+        if ((Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && Raylib.IsKeyPressed(KeyboardKey.V))
+        {
+            // A paste arrives as typed text; the field keeps only what belongs on one line.
+            _typed.Append(Raylib.GetClipboardText_());
+        }
         foreach (var chunk in _typed.GetChunks())
         {
             pointer.FeedText(chunk.Span);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Backspace:
+                    pointer.FeedBackspace();
+                    break;
+                case KeyboardKey.Enter:
+                case KeyboardKey.KpEnter:
+                    pointer.FeedEnter();
+                    break;
+            }
+        }
+        // A held key's repeats are not in the queue of presses.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             pointer.FeedBackspace();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-        {
-            pointer.FeedEnter();
         }
     }
 }
