@@ -106,7 +106,7 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Loads what drawing needs and builds the scene.</summary>
     public void Build(ISceneSetup setup, LaunchOptions options)
     {
-        var text = new TextPainter(_resources, Services.Log.Warning);
+        var text = _resources.Own(new TextPainter(Services.Log.Warning));
         _world = new SceneRenderer(_resources, text, Stats);
         if (!_world.Lit)
         {
