@@ -53,6 +53,9 @@ public sealed class RaylibWindowHost
         {
             services.Log.Warning($"Mouse clicks are read once a frame ({unhooked}): a click shorter than a frame may be missed.");
         }
+        // A player's window opens where it was left; automated runs keep the size they asked for.
+        var placement = _options.Automated ? null : new WindowPlacement(services.Preferences);
+        placement?.Restore(keepSize: _options.SizeGiven);
         try
         {
             var text = resources.Own(new TextPainter(services.Log.Warning));
@@ -77,6 +80,7 @@ public sealed class RaylibWindowHost
                     fps = services.App.TargetFrameRate;
                     Raylib.SetTargetFPS(Math.Max(fps, 0));
                 }
+                placement?.Update();
                 if (autoplay is null)
                 {
                     FeedInput(scene.Pointer, typed);
@@ -127,6 +131,7 @@ public sealed class RaylibWindowHost
         }
         finally
         {
+            placement?.Save();
             sound.Dispose();
             resources.Dispose();
             sound.Close();
