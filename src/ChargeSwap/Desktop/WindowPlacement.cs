@@ -58,7 +58,7 @@ internal sealed class WindowPlacement(IPreferenceStore preferences)
     /// <summary>Once a frame: F11, and the window's place while it is an ordinary window.</summary>
     public void Update()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (KeyQueue.WasPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
             preferences.SetInt(FullScreenKey, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
