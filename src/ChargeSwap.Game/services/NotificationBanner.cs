@@ -40,7 +40,7 @@ public sealed class NotificationBanner : Component
     /// <summary>Where due notifications come from; the desktop layer over the data folder by default.</summary>
     public DesktopNotifications Notifications
     {
-        get => _notifications ??= new DesktopNotifications(Services.DataFolder, Services.Clock, Services.Random);
+        get => _notifications ??= new DesktopNotifications(Services.DataFolder, Services.Clock, Services.Random, Services.DataTrouble);
         set => _notifications = value;
     }
 
