@@ -42,13 +42,14 @@ public static class MainScene
         var canvas = Root("Canvas");
         canvas.AddComponent<UiCanvas>();
 
-        var hud = BuildHud(ui, canvas, m.Play, settings);
+        var hud = BuildHud(ui, canvas, m.Play, m.Pause, settings);
         var start = BuildStartScreen(ui, canvas, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
         var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version);
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas);
         var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, settings);
+        var pause = BuildPauseScreen(ui, canvas, m.Pause);
         var flyers = BuildFlyers(ui, canvas);
         BuildCoinStream(ui, canvas, complete.CoinStart, complete.CoinEnd);
         BuildBanner(ui, canvas, settings);
@@ -73,8 +74,30 @@ public static class MainScene
         play.ListOfHappyImages = [.. settings.HappyEmojis.Select(ui.Picture)];
         play.ListOfSadImages = [.. settings.SadEmojis.Select(ui.Picture)];
 
+        // The level's own time: the board, its HUD and the swap controller stop together in a pause.
+        var levelTime = new TimeScope("level");
+        levelParent.TimeScope = levelTime;
+        hud.Screen.TimeScope = levelTime;
+        m.Controller.SceneObject.TimeScope = levelTime;
+        m.Pause.LevelTime = levelTime;
+        m.Pause.PauseCard = pause;
+
+        var cursor = BuildBoardCursor(scene, Root("BoardCursor"));
+        var keys = m.Keys;
+        keys.Cursor = cursor;
+        keys.ReloadButton = hud.Reload.GetComponent<UiButton>();
+        keys.PauseButton = hud.Pause.GetComponent<UiButton>();
+        // Drawing order, lowest first: the topmost shown screen takes the keys.
+        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, pause })
+        {
+            if (screen.GetComponent<ScreenKeys>() is { } screenKeys)
+            {
+                keys.Screens.Add(screenKeys);
+            }
+        }
+
         // Launch state: the start screen is shown, every other screen hidden.
-        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen })
+        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, pause })
         {
             hidden.SetActive(false);
         }
@@ -86,7 +109,10 @@ public static class MainScene
         }
         return new MainSceneObjects(
             roots[0], canvas, camera, screens, play, start.NameField, hud.Coins, hud.Level,
-            hud.Reload, complete.Share, complete.CoinStart.SceneObject, complete.CoinEnd.SceneObject);
+            hud.Reload, complete.Share, complete.CoinStart.SceneObject, complete.CoinEnd.SceneObject)
+        {
+            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller),
+        };
     }
 
     /// <summary>The reader of the level files, registered before the first spawn.</summary>
@@ -97,7 +123,7 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys);
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -143,8 +169,11 @@ public static class MainScene
         Child("FirebaseController").AddComponent<FirebaseController>();
         Child("FacebookManager").AddComponent<FacebookManager>();
         Child("InputMethodController").AddComponent<InputMethodController>();
-        Child("PlayController").AddComponent<PlayController>().SwapSpeed = settings.SwapSpeed;
-        return new Managers(screens, play, share);
+        var controller = Child("PlayController").AddComponent<PlayController>();
+        controller.SwapSpeed = settings.SwapSpeed;
+        var pause = Child("PauseController").AddComponent<PauseController>();
+        var keys = Child("KeyboardControls").AddComponent<KeyboardControls>();
+        return new Managers(screens, play, share, controller, pause, keys);
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -205,9 +234,9 @@ public static class MainScene
         return intro;
     }
 
-    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload);
+    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload, SceneObject Pause);
 
-    private static Hud BuildHud(UiKit ui, SceneObject canvas, GamePlay play, SceneSettings settings)
+    private static Hud BuildHud(UiKit ui, SceneObject canvas, GamePlay play, PauseController pauseController, SceneSettings settings)
     {
         var screen = ui.Node("GamePlayScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var tick = screen.AddComponent<SoundSource>();
@@ -228,9 +257,11 @@ public static class MainScene
         levelPill.AddComponent<UserLevelTextUpdater>().txtLevel = level;
 
         var reload = ui.RoundButton("ReloadButton", bar, SceneLayout.ReloadButton, 132f, Palette.Yellow, "icon_reload", Palette.Navy, null, play.OnReloadButtonPressed);
+        var pause = ui.RoundButton("PauseButton", screen, SceneLayout.PauseButton, 132f, Palette.Teal, "icon_pause", Palette.OffWhite, null, pauseController.OnPauseButtonPressed);
+        Keys(screen, null, pause);
 
         Intro(screen, null, bar, new Vector3(0f, 220f, 0f));
-        return new Hud(screen, hand, coins, level, reload);
+        return new Hud(screen, hand, coins, level, reload, pause);
     }
 
     private static SceneObject BuildHand(UiKit ui, SceneObject hud, Vector2 moveTo, float moveSeconds)
@@ -255,6 +286,8 @@ public static class MainScene
 
         // The picture hangs so that its fingertip is at the pointer.
         var picture = ui.Image("HandPicture", pointer, new Vector2(26f, -84f), new Vector2(220f, 220f), "hand_open", Color.White);
+        // The hand points at the very blocks the player is to tap: a tap on it goes through to the board.
+        picture.CatchesPointer = false;
 
         hand.hnd = pointer.Transform;
         hand.handchhild = picture.SceneObject;
@@ -301,7 +334,8 @@ public static class MainScene
         field.OnEndEdit(startScreen.OnEndEditPlayerName);
         startScreen.PlayerNameField = field;
 
-        ui.PillButton("StartButton", content, new Vector2(0f, -380f), 640f, Palette.Yellow, "Start", Palette.Navy, "icon_next", startScreen.OnStartButtonPressed);
+        var startButton = ui.PillButton("StartButton", content, new Vector2(0f, -380f), 640f, Palette.Yellow, "Start", Palette.Navy, "icon_next", startScreen.OnStartButtonPressed);
+        Keys(screen, startButton, null);
         ui.RoundButton("SettingsButton", content, new Vector2(-170f, -640f), 170f, Palette.Teal, "icon_settings", Palette.OffWhite, "Settings", startScreen.OnSettingButtonPressed);
         ui.RoundButton("StoreButton", content, new Vector2(170f, -640f), 170f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed);
 
@@ -319,7 +353,8 @@ public static class MainScene
         ui.Text("ComingSoon", card, new Vector2(0f, -120f), new Vector2(760f, 90f), "Coming soon", TypeScale.Title - 8f, Palette.TealDark, bold: true);
         ui.Text("Note", card, new Vector2(0f, -215f), new Vector2(760f, 70f), "New cables and chargers are on their way.", TypeScale.Caption, Palette.NavyLight);
         // The store panel's close is a plain switch of the screen container: no sound of its own.
-        ui.RoundButton("CloseButton", card, new Vector2(370f, 350f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, () => screens.ManageStoreScreen(false));
+        var close = ui.RoundButton("CloseButton", card, new Vector2(370f, 350f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, () => screens.ManageStoreScreen(false));
+        Keys(screen, close, close);
         Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
         return screen;
     }
@@ -339,7 +374,8 @@ public static class MainScene
 
         ui.PillButton("StoreButton", card, new Vector2(0f, -230f), 560f, Palette.Teal, "Store", Palette.OffWhite, "icon_store", settingScreen.OnStoreButtonPressed);
         ui.Text("Version", card, new Vector2(0f, -420f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight.WithAlpha(0.7f));
-        ui.RoundButton("CloseButton", card, new Vector2(370f, 430f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
+        var close = ui.RoundButton("CloseButton", card, new Vector2(370f, 430f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
+        Keys(screen, close, close);
 
         settingScreen.Sprite_On_Music = ui.Picture("sound_on");
         settingScreen.Sprite_Off_Music = ui.Picture("sound_off");
@@ -388,6 +424,7 @@ public static class MainScene
         var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -410f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, share.GetScreenshotAndShare);
         result.Button_Next = next;
         result.Button_Home = home;
+        Keys(screen, next, home);
 
         Intro(screen, veil, card, new Vector3(0f, -160f, 0f));
         var cheers = screen.AddComponent<LevelCompleteCheers>();
@@ -411,10 +448,49 @@ public static class MainScene
         var home = ui.RoundButton("Button_Home", card, new Vector2(0f, -410f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
         result.Button_Retry = retry;
         result.Button_Home = home;
+        Keys(screen, retry, home);
 
         Intro(screen, veil, card, new Vector3(0f, -160f, 0f));
         screen.AddComponent<LevelFailedCheer>();
         return screen;
+    }
+
+    /// <summary>The buttons that Enter and Escape press while this screen is on top.</summary>
+    private static ScreenKeys Keys(SceneObject screen, SceneObject? main, SceneObject? back)
+    {
+        var keys = screen.AddComponent<ScreenKeys>();
+        keys.Main = main?.GetComponent<UiButton>();
+        keys.Back = back?.GetComponent<UiButton>();
+        return keys;
+    }
+
+    private static SceneObject BuildPauseScreen(UiKit ui, SceneObject canvas, PauseController pause)
+    {
+        var screen = ui.Node("PauseScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        // Opaque: a pause hides the board, so it cannot be used to study it.
+        ui.Veil(screen, Palette.Navy);
+        var card = ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 760f));
+        ui.Image("Icon", card, new Vector2(0f, 230f), new Vector2(150f, 150f), "icon_pause", Palette.Teal);
+        ui.Text("Title", card, new Vector2(0f, 90f), new Vector2(700f, 110f), "Paused", TypeScale.Title, Palette.Navy, bold: true);
+        ui.Text("Note", card, new Vector2(0f, -5f), new Vector2(760f, 70f), "The countdown waits for you.", TypeScale.Caption, Palette.NavyLight);
+        var resume = ui.PillButton("ResumeButton", card, new Vector2(0f, -150f), 600f, Palette.Yellow, "Resume", Palette.Navy, "icon_next", pause.OnResumeButtonPressed);
+        ui.RoundButton("HomeButton", card, new Vector2(0f, -310f), 130f, Palette.Teal, "icon_home", Palette.OffWhite, null, pause.OnHomeButtonPressed);
+        Keys(screen, resume, resume).PauseKeyGoesBack = true;
+        Intro(screen, null, card, new Vector3(0f, -140f, 0f));
+        return screen;
+    }
+
+    private static BoardCursor BuildBoardCursor(Scene scene, SceneObject root)
+    {
+        var cursor = root.AddComponent<BoardCursor>();
+        var ringObject = scene.CreateObject("Ring", root);
+        var ring = ringObject.AddComponent<FlatSprite>();
+        ring.Picture = scene.Services.Resources.LoadPicture("Pictures/marker_ring");
+        ring.Color = Palette.OffWhite;
+        ring.Size = new Vector2(4.7f, 4.7f);
+        ringObject.SetActive(false);
+        cursor.Ring = ring;
+        return cursor;
     }
 
     // ---- Effects -------------------------------------------------------------------------
@@ -438,6 +514,8 @@ public static class MainScene
         var emojiHome = ui.Node("EmojiHome", canvas, SceneLayout.EmojiHome, Vector2.Zero);
         var emoji = ui.Image("EmojiFlyer", emojiHome, Vector2.Zero, new Vector2(230f, 230f), "emoji_happy_1", Color.White);
         emoji.SceneObject.AddComponent<ImageFlyerEffect>().myImageComponent = emoji;
+        // A cheer fading out over the next screen must not swallow a press meant for its buttons.
+        emoji.CatchesPointer = false;
         emoji.SceneObject.SetActive(false);
         return new Flyers(praise.SceneObject, emoji.SceneObject, emoji);
     }
@@ -451,7 +529,9 @@ public static class MainScene
         {
             var coin = scene.CreateObject("Coin");
             coin.AddComponent<UiRect>().Size = new Vector2(84f, 84f);
-            coin.AddComponent<UiImage>().Picture = coinPicture;
+            var image = coin.AddComponent<UiImage>();
+            image.Picture = coinPicture;
+            image.CatchesPointer = false;
             coin.AddComponent<SlerpTest>();
             return coin;
         });

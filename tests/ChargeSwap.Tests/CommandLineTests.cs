@@ -29,10 +29,11 @@ public class CommandLineTests
         { ["--headless", "--check-levels"], o => o.CheckLevels, true },
         { ["--bench"], o => o.Bench, true },
         { ["--level", "7"], o => o.Level, 7 },
+        { ["--level", "10"], o => o.Level, 10 },
         { ["--screen", "Settings"], o => o.Screen, "Settings" },
         { ["--seed", "-42"], o => o.Seed, -42 },
         { ["--capture", "1.5:/tmp/a.png"], o => o.Captures.Single(), new CaptureRequest(1.5, "/tmp/a.png") },
-        { ["--capture", "0.5:C:/shots/b.PNG"], o => o.Captures.Single().Path, "C:/shots/b.PNG" },
+        { ["--capture", "0.5:shots:b.PNG"], o => o.Captures.Single().Path, "shots:b.PNG" },
         { ["--capture", "3:late.png", "--capture", "1:early.png"], o => string.Join(",", o.Captures.Select(c => c.Path)), "early.png,late.png" },
     };
 
@@ -56,6 +57,10 @@ public class CommandLineTests
     [InlineData("at least 0", "--capture", "-2:shot.png")]
     [InlineData("at least 1", "--autoplay", "0")]
     [InlineData("at least 1", "--level", "x")]
+    [InlineData("at most 10", "--level", "11")]
+    [InlineData("at most 10", "--level", "0")]
+    [InlineData("does not exist", "--capture", "1:/no/such/folder/shot.png")]
+    [InlineData("does not exist", "--capture", "1:C:/shots/b.PNG")]
     [InlineData("takes no value", "--headless=yes")]
     [InlineData("give it --quit-after", "--headless")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)

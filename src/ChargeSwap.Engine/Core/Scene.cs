@@ -14,8 +14,9 @@ namespace ChargeSwap.Engine;
 /// 3. the user-interface canvases lay out and handle the pointer and typing;
 /// 4. first-frame steps of components that have not run a frame yet;
 /// 5. each-frame steps, in scene order (roots in creation order, each object before its children,
-///    components in the order they were added);
-/// 6. stepped routines whose wait is over, then delayed calls that are due;
+///    components in the order they were added), skipping subtrees whose time scope is held;
+/// 6. stepped routines whose wait is over, then delayed calls that are due (those of held time
+///    scopes wait, and their waits do not run down);
 /// 7. drawing (by the window's backend; nothing when headless);
 /// 8. stepped routines waiting for the end of the frame.
 /// </remarks>
@@ -26,6 +27,7 @@ public sealed class Scene
     private readonly List<Component> _frameBuffer = [];
     private readonly List<SceneObject> _walkBuffer = [];
     private readonly List<SceneObject> _building = [];
+    private readonly List<TimeScope> _timeScopes = [];
     private int _buildDepth;
 
     public Scene(GameServices services)
@@ -47,6 +49,9 @@ public sealed class Scene
     public UiSystem Ui { get; }
 
     public PointerInput Pointer { get; } = new();
+
+    /// <summary>Keys and gamepad buttons pressed in this frame, as actions.</summary>
+    public ActionInput Actions { get; } = new();
 
     /// <summary>The camera that pointer rays start from and that the 3D view is drawn with.</summary>
     public Camera? MainCamera { get; set; }
@@ -212,12 +217,18 @@ public sealed class Scene
     public void BeginFrame(float frameSeconds)
     {
         Clock.Advance(frameSeconds);
+        for (int i = 0; i < _timeScopes.Count; i++)
+        {
+            _timeScopes[i].BeginFrame();
+        }
+        Pointer.ApplyPlannedPress();
         Physics.Advance(Clock.FrameTime);
         Ui.Process();
         RunStartSteps();
         RunFrameSteps();
         Scheduler.RunDue();
         Pointer.EndFrame();
+        Actions.EndFrame();
     }
 
     /// <summary>Frame step 8: after drawing, the routines waiting for the end of the frame.</summary>
@@ -456,7 +467,7 @@ public sealed class Scene
 
     private void CollectFrameSteps(SceneObject obj)
     {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.ActiveInHierarchy || obj.TimeScope is { IsHeld: true })
         {
             return;
         }
@@ -582,6 +593,14 @@ public sealed class Scene
     // ---- Roots ---------------------------------------------------------------------------
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    internal void AddTimeScope(TimeScope scope)
+    {
+        if (!_timeScopes.Contains(scope))
+        {
+            _timeScopes.Add(scope);
+        }
+    }
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 

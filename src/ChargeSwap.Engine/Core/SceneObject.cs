@@ -9,6 +9,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private TimeScope? _timeScope;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -33,6 +34,36 @@ public sealed class SceneObject
 
     /// <summary>False once the object has been destroyed.</summary>
     public bool Exists { get; private set; } = true;
+
+    /// <summary>The time scope of this object and its subtree (an inner object may name another), or null.</summary>
+    public TimeScope? TimeScope
+    {
+        get => _timeScope;
+        set
+        {
+            _timeScope = value;
+            if (value is not null)
+            {
+                Scene.AddTimeScope(value);
+            }
+        }
+    }
+
+    /// <summary>True while this object or one of its ancestors carries a time scope that is held.</summary>
+    public bool IsTimeHeld
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+            {
+                if (o.TimeScope is { IsHeld: true })
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
 
     /// <summary>Kept when another scene is loaded (the game has one scene, so this is only recorded).</summary>
     public bool SurvivesSceneChange { get; set; }

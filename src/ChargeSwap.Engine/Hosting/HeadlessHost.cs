@@ -118,6 +118,16 @@ public sealed class HeadlessHost : IDisposable
 
     public void PressEnter() => Scene.Pointer.FeedEnter();
 
+    /// <summary>Presses a key or gamepad button (as its action) in the next frame.</summary>
+    public void Press(InputAction action) => Scene.Actions.Press(action);
+
+    /// <summary>Presses an action and runs the frame that takes it, and the one after.</summary>
+    public void PressAndStep(InputAction action)
+    {
+        Press(action);
+        Step(2);
+    }
+
     public void Dispose()
     {
         if (_ownsFolder)

@@ -9,11 +9,24 @@ namespace ChargeSwap.Engine;
 public abstract class Collider : Component
 {
     private static int _nextId;
+    private int _layer;
 
     protected Collider() => Id = Interlocked.Increment(ref _nextId);
 
     /// <summary>A trigger volume reports enter / stay / exit and is ignored by ray casts.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>The physics layer of the volume, 0 to 31 (0 by default); ray casts can leave layers out.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
+            _layer = value;
+        }
+    }
 
     /// <summary>Centre of the volume in the object's local space.</summary>
     public Vector3 Center { get; set; }

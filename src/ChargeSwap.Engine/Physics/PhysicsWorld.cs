@@ -60,15 +60,24 @@ public sealed class PhysicsWorld
         Report();
     }
 
-    /// <summary>The nearest solid volume along <paramref name="ray"/>; trigger volumes are ignored.</summary>
-    public RayHit? RayCast(in Ray ray, float maxDistance = float.PositiveInfinity)
+    /// <summary>Every layer: the ray casts' default.</summary>
+    public const uint AllLayers = uint.MaxValue;
+
+    /// <summary>The mask of one layer, for <see cref="RayCast"/>.</summary>
+    public static uint LayerBit(int layer) => 1u << layer;
+
+    /// <summary>
+    /// The nearest solid volume along <paramref name="ray"/> on one of the layers in
+    /// <paramref name="layers"/> (a mask of <see cref="LayerBit"/>s); trigger volumes are ignored.
+    /// </summary>
+    public RayHit? RayCast(in Ray ray, float maxDistance = float.PositiveInfinity, uint layers = AllLayers)
     {
         Collider? best = null;
         float bestDistance = maxDistance;
         for (int i = 0; i < _registered.Count; i++)
         {
             var c = _registered[i];
-            if (c.IsTrigger || !c.Participates)
+            if (c.IsTrigger || !c.Participates || (layers & LayerBit(c.Layer)) == 0)
             {
                 continue;
             }

@@ -81,8 +81,17 @@ public sealed partial class UserProfile : Component
     /// <summary>The level data document in memory, or null when it could not be read.</summary>
     public XDocument? xdoc_LevelData { get; private set; }
 
-    /// <summary>The player's name, from the preference store at load; the start screen changes it.</summary>
-    public string PlayerName { get; set; } = "";
+    private string _playerName = "";
+
+    /// <summary>
+    /// The player's name, from the preference store at load; the start screen changes it. It is one
+    /// line of text: control characters and line breaks never get in, from a file or otherwise.
+    /// </summary>
+    public string PlayerName
+    {
+        get => _playerName;
+        set => _playerName = TextElements.CleanLine(value ?? "");
+    }
 
     public int NetID { get; private set; }
 
@@ -257,6 +266,11 @@ public sealed partial class UserProfile : Component
         AnimationID = ReadOptional(root, "DanceAnimationID");
         CharacterID = ReadOptional(root, "PlayerCharacterID");
         PlayerName = Services.Preferences.GetString(PlayerNameKey, DefaultPlayerName);
+        if (PlayerName.Length == 0)
+        {
+            // A stored name with nothing left to show (only control characters) reads as no name.
+            PlayerName = DefaultPlayerName;
+        }
     }
 
     /// <summary>

@@ -77,7 +77,7 @@ public sealed class PlayController : Component
         }
         var ray = camera.ScreenPointToRay(Pointer.Position, Services.Screen.Size);
         var found = Scene.Physics.RayCast(ray);
-        if (found is not RayHit hit || !Pointer.WentDown)
+        if (found is not RayHit hit || !Pointer.WentDownOnWorld)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap;
 
@@ -18,7 +19,7 @@ public static class CommandLine
           --autoplay N              Play N levels through the player's input path.
           --check-levels            Check and solve every shipped level, print a table.
           --bench                   Measure frame times.
-          --level N                 Open level N directly.
+          --level N                 Open level N (1 to the number of levels) directly.
           --screen NAME             Open the named screen directly.
           --seed N                  Seed the game's random numbers.
 
@@ -102,7 +103,7 @@ public static class CommandLine
                     options = options with { Bench = true };
                     break;
                 case "--level":
-                    options = options with { Level = ParseInt(name, Value(), min: 1) };
+                    options = options with { Level = ParseInt(name, Value(), min: 1, max: ShippedLevels.Count) };
                     break;
                 case "--screen":
                     string screen = Value();
@@ -153,15 +154,18 @@ public static class CommandLine
         throw new CommandLineException($"{name} takes a number of seconds of at least 0 (got \"{text}\").");
     }
 
-    private static int ParseInt(string name, string text, int min)
+    private static int ParseInt(string name, string text, int min, int max = int.MaxValue)
     {
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min)
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max)
         {
             return n;
         }
-        throw new CommandLineException(min == int.MinValue
-            ? $"{name} takes a whole number (got \"{text}\")."
-            : $"{name} takes a whole number of at least {min} (got \"{text}\").");
+        throw new CommandLineException((min, max) switch
+        {
+            (int.MinValue, int.MaxValue) => $"{name} takes a whole number (got \"{text}\").",
+            (_, int.MaxValue) => $"{name} takes a whole number of at least {min} (got \"{text}\").",
+            _ => $"{name} takes a whole number of at least {min} and at most {max} (got \"{text}\").",
+        });
     }
 
     private static CaptureRequest ParseCapture(string text)
@@ -176,6 +180,20 @@ public static class CommandLine
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             throw new CommandLineException($"--capture writes PNG files: \"{path}\" should end in .png.");
+        }
+        // The capture goes into a folder that is already there; a mistyped folder is not made.
+        string? folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new CommandLineException($"--capture: \"{path}\" is not a usable file path ({e.Message}).");
+        }
+        if (folder is null || !Directory.Exists(folder))
+        {
+            throw new CommandLineException($"--capture: the folder of \"{path}\" does not exist ({folder}).");
         }
         return new CaptureRequest(seconds, path);
     }

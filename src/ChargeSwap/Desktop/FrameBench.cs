@@ -81,7 +81,7 @@ internal sealed class FrameBench(LaunchOptions options, ISceneSetup setup)
     private static IEnumerable<string> StartupArguments(string data)
     {
         string? assembly = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet"
-            ? typeof(FrameBench).Assembly.Location
+            ? Path.Combine(AppContext.BaseDirectory, typeof(FrameBench).Assembly.GetName().Name + ".dll")
             : null;
         if (assembly is not null)
         {

@@ -45,7 +45,7 @@ public sealed class HeadlessRunner(LaunchOptions options, ISceneSetup setup)
             }
             scene.BeginFrame(FrameSeconds);
             scene.EndFrame();
-            schedule.RequestDue(scene.Clock.Now, screen);
+            schedule.RequestDue(scene.Clock.Now, screen, services.Log);
             if (schedule.QuitDue(scene.Clock.Now) || autoplay is { Finished: true })
             {
                 break;

@@ -17,6 +17,8 @@ public sealed class RaylibScreen : IScreen
 
     public int SleepTimeout { get; set; }
 
+    public bool IsHidden => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+
     /// <summary>Frames written so far.</summary>
     public int CapturesWritten { get; private set; }
 

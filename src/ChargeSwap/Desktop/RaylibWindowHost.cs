@@ -40,6 +40,7 @@ public sealed class RaylibWindowHost
         }
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(ResourceStore.DefaultRoot);
 
         var resources = new NativeResources();
         var screen = new RaylibScreen();
@@ -73,6 +74,7 @@ public sealed class RaylibWindowHost
                 if (autoplay is null)
                 {
                     FeedInput(scene.Pointer, typed);
+                    ActionKeys.Feed(scene.Actions);
                 }
                 else
                 {
@@ -92,7 +94,7 @@ public sealed class RaylibWindowHost
                 // Everything drawn so far reaches the frame now, so reading the pixels sees it.
                 Rlgl.DrawRenderBatchActive();
                 scene.EndFrame();
-                schedule.RequestDue(scene.Clock.Now, screen);
+                schedule.RequestDue(scene.Clock.Now, screen, services.Log);
                 screen.WriteCaptures(services.Log);
                 Raylib.EndDrawing();
                 if (first)
@@ -138,6 +140,11 @@ public sealed class RaylibWindowHost
                 int n = rune.EncodeToUtf16(chars);
                 typed.Append(chars[..n]);
             }
+        }
+        if ((Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && Raylib.IsKeyPressed(KeyboardKey.V))
+        {
+            // A paste arrives as typed text; the field keeps only what belongs on one line.
+            typed.Append(Raylib.GetClipboardText_());
         }
         foreach (var chunk in typed.GetChunks())
         {
