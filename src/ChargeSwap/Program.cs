@@ -33,6 +33,11 @@ internal static class Program
             Console.Error.WriteLine("ChargeSwap: " + keyProblem + " The game did not start; no file was touched.");
             return 1;
         }
+        if (options.Bench)
+        {
+            // The bench plays in folders of its own and leaves the player's alone.
+            return Run(options);
+        }
         string dataFolder;
         try
         {
