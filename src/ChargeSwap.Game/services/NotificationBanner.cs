@@ -37,10 +37,15 @@ public sealed class NotificationBanner : Component
     /// <summary>How often the scheduled notifications are looked at, in seconds.</summary>
     public float CheckEverySeconds = 1f;
 
-    /// <summary>Where due notifications come from; the desktop layer over the data folder by default.</summary>
+    /// <summary>
+    /// Where due notifications come from: by default the notification controller's desktop layer,
+    /// so that one layer reads the file (and handles its damage once), or a layer of its own.
+    /// </summary>
     public DesktopNotifications Notifications
     {
-        get => _notifications ??= new DesktopNotifications(Services.DataFolder, Services.Clock, Services.Random, Services.DataTrouble);
+        get => _notifications ??= IsAlive(LocalNotificationController.Instance) && LocalNotificationController.Instance!.Notifications is DesktopNotifications shared
+            ? shared
+            : new DesktopNotifications(Services.DataFolder, Services.Clock, Services.Random, Services.Log, Services.DataTrouble);
         set => _notifications = value;
     }
 

@@ -42,14 +42,20 @@ public sealed class RaylibWindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply(ResourceStore.DefaultRoot);
 
+        string? unhooked = MouseButtonEvents.Hook();
+
         var resources = new NativeResources();
         var screen = new RaylibScreen();
         var sound = new RaylibSoundDevice(resources);
         var services = GameServices.ForFolder(DataFolder.Resolve(_options.DataDir), screen, sound, _options.Seed);
         sound.Open(services.Log);
+        if (unhooked is not null)
+        {
+            services.Log.Warning($"Mouse clicks are read once a frame ({unhooked}): a click shorter than a frame may be missed.");
+        }
         try
         {
-            var text = new TextPainter(resources, services.Log.Warning);
+            var text = resources.Own(new TextPainter(services.Log.Warning));
             var world = new SceneRenderer(resources, text);
             if (!world.Lit)
             {
@@ -128,9 +134,31 @@ public sealed class RaylibWindowHost
         }
     }
 
+    /// <summary>
+    /// This frame's pointer and keys. Button presses and key presses come from the window's event
+    /// queues, not from its once-a-frame state, so a press released within the same frame still
+    /// counts once.
+    /// </summary>
     private static void FeedInput(PointerInput pointer, StringBuilder typed)
     {
-        pointer.Feed(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var position = Raylib.GetMousePosition();
+        if (MouseButtonEvents.IsHooked)
+        {
+            Span<bool> presses = stackalloc bool[16];
+            int n = MouseButtonEvents.TakeEvents((int)MouseButton.Left, presses);
+            for (int i = 0; i < n; i++)
+            {
+                if (presses[i])
+                {
+                    pointer.FeedPress(position);
+                }
+                else
+                {
+                    pointer.FeedRelease(position);
+                }
+            }
+        }
+        pointer.Feed(position, Raylib.IsMouseButtonDown(MouseButton.Left));
         typed.Clear();
         Span<char> chars = stackalloc char[2];
         for (int codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
@@ -150,13 +178,23 @@ public sealed class RaylibWindowHost
         {
             pointer.FeedText(chunk.Span);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Backspace:
+                    pointer.FeedBackspace();
+                    break;
+                case KeyboardKey.Enter:
+                case KeyboardKey.KpEnter:
+                    pointer.FeedEnter();
+                    break;
+            }
+        }
+        // A held key's repeats are not in the queue of presses.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             pointer.FeedBackspace();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-        {
-            pointer.FeedEnter();
         }
     }
 }
