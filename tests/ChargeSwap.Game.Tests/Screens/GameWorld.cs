@@ -43,8 +43,6 @@ public sealed class GameWorld : IDisposable
 
     public ScreenContainer Screens => Objects.Screens;
 
-    public string DataPath => _dataPath;
-
     /// <summary>Starts a fresh run of the game on the same data folder, its files reached through <paramref name="fileLayer"/> when given.</summary>
     public MainSceneObjects Launch(int timeLeft = 100, Func<IDataFolder, IDataFolder>? fileLayer = null)
     {
