@@ -41,6 +41,7 @@ public sealed class TextFitAndContrastTests : IDisposable
         { "hud", 1 }, { "hud", 2 }, { "hud", 3 }, { "hud", 4 }, { "hud", 5 }, { "hud", 6 }, { "hud", 7 }, { "hud", 8 }, { "hud", 9 }, { "hud", 10 },
         { "hud, 9999999 coins", 10 },
         { "loading", 1 }, { "complete", 1 }, { "complete, 9999999 coins", 4 }, { "failed", 1 }, { "pause", 1 },
+        { "explain: bolted block", 4 }, { "explain: pick-first block", 5 },
         { "banner: screenshot shared", 1 }, { "banner: progress not saved", 1 }, { "banner: longest reminder", 1 },
         { "banner over the hud", 10 },
     };
@@ -76,6 +77,14 @@ public sealed class TextFitAndContrastTests : IDisposable
     {
         GameStatics.ResetAll();
         var host = _host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder });
+        if (!screen.StartsWith("explain", StringComparison.Ordinal))
+        {
+            // The HUD as a player sees it who has read the cards about the special blocks.
+            foreach (var key in new[] { ExplainCard.SeenPickFirstKey, ExplainCard.SeenPickSecondKey, ExplainCard.SeenBoltedKey })
+            {
+                host.Services.Preferences.SetInt(key, 1);
+            }
+        }
         MainScene.Build(host.Scene);
         UserProfile.Instance!.ActualLevelToLoad = level;
         host.RunFor(0.3f);
@@ -106,6 +115,8 @@ public sealed class TextFitAndContrastTests : IDisposable
                 break;
             case "hud":
             case "banner over the hud":
+            case "explain: bolted block":
+            case "explain: pick-first block":
                 screens.OnStartButtonPressed();
                 break;
             case "hud, 9999999 coins":
