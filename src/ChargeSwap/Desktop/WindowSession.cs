@@ -36,6 +36,7 @@ internal sealed class WindowSession : IDisposable
     private MultisampleTarget? _msaa;
     private int _captures;
     private bool _disposed;
+    private WindowPlacement? _placement;
 
     private WindowSession(GameServices services, RaylibScreen screen, RaylibSoundDevice sound, NativeResources resources)
     {
@@ -96,6 +97,12 @@ internal sealed class WindowSession : IDisposable
             var services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, sound, options.Seed);
             var session = new WindowSession(services, screen, sound, resources);
             session.ChooseSmoothing(choose, options.Smoothing);
+            // A player's window opens where it was left; automated runs keep the size they asked for.
+            if (!options.Automated)
+            {
+                session._placement = new WindowPlacement(services.Preferences);
+                session._placement.Restore(keepSize: options.SizeGiven);
+            }
             sound.Open(services.Log);
             if (unhooked is not null)
             {
@@ -174,6 +181,8 @@ internal sealed class WindowSession : IDisposable
         var scene = Scene;
         _pacer.TargetRate = Services.App.TargetFrameRate;
         _pacer.BeginFrame();
+        KeyQueue.Drain();
+        _placement?.Update();
         if (drive is null)
         {
             FeedInput(scene.Pointer);
@@ -297,6 +306,7 @@ internal sealed class WindowSession : IDisposable
         }
         _disposed = true;
         LogFrames();
+        _placement?.Save();
         if (PeakMemory.KibiBytes() is long peak)
         {
             Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{PeakMemory.Message} mib={peak / 1024.0:0.0}"));
@@ -356,7 +366,7 @@ internal sealed class WindowSession : IDisposable
         {
             pointer.FeedText(chunk.Span);
         }
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        foreach (var key in KeyQueue.Pressed)
         {
             switch (key)
             {
