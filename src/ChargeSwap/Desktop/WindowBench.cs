@@ -26,6 +26,7 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
     private SceneObject? _a;
     private SceneObject? _b;
     private int _level;
+    private bool _started;
 
     public int Run()
     {
@@ -42,7 +43,8 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
                 session.Build(setup, options);
                 Run(SettleFrames, swapping: false);
                 Print("start", "static", Run(Frames, swapping: false));
-                for (int level = 1; level <= ShippedLevels.Count; level++)
+                int first = options.Level ?? 1, last = options.Level ?? ShippedLevels.Count;
+                for (int level = first; level <= last; level++)
                 {
                     Open(level);
                     Run(SettleFrames * 2, swapping: false);
@@ -67,8 +69,9 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
         _a = _b = null;
         _taps.Clear();
         UserProfile.Instance!.ActualLevelToLoad = level;
-        if (level == 1)
+        if (!_started)
         {
+            _started = true;
             GamePlay.Instance!.OnUserLevelUpdatedEvent("");
             ScreenContainer.Instance!.OnStartButtonPressed();
         }
