@@ -6,16 +6,16 @@ namespace ChargeSwap.Desktop;
 /// <summary>
 /// Reads this frame's keys and the first gamepad's buttons into the scene's actions: arrows and
 /// the d-pad move, Enter, Space and A confirm, Escape and B go back, P and the gamepad's start
-/// button pause, R reloads, H asks for a hint. Keys come from the key queue, which keeps a key
-/// pressed and released within one frame.
+/// button pause, R reloads, H asks for a hint. Keys come from this frame's key queue, which keeps
+/// a key pressed and released within one frame.
 /// </summary>
 internal static class ActionKeys
 {
-    public static void Feed(ActionInput actions)
+    public static void Feed(ActionInput actions, ReadOnlySpan<KeyboardKey> pressed)
     {
-        for (int key = Raylib.GetKeyPressed(); key > 0; key = Raylib.GetKeyPressed())
+        foreach (var key in pressed)
         {
-            if (FromKey((KeyboardKey)key) is InputAction action)
+            if (FromKey(key) is InputAction action)
             {
                 actions.Press(action);
             }

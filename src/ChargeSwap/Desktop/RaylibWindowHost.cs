@@ -27,7 +27,10 @@ public sealed class RaylibWindowHost
         _setup = setup;
     }
 
-    /// <summary>Opens the window and runs until it is closed or the --quit-after time is reached; returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window and runs until it is closed, the --quit-after time is reached, autoplay
+    /// ends or SIGINT or SIGTERM arrives; then the scene is unloaded. Returns the exit code.
+    /// </summary>
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -70,7 +73,9 @@ public sealed class RaylibWindowHost
             int fps = -1;
             bool first = true;
             var typed = new StringBuilder(8);
-            while (!Raylib.WindowShouldClose())
+            var keys = new KeyQueue();
+            using var signals = new StopSignals();
+            while (!Raylib.WindowShouldClose() && !signals.StopRequested)
             {
                 if (services.App.TargetFrameRate != fps)
                 {
@@ -79,8 +84,9 @@ public sealed class RaylibWindowHost
                 }
                 if (autoplay is null)
                 {
-                    FeedInput(scene.Pointer, typed);
-                    ActionKeys.Feed(scene.Actions);
+                    keys.Take();
+                    FeedInput(scene.Pointer, typed, keys.Pressed);
+                    ActionKeys.Feed(scene.Actions, keys.Pressed);
                 }
                 else
                 {
@@ -116,7 +122,11 @@ public sealed class RaylibWindowHost
                 }
             }
             schedule.ReportMissed(scene.Clock.Now, services.Log);
-            return autoplay?.ExitCode() ?? 0;
+            int code = autoplay?.ExitCode() ?? 0;
+            // However the run ends, the scene ends with it: every destroy step runs (the analytics
+            // session ends) and every write they make is done before the process exits.
+            scene.Unload();
+            return signals.ExitCode(code);
         }
         catch (Exception e) when (e is not CommandLineException)
         {
@@ -139,7 +149,7 @@ public sealed class RaylibWindowHost
     /// queues, not from its once-a-frame state, so a press released within the same frame still
     /// counts once.
     /// </summary>
-    private static void FeedInput(PointerInput pointer, StringBuilder typed)
+    private static void FeedInput(PointerInput pointer, StringBuilder typed, ReadOnlySpan<KeyboardKey> pressed)
     {
         var position = Raylib.GetMousePosition();
         if (MouseButtonEvents.IsHooked)
@@ -178,7 +188,7 @@ public sealed class RaylibWindowHost
         {
             pointer.FeedText(chunk.Span);
         }
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        foreach (var key in pressed)
         {
             switch (key)
             {
