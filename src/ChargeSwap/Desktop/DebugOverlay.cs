@@ -51,10 +51,22 @@ internal sealed class DebugOverlay(TextPainter text)
         {
             return;
         }
-        var font = text.Pick(bold: false, 18f);
-        var size = Raylib.MeasureTextEx(font, _shown, 18f, 1f);
-        Raylib.DrawRectangle(6, 6, (int)size.X + 16, (int)size.Y + 12, new Raylib_cs.Color(0, 0, 0, 170));
-        Raylib.DrawTextEx(font, _shown, new Vector2(14, 12), 18f, 1f, Raylib_cs.Color.RayWhite);
+        const float size = 18f;
+        ReadOnlySpan<char> shown = _shown;
+        float width = 0f;
+        int lines = TextPainter.LineCount(shown);
+        for (int start = 0; start <= shown.Length;)
+        {
+            width = MathF.Max(width, text.Width(TextPainter.NextLine(shown, start, out start), size, bold: false));
+        }
+        float height = size * (1f + (lines - 1) * TextPainter.LineSpacing);
+        Raylib.DrawRectangle(6, 6, (int)width + 16, (int)height + 12, new Raylib_cs.Color(0, 0, 0, 170));
+        float y = 12f;
+        for (int start = 0; start <= shown.Length;)
+        {
+            text.Draw(TextPainter.NextLine(shown, start, out start), bold: false, new Vector2(14f, y), size, Raylib_cs.Color.RayWhite);
+            y += size * TextPainter.LineSpacing;
+        }
     }
 
     private static void Count(SceneObject obj, ref int powered, ref int nodes)

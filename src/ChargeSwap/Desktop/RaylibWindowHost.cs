@@ -58,7 +58,7 @@ public sealed class RaylibWindowHost
         }
         try
         {
-            var text = new TextPainter(resources, services.Log.Warning);
+            var text = resources.Own(new TextPainter(services.Log.Warning));
             var world = new SceneRenderer(resources, text);
             if (!world.Lit)
             {

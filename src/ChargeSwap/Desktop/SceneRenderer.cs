@@ -22,6 +22,7 @@ internal sealed class SceneRenderer
     private readonly Texture2D _white;
     private readonly List<FlatSprite> _sprites = [];
     private readonly List<WorldText> _texts = [];
+    private float _pixelsPerUnit;
     private RlMaterial _material;
     private long _frame;
     private float _dt;
@@ -64,6 +65,7 @@ internal sealed class SceneRenderer
         {
             Walk(roots[i]);
         }
+        _pixelsPerUnit = camera.Orthographic && camera.OrthographicSize > 0f ? Raylib.GetScreenHeight() / (2f * camera.OrthographicSize) : 0f;
         DrawFlat();
         _particles.Sweep(_frame);
         _particles.Draw(camera.Transform.Right, camera.Transform.Up, _resources);
@@ -194,9 +196,10 @@ internal sealed class SceneRenderer
     /// </summary>
     private void DrawWorldText(WorldText text)
     {
-        var font = _text.Largest(text.Bold);
-        float size = font.BaseSize;
+        // Laid out at a nominal size of 100; the glyphs come from the atlas of the size it shows at.
+        const float size = 100f;
         float scale = text.CharacterSize / (TextPainter.CapHeight * size);
+        float screenPixels = _pixelsPerUnit > 0f ? text.CharacterSize / TextPainter.CapHeight * _pixelsPerUnit * text.Transform.LossyScale.X : 160f;
         string content = text.Text;
         int lines = TextPainter.LineCount(content);
         float lineHeight = size * TextPainter.LineSpacing;
@@ -214,8 +217,8 @@ internal sealed class SceneRenderer
         while (start <= content.Length)
         {
             var line = TextPainter.NextLine(content, start, out start);
-            float width = _text.Measure(line, font, size);
-            _text.Draw(line, font, new Vector2(-width * 0.5f, y), size, color);
+            float width = _text.Width(line, size, text.Bold);
+            _text.Draw(line, text.Bold, new Vector2(-width * 0.5f, y), size, color, screenPixels);
             y += lineHeight;
         }
         Rlgl.PopMatrix();
