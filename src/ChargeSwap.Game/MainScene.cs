@@ -157,6 +157,7 @@ public static class MainScene
         audio.AudioClip_DrumEnd = resources.LoadClip("Sounds/drum_end");
         audio.AudioClip_LevelFail = resources.LoadClip("Sounds/level_fail");
         audio.AudioClip_Positive = resources.LoadClip("Sounds/positive");
+        audio.AudioClip_DullTap = resources.LoadClip("Sounds/dull_tap");
 
         Child("VibrationController").AddComponent<VibrationController>();
         Child("GameAnalyticsManager").AddComponent<GameAnalyticsManager>();
@@ -176,6 +177,9 @@ public static class MainScene
         Child("InputMethodController").AddComponent<InputMethodController>();
         var controller = Child("PlayController").AddComponent<PlayController>();
         controller.SwapSpeed = settings.SwapSpeed;
+        // The ray sees only blocks that can be picked: a tap on a bolted block hits nothing.
+        controller.RayLayers = settings.PointerRayLayers;
+        controller.SceneObject.AddComponent<BlockShake>().Controller = controller;
         var pause = Child("PauseController").AddComponent<PauseController>();
         var keys = Child("KeyboardControls").AddComponent<KeyboardControls>();
         var hint = Child("HintController").AddComponent<HintController>();
