@@ -47,7 +47,7 @@ public sealed class NotificationBanner : Component
     {
         get => _notifications ??= IsAlive(LocalNotificationController.Instance) && LocalNotificationController.Instance!.Notifications is DesktopNotifications shared
             ? shared
-            : new DesktopNotifications(Services.DataFolder, Services.Clock, Services.Random, Services.Log);
+            : new DesktopNotifications(Services.DataFolder, Services.Clock, Services.Random, Services.Log, Services.DataTrouble);
         set => _notifications = value;
     }
 
