@@ -80,7 +80,7 @@ public static class CommandLine
                     break;
                 case "--size":
                     var (w, h) = ParseSize(Value());
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--headless":
                     NoValue();

@@ -6,14 +6,14 @@ namespace ChargeSwap.Desktop;
 /// <summary>
 /// Reads this frame's keys and the first gamepad's buttons into the scene's actions: arrows and
 /// the d-pad move, Enter, Space and A confirm, Escape and B go back, P and the gamepad's start
-/// button pause, R reloads, H asks for a hint. Keys come from this frame's key queue, which keeps
-/// a key pressed and released within one frame.
+/// button pause, R reloads, H asks for a hint. Keys come from the key queue, which keeps a key
+/// pressed and released within one frame.
 /// </summary>
 internal static class ActionKeys
 {
-    public static void Feed(ActionInput actions, ReadOnlySpan<KeyboardKey> pressed)
+    public static void Feed(ActionInput actions)
     {
-        foreach (var key in pressed)
+        foreach (var key in KeyQueue.Pressed)
         {
             if (FromKey(key) is InputAction action)
             {

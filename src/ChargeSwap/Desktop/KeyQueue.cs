@@ -3,27 +3,28 @@ using Raylib_cs;
 namespace ChargeSwap.Desktop;
 
 /// <summary>
-/// This frame's key presses, taken once from the window's queue of pressed keys (which keeps a key
-/// pressed and released within one frame) so that every reader of the keys sees all of them.
+/// This frame's key presses, read once from the window's key queue (which keeps a key pressed and
+/// released within one frame) so that every reader of keys sees all of them.
 /// </summary>
-internal sealed class KeyQueue
+internal static class KeyQueue
 {
-    private readonly KeyboardKey[] _pressed = new KeyboardKey[32];
-    private int _count;
+    private static readonly KeyboardKey[] Keys = new KeyboardKey[32];
+    private static int _count;
 
-    /// <summary>The keys pressed since the last <see cref="Take"/>, in order.</summary>
-    public ReadOnlySpan<KeyboardKey> Pressed => _pressed.AsSpan(0, _count);
+    public static ReadOnlySpan<KeyboardKey> Pressed => Keys.AsSpan(0, _count);
 
-    /// <summary>Empties the window's queue into this one; once a frame, before anyone reads the keys.</summary>
-    public void Take()
+    /// <summary>Takes the presses since the last frame; called once at the start of each frame.</summary>
+    public static void Drain()
     {
         _count = 0;
         for (int key = Raylib.GetKeyPressed(); key > 0; key = Raylib.GetKeyPressed())
         {
-            if (_count < _pressed.Length)
+            if (_count < Keys.Length)
             {
-                _pressed[_count++] = (KeyboardKey)key;
+                Keys[_count++] = (KeyboardKey)key;
             }
         }
     }
+
+    public static bool WasPressed(KeyboardKey key) => Pressed.Contains(key);
 }

@@ -18,7 +18,6 @@ internal sealed class WindowSession : IDisposable
     private readonly NativeResources _resources;
     private readonly RaylibSoundDevice _sound;
     private readonly StringBuilder _typed = new(8);
-    private readonly KeyQueue _keys = new();
     private SceneRenderer? _world;
     private UiRenderer? _ui;
     private DebugOverlay? _overlay;
@@ -35,6 +34,7 @@ internal sealed class WindowSession : IDisposable
     private bool _first = true;
     private int _captures;
     private bool _disposed;
+    private WindowPlacement? _placement;
 
     private WindowSession(GameServices services, RaylibScreen screen, RaylibSoundDevice sound, NativeResources resources)
     {
@@ -89,6 +89,12 @@ internal sealed class WindowSession : IDisposable
             sound = new RaylibSoundDevice(resources);
             var services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, sound, options.Seed);
             var session = new WindowSession(services, screen, sound, resources);
+            // A player's window opens where it was left; automated runs keep the size they asked for.
+            if (!options.Automated)
+            {
+                session._placement = new WindowPlacement(services.Preferences);
+                session._placement.Restore(keepSize: options.SizeGiven);
+            }
             sound.Open(services.Log);
             if (unhooked is not null)
             {
@@ -133,11 +139,12 @@ internal sealed class WindowSession : IDisposable
         var scene = Scene;
         _pacer.TargetRate = Services.App.TargetFrameRate;
         _pacer.BeginFrame();
+        KeyQueue.Drain();
+        _placement?.Update();
         if (drive is null)
         {
-            _keys.Take();
-            FeedInput(scene.Pointer, _keys.Pressed);
-            ActionKeys.Feed(scene.Actions, _keys.Pressed);
+            FeedInput(scene.Pointer);
+            ActionKeys.Feed(scene.Actions);
         }
         else
         {
@@ -244,6 +251,7 @@ internal sealed class WindowSession : IDisposable
         }
         _disposed = true;
         LogFrames();
+        _placement?.Save();
         if (PeakMemory.KibiBytes() is long peak)
         {
             Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{PeakMemory.Message} mib={peak / 1024.0:0.0}"));
@@ -262,7 +270,7 @@ internal sealed class WindowSession : IDisposable
     /// queues, not from its once-a-frame state, so a press released within the same frame still
     /// counts once.
     /// </summary>
-    private void FeedInput(PointerInput pointer, ReadOnlySpan<KeyboardKey> pressed)
+    private void FeedInput(PointerInput pointer)
     {
         var position = Raylib.GetMousePosition();
         if (MouseButtonEvents.IsHooked)
@@ -292,7 +300,7 @@ internal sealed class WindowSession : IDisposable
                 _typed.Append(chars[..n]);
             }
         }
-        if ((Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && pressed.Contains(KeyboardKey.V))
+        if ((Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && Raylib.IsKeyPressed(KeyboardKey.V))
         {
             // A paste arrives as typed text; the field keeps only what belongs on one line.
             _typed.Append(Raylib.GetClipboardText_());
@@ -301,7 +309,7 @@ internal sealed class WindowSession : IDisposable
         {
             pointer.FeedText(chunk.Span);
         }
-        foreach (var key in pressed)
+        foreach (var key in KeyQueue.Pressed)
         {
             switch (key)
             {
