@@ -171,7 +171,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.True(trouble.TryTakeNotice(out var notice));
         Assert.Equal((DataNoticeKind.FileUnreadable, "preferences.json"), (notice.Kind, notice.FileName));
-        Assert.StartsWith("kept aside as preferences.json.damaged-", notice.Detail, StringComparison.Ordinal);
+        Assert.Equal(DataNotice.MovedAside, notice.Detail);
         Assert.Single(Directory.GetFileSystemEntries(_folder.Path, "preferences.json.damaged-*"));
         Assert.Equal("Ada", new JsonPreferenceStore(PreferencesFile, _log).GetString("PlayerName"));
     }

@@ -120,13 +120,13 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         try
         {
             string aside = KeptAside.Move(_folder, _fileName, DateTime.Now);
-            detail = "kept aside as " + aside;
+            detail = DataNotice.MovedAside;
             _log.Error($"The preferences file \"{FilePath}\" {what}; it was moved to \"{_folder.PathOf(aside)}\" and the defaults are used.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _keepFileAsItIs = true;
-            detail = "left as it is";
+            detail = DataNotice.LeftAlone;
             _log.Error($"The preferences file \"{FilePath}\" {what} and could not be moved aside ({OneLine(e.Message)}); the defaults are used and the file is not written over.");
         }
         if (tellPlayer)

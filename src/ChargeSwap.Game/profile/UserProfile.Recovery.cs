@@ -99,7 +99,7 @@ public sealed partial class UserProfile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Services.Log.Error($"{fileName} is damaged ({reason}) and could not be moved aside ({OneLine(e.Message)}); it is left as it is and play goes on from {resourcePath} without saving over it.");
-            Services.DataTrouble.Unreadable(fileName, "left as it is");
+            Services.DataTrouble.Unreadable(fileName, DataNotice.LeftAlone);
             if (fileName == userDataXMLName)
             {
                 s_userFileKeptAsItIs = true;
@@ -109,13 +109,13 @@ public sealed partial class UserProfile
         if (RestoreCleanCopy(fileName) is { } restored)
         {
             Services.Log.Error($"{fileName} is damaged ({reason}); kept as {keptAs} and restored from the earlier copy {restored.From}, which reads cleanly with the cipher key in use.");
-            Services.DataTrouble.Unreadable(fileName, "an earlier copy was restored");
+            Services.DataTrouble.Unreadable(fileName, DataNotice.Restored);
             return restored.Doc;
         }
         Services.Log.Error($"{fileName} is damaged ({reason}); kept as {keptAs} and seeded afresh from {resourcePath}.");
         if (unreadable || fileName == userDataXMLName)
         {
-            Services.DataTrouble.Unreadable(fileName, "kept aside as " + keptAs);
+            Services.DataTrouble.Unreadable(fileName, DataNotice.MovedAside);
         }
         return CreateXMl(null, fileName, resourcePath);
     }

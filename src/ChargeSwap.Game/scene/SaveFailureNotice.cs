@@ -33,6 +33,6 @@ public sealed class SaveFailureNotice : Component
         }
     }
 
-    /// <summary>"UserData.xml: kept aside as UserData.xml.damaged-20260307210409. See game.log."</summary>
-    public static string UnreadableMessage(DataNotice notice) => $"{notice.FileName}: {notice.Detail}. See game.log.";
+    /// <summary>"UserData.xml was moved aside; see game.log." (short enough for one line of the banner).</summary>
+    public static string UnreadableMessage(DataNotice notice) => $"{notice.FileName} {notice.Detail}; see game.log.";
 }
