@@ -7,7 +7,8 @@ internal static class ProgramRun
 {
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "ChargeSwap.dll");
 
-    public static (int ExitCode, string Output) Run(string fileName, IEnumerable<string> arguments, TimeSpan timeout, bool withoutDisplay = false)
+    public static (int ExitCode, string Output) Run(string fileName, IEnumerable<string> arguments, TimeSpan timeout, bool withoutDisplay = false,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(fileName)
         {
@@ -19,6 +20,10 @@ internal static class ProgramRun
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
         foreach (var a in arguments)
         {
