@@ -8,17 +8,20 @@ using Raylib_cs;
 namespace ChargeSwap.Desktop;
 
 /// <summary>
-/// F3 shows a small overlay with the frame time, the level's run flags and how many power nodes
-/// hold power; its text is only rebuilt a few times a second.
+/// F3 shows a small overlay with the frames run and drawn in the last second and their work time
+/// (apart from the wait for the next frame), the level's run flags and how many power nodes hold
+/// power; its text is only rebuilt a few times a second.
 /// </summary>
-internal sealed class DebugOverlay(TextPainter text)
+internal sealed class DebugOverlay(TextPainter text, FrameMeter meter)
 {
     private readonly StringBuilder _lines = new(256);
     private string _shown = "";
     private double _nextRefresh;
     private bool _visible;
 
-    public void Refresh(Scene scene)
+    public bool Visible => _visible;
+
+    public void Refresh(Scene scene, double steadyNow)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
@@ -31,7 +34,8 @@ internal sealed class DebugOverlay(TextPainter text)
         _nextRefresh = scene.Clock.Now + 0.25;
         var inv = CultureInfo.InvariantCulture;
         _lines.Clear();
-        _lines.Append(inv, $"{Raylib.GetFPS()} fps  {scene.Clock.FrameTime * 1000f:0.0} ms  frame {scene.Clock.FrameCount}\n");
+        var (frames, drawn, work) = meter.LastSecond(steadyNow);
+        _lines.Append(inv, $"{frames} fps  {work * 1000.0:0.00} ms  drawn {drawn}/s  frame {scene.Clock.FrameCount}\n");
         var level = LevelCounter.Instance;
         if (Component.IsAlive(level))
         {
@@ -43,6 +47,16 @@ internal sealed class DebugOverlay(TextPainter text)
         }
         _lines.Append(inv, $"objects {scene.CountObjects()}  routines {scene.Scheduler.RoutineCount}  calls {scene.Scheduler.PendingCallCount}");
         _shown = _lines.ToString();
+    }
+
+    /// <summary>Adds what <see cref="Draw"/> would show to the frame's fingerprint.</summary>
+    public void Probe(FrameProbe probe)
+    {
+        probe.Add(_visible);
+        if (_visible)
+        {
+            probe.Add(_shown);
+        }
     }
 
     public void Draw()

@@ -28,11 +28,33 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
     private float _pressScale = 1f;
     private float _shade = 1f;
     private float _alpha = 1f;
+    private FrameProbe? _probe;
 
     public void Draw(Scene scene)
     {
+        _probe = null;
+        Render(scene);
+    }
+
+    /// <summary>Adds everything <see cref="Draw"/> would draw to <paramref name="probe"/>, drawing nothing.</summary>
+    public void Probe(Scene scene, FrameProbe probe)
+    {
+        _probe = probe;
+        try
+        {
+            Render(scene);
+        }
+        finally
+        {
+            _probe = null;
+        }
+    }
+
+    private void Render(Scene scene)
+    {
         _screen = scene.Services.Screen.Size;
         _now = scene.Clock.Now;
+        _probe?.Add(_screen);
         var canvases = scene.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -137,10 +159,24 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
                 float w = tex.Width * fit, h = tex.Height * fit;
                 dest = new Rectangle(area.X + (area.Width - w) * 0.5f, area.Y + (area.Height - h) * 0.5f, w, h);
             }
+            if (_probe is { } p)
+            {
+                p.Add((int)tex.Id);
+                p.Add(dest);
+                p.Add(tint);
+                return;
+            }
             Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, tex.Height), dest, Vector2.Zero, 0f, tint);
             return;
         }
         float radius = image.CornerRadius * _scale * _pressScale;
+        if (_probe is { } probe)
+        {
+            probe.Add(area);
+            probe.Add(radius);
+            probe.Add(tint);
+            return;
+        }
         if (radius > 0.5f)
         {
             float roundness = MathF.Min(1f, 2f * radius / MathF.Min(area.Width, area.Height));
@@ -197,6 +233,16 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
 
     private void DrawLine(ReadOnlySpan<char> line, bool ellipsis, bool bold, Vector2 at, float px, Raylib_cs.Color color)
     {
+        if (_probe is { } p)
+        {
+            p.Add(line);
+            p.Add(ellipsis);
+            p.Add(bold);
+            p.Add(at);
+            p.Add(px);
+            p.Add(color);
+            return;
+        }
         text.Draw(line, bold, at, px, color);
         if (ellipsis)
         {
@@ -248,9 +294,17 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
             x -= width - roomPx; // keep the end being typed in view
         }
         int clipX = (int)MathF.Floor(area.X + pad * 0.5f), clipY = (int)MathF.Floor(area.Y);
+        bool caret = field.IsFocused && ((_now - field.FocusedAt) % 1.0) < 0.55;
+        if (_probe is { } p)
+        {
+            DrawLine(content, cut, bold: false, new Vector2(x, y), px, color.ToRl(_shade, _alpha));
+            p.Add(area);
+            p.Add(caret);
+            return;
+        }
         Raylib.BeginScissorMode(clipX, clipY, (int)MathF.Ceiling(area.Width - pad), (int)MathF.Ceiling(area.Height));
         DrawLine(content, cut, bold: false, new Vector2(x, y), px, color.ToRl(_shade, _alpha));
-        if (field.IsFocused && ((_now - field.FocusedAt) % 1.0) < 0.55)
+        if (caret)
         {
             float caretX = field.TextLength == 0 ? x : x + width + px * 0.06f;
             float caretWidth = MathF.Max(2f, px * 0.07f);

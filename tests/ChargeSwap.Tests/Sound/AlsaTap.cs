@@ -55,7 +55,7 @@ internal sealed class AlsaTap : IDisposable
     public string ConfigPath { get; }
 
     /// <summary>What the program's environment needs so that its sound goes into this tap (and not to a sound server).</summary>
-    public IReadOnlyDictionary<string, string> Environment => new Dictionary<string, string>
+    public IReadOnlyDictionary<string, string?> Environment => new Dictionary<string, string?>
     {
         ["ALSA_CONFIG_PATH"] = ConfigPath,
         ["PULSE_SERVER"] = "unix:" + Path.Combine(_folder, "no-sound-server"),

@@ -32,7 +32,7 @@ public sealed class SoundHeardTests : IDisposable
         using var tap = new AlsaTap();
         var (code, output) = ProgramRun.Run("xvfb-run",
             ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll, "--data-dir", _folder, "--autoplay", "1"],
-            TimeSpan.FromSeconds(120), environment: tap.Environment);
+            TimeSpan.FromSeconds(120), withoutDisplay: false, environment: tap.Environment, workingDirectory: null);
         Assert.True(code == 0, $"exit code {code}\n{output}");
         var recording = Waveform.Reduce(tap.Finish());
         Assert.True(tap.FirstSampleAt is not null, "The sound device wrote nothing.\n" + output);
