@@ -49,6 +49,7 @@ public static class MainScene
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas);
         var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, settings);
+        var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
         var flyers = BuildFlyers(ui, canvas);
         BuildCoinStream(ui, canvas, complete.CoinStart, complete.CoinEnd);
@@ -81,6 +82,7 @@ public static class MainScene
         m.Controller.SceneObject.TimeScope = levelTime;
         m.Pause.LevelTime = levelTime;
         m.Pause.PauseCard = pause;
+        m.Explain.LevelTime = levelTime;
 
         var cursor = BuildBoardCursor(scene, Root("BoardCursor"));
         var keys = m.Keys;
@@ -93,7 +95,7 @@ public static class MainScene
         m.Hint.Ring = ui.Picture("marker_ring");
         m.Hint.Controller = m.Controller;
         // Drawing order, lowest first: the topmost shown screen takes the keys.
-        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, pause })
+        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, explain, pause })
         {
             if (screen.GetComponent<ScreenKeys>() is { } screenKeys)
             {
@@ -102,7 +104,7 @@ public static class MainScene
         }
 
         // Launch state: the start screen is shown, every other screen hidden.
-        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, pause })
+        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, explain, pause })
         {
             hidden.SetActive(false);
         }
@@ -116,7 +118,7 @@ public static class MainScene
             roots[0], canvas, camera, screens, play, start.NameField, hud.Coins, hud.Level,
             hud.Reload, complete.Share, complete.CoinStart.SceneObject, complete.CoinEnd.SceneObject)
         {
-            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton),
+            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain),
         };
     }
 
@@ -128,7 +130,7 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain);
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -185,7 +187,8 @@ public static class MainScene
         var hint = Child("HintController").AddComponent<HintController>();
         hint.Price = settings.HintPrice;
         hint.PulseSeconds = settings.HintPulseSeconds;
-        return new Managers(screens, play, share, controller, pause, keys, hint);
+        var explain = Child("ExplainCard").AddComponent<ExplainCard>();
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain);
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -495,6 +498,21 @@ public static class MainScene
         ui.RoundButton("HomeButton", card, new Vector2(0f, -310f), 130f, Palette.Teal, "icon_home", Palette.OffWhite, null, pause.OnHomeButtonPressed);
         Keys(screen, resume, resume).PauseKeyGoesBack = true;
         Intro(screen, null, card, new Vector3(0f, -140f, 0f));
+        return screen;
+    }
+
+    private static SceneObject BuildExplainScreen(UiKit ui, SceneObject canvas, ExplainCard explain)
+    {
+        var screen = ui.Node("ExplainScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var veil = ui.Veil(screen, Palette.Veil);
+        var card = ui.Card("Card", screen, new Vector2(0f, -80f), new Vector2(900f, 700f));
+        ui.Text("New", card, new Vector2(0f, 250f), new Vector2(700f, 60f), "New block", TypeScale.Caption, Palette.TealDark, bold: true);
+        explain.Title = ui.Text("Title", card, new Vector2(0f, 160f), new Vector2(820f, 110f), "", TypeScale.Title, Palette.Navy, bold: true);
+        explain.Body = ui.Text("Body", card, new Vector2(0f, 10f), new Vector2(780f, 200f), "", TypeScale.Caption, Palette.NavyLight);
+        var ok = ui.PillButton("OkButton", card, new Vector2(0f, -210f), 560f, Palette.Yellow, "Got it", Palette.Navy, null, explain.OnCloseButtonPressed);
+        Keys(screen, ok, ok);
+        explain.Card = screen;
+        Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
         return screen;
     }
 
