@@ -108,6 +108,34 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal("/given", DataFolder.Resolve("/given", Environment));
     }
 
+    public static TheoryData<HostSystem, string?, string?, string> SystemFolders => new()
+    {
+        // system, APPDATA, HOME, the folder used ("!" when the game must refuse)
+        { HostSystem.Windows, "<temp>", null, "<temp>/ChargeSwap" },
+        { HostSystem.Windows, null, "<temp>", "!" },
+        { HostSystem.Windows, "/no/such/appdata", "<temp>", "!" },
+        { HostSystem.MacOS, null, "<temp>", "<temp>/Library/Application Support/ChargeSwap" },
+        { HostSystem.MacOS, "<temp>", null, "!" },
+        { HostSystem.Linux, "<temp>", "<temp>", "<temp>/.local/share/ChargeSwap" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SystemFolders))]
+    public void Each_system_keeps_the_data_where_its_games_keep_theirs(HostSystem system, string? appData, string? home, string expected)
+    {
+        string? Environment(string name) => (name switch { "APPDATA" => appData, "HOME" => home, _ => null })?.Replace("<temp>", _temp.Path, StringComparison.Ordinal);
+
+        if (expected == "!")
+        {
+            Assert.Throws<DataFolderException>(() => DataFolder.Resolve(null, Environment, system));
+        }
+        else
+        {
+            Assert.Equal(expected.Replace("<temp>", _temp.Path, StringComparison.Ordinal), DataFolder.Resolve(null, Environment, system));
+        }
+        Assert.Equal("/given", DataFolder.Resolve("/given", Environment, system));
+    }
+
     [Fact]
     public void A_second_lock_on_a_held_folder_is_refused_until_the_first_is_let_go()
     {

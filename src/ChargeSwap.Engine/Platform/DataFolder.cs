@@ -18,26 +18,50 @@ public sealed class DataFolder : IDataFolder
     /// a <see cref="DataFolderException"/> says so rather than writing beside the current folder.
     /// </summary>
     public static string Resolve(string? fromCommandLine) =>
-        Resolve(fromCommandLine, Environment.GetEnvironmentVariable);
+        Resolve(fromCommandLine, Environment.GetEnvironmentVariable, ThisSystem);
 
-    internal static string Resolve(string? fromCommandLine, Func<string, string?> environment)
+    /// <summary>The system this process runs on.</summary>
+    public static HostSystem ThisSystem =>
+        OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
+
+    internal static string Resolve(string? fromCommandLine, Func<string, string?> environment, HostSystem system = HostSystem.Linux)
     {
         if (!string.IsNullOrWhiteSpace(fromCommandLine))
         {
             return System.IO.Path.GetFullPath(fromCommandLine);
+        }
+        if (system == HostSystem.Windows)
+        {
+            // %APPDATA%: the roaming application data of the user, as Windows games keep their saves.
+            string? appData = environment("APPDATA");
+            if (string.IsNullOrWhiteSpace(appData) || !System.IO.Path.IsPathRooted(appData) || !Directory.Exists(appData))
+            {
+                throw new DataFolderException(
+                    $"there is no usable application data folder (APPDATA is \"{appData}\") to keep the player's data in; start the game with --data-dir DIR.");
+            }
+            return System.IO.Path.Combine(appData, "ChargeSwap");
+        }
+        if (system == HostSystem.MacOS)
+        {
+            return System.IO.Path.Combine(UsableHome(environment), "Library", "Application Support", "ChargeSwap");
         }
         string? xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
         {
             return System.IO.Path.Combine(xdg, "ChargeSwap");
         }
+        return System.IO.Path.Combine(UsableHome(environment), ".local", "share", "ChargeSwap");
+    }
+
+    private static string UsableHome(Func<string, string?> environment)
+    {
         string? home = environment("HOME");
         if (string.IsNullOrWhiteSpace(home) || !System.IO.Path.IsPathRooted(home) || !Directory.Exists(home))
         {
             throw new DataFolderException(
                 $"there is no usable home folder (HOME is \"{home}\") to keep the player's data in; start the game with --data-dir DIR.");
         }
-        return System.IO.Path.Combine(home, ".local", "share", "ChargeSwap");
+        return home;
     }
 
     public string PathOf(string fileName)
