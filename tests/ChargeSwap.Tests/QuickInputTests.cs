@@ -28,8 +28,8 @@ public sealed class QuickInputTests : IDisposable
     {
         Assert.True(ProgramRun.OnPath("xvfb-run"), "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth).");
         Assert.True(ProgramRun.OnPath("xdotool"), "xdotool is missing: apt-get install -y xdotool.");
-        // The name field is at canvas (0, -140): on the 540 × 960 window (half the canvas) that is
-        // 70 pixels below the middle. "Player" has six letters: eight quick backspaces clear it.
+        // The name field is at canvas (0, -385): on the 540 × 960 window (half the canvas) that is
+        // 192 pixels below the middle. "Player" has six letters: eight quick backspaces clear it.
         string script = Path.Combine(_folder, "drive.sh");
         File.WriteAllText(script, $$"""
             set -u
@@ -40,7 +40,7 @@ public sealed class QuickInputTests : IDisposable
               sleep 0.1
             done
             sleep 1.5
-            xdotool mousemove 270 550
+            xdotool mousemove 270 672
             sleep 0.3
             xdotool click 1
             sleep 0.6

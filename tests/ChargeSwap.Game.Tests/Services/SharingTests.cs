@@ -23,7 +23,9 @@ public sealed class SharingTests
         var request = Assert.Single(rig.Sheet.Requests);
         Assert.Equal(new ShareRequest("https://example.com/chargeswap", path, "", "This is Test Share Subject", "image/png", true, "Select sharing app"), request);
         Assert.Equal(["https://example.com/chargeswap"], rig.Shell.ClipboardTexts);
+        // The banner names the file, not the folder it is in.
         Assert.Contains(expectedName, rig.Banner.MessageText!.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain(Path.GetDirectoryName(path)!, rig.Banner.MessageText!.Text, StringComparison.Ordinal);
     }
 
     [Fact]
