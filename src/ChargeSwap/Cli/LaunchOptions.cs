@@ -40,6 +40,9 @@ public sealed record LaunchOptions
     /// <summary>With --bench: measure drawing in the real window instead of the headless frame.</summary>
     public bool BenchWindow { get; init; }
 
+    /// <summary>How the window smooths edges (--antialias); by default the cheaper way for the GL it finds.</summary>
+    public Desktop.EdgeSmoothing Smoothing { get; init; }
+
     /// <summary>The level to open directly.</summary>
     public int? Level { get; init; }
 
