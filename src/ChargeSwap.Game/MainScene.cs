@@ -450,7 +450,12 @@ public static class MainScene
 
         var next = ui.PillButton("Button_Next", card, new Vector2(0f, -230f), 600f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
         var home = ui.RoundButton("Button_Home", card, new Vector2(-130f, -410f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
-        var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -410f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, share.GetScreenshotAndShare);
+        var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -410f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, () =>
+        {
+            // Like every other button, the share button sounds before it acts.
+            AudioManager.Instance!.PlayButtonPressSound();
+            share.GetScreenshotAndShare();
+        });
         result.Button_Next = next;
         result.Button_Home = home;
         Keys(screen, next, home);
