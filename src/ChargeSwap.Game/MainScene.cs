@@ -42,7 +42,7 @@ public static class MainScene
         var canvas = Root("Canvas");
         canvas.AddComponent<UiCanvas>();
 
-        var hud = BuildHud(ui, canvas, m.Play, m.Pause, settings);
+        var hud = BuildHud(ui, canvas, m.Play, m.Pause, m.Hint, settings);
         var start = BuildStartScreen(ui, canvas, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
         var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version);
@@ -87,6 +87,11 @@ public static class MainScene
         keys.Cursor = cursor;
         keys.ReloadButton = hud.Reload.GetComponent<UiButton>();
         keys.PauseButton = hud.Pause.GetComponent<UiButton>();
+        keys.HintButton = hud.HintButton.GetComponent<UiButton>();
+        m.Hint.Button = keys.HintButton;
+        m.Hint.ButtonImage = hud.HintButton.GetComponent<UiImage>();
+        m.Hint.Ring = ui.Picture("marker_ring");
+        m.Hint.Controller = m.Controller;
         // Drawing order, lowest first: the topmost shown screen takes the keys.
         foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, pause })
         {
@@ -111,7 +116,7 @@ public static class MainScene
             roots[0], canvas, camera, screens, play, start.NameField, hud.Coins, hud.Level,
             hud.Reload, complete.Share, complete.CoinStart.SceneObject, complete.CoinEnd.SceneObject)
         {
-            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller),
+            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton),
         };
     }
 
@@ -123,7 +128,7 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint);
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -173,7 +178,10 @@ public static class MainScene
         controller.SwapSpeed = settings.SwapSpeed;
         var pause = Child("PauseController").AddComponent<PauseController>();
         var keys = Child("KeyboardControls").AddComponent<KeyboardControls>();
-        return new Managers(screens, play, share, controller, pause, keys);
+        var hint = Child("HintController").AddComponent<HintController>();
+        hint.Price = settings.HintPrice;
+        hint.PulseSeconds = settings.HintPulseSeconds;
+        return new Managers(screens, play, share, controller, pause, keys, hint);
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -234,9 +242,9 @@ public static class MainScene
         return intro;
     }
 
-    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload, SceneObject Pause);
+    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload, SceneObject Pause, SceneObject HintButton);
 
-    private static Hud BuildHud(UiKit ui, SceneObject canvas, GamePlay play, PauseController pauseController, SceneSettings settings)
+    private static Hud BuildHud(UiKit ui, SceneObject canvas, GamePlay play, PauseController pauseController, HintController hint, SceneSettings settings)
     {
         var screen = ui.Node("GamePlayScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var tick = screen.AddComponent<SoundSource>();
@@ -259,9 +267,15 @@ public static class MainScene
         var reload = ui.RoundButton("ReloadButton", bar, SceneLayout.ReloadButton, 132f, Palette.Yellow, "icon_reload", Palette.Navy, null, play.OnReloadButtonPressed);
         var pause = ui.RoundButton("PauseButton", screen, SceneLayout.PauseButton, 132f, Palette.Teal, "icon_pause", Palette.OffWhite, null, pauseController.OnPauseButtonPressed);
         Keys(screen, null, pause);
+        var hintButton = ui.RoundButton("HintButton", screen, SceneLayout.HintButton, 132f, Palette.Yellow, "icon_hint", Palette.Navy, null, hint.OnHintButtonPressed);
+        // The price sits on a small coin pill over the button.
+        var price = ui.Node("Price", hintButton, new Vector2(0f, 92f), new Vector2(132f, 56f));
+        ui.AddImage(price, null, Palette.NavyDark.WithAlpha(0.85f), keepAspect: false).CornerRadius = 28f;
+        ui.Image("Coin", price, new Vector2(-30f, 0f), new Vector2(40f, 40f), "coin", Color.White);
+        ui.Text("Amount", price, new Vector2(20f, 0f), new Vector2(70f, 56f), settings.HintPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Caption, Palette.Yellow, bold: true);
 
         Intro(screen, null, bar, new Vector3(0f, 220f, 0f));
-        return new Hud(screen, hand, coins, level, reload, pause);
+        return new Hud(screen, hand, coins, level, reload, pause, hintButton);
     }
 
     private static SceneObject BuildHand(UiKit ui, SceneObject hud, Vector2 moveTo, float moveSeconds)

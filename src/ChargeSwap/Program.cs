@@ -40,6 +40,10 @@ internal static class Program
         var setup = new MainSceneSetup();
         try
         {
+            if (options.Bench && options.BenchWindow)
+            {
+                return new WindowBench(options, setup).Run();
+            }
             if (options.Bench)
             {
                 return new FrameBench(options, setup).Run();

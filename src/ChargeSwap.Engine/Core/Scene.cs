@@ -24,15 +24,18 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
     private readonly List<Component> _startQueue = [];
-    private readonly List<Component> _frameBuffer = [];
+    private readonly FrameStepList _frameSteps;
     private readonly List<SceneObject> _walkBuffer = [];
     private readonly List<SceneObject> _building = [];
     private readonly List<TimeScope> _timeScopes = [];
+    private readonly List<Component> _unheldSteps = [];
+    private bool _anyTimeHeld;
     private int _buildDepth;
 
     public Scene(GameServices services)
     {
         Services = services;
+        _frameSteps = new FrameStepList(_roots);
         Scheduler = new Scheduler(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
@@ -217,9 +220,11 @@ public sealed class Scene
     public void BeginFrame(float frameSeconds)
     {
         Clock.Advance(frameSeconds);
+        _anyTimeHeld = false;
         for (int i = 0; i < _timeScopes.Count; i++)
         {
             _timeScopes[i].BeginFrame();
+            _anyTimeHeld |= _timeScopes[i].IsHeld;
         }
         Pointer.ApplyPlannedPress();
         Physics.Advance(Clock.FrameTime);
@@ -377,6 +382,11 @@ public sealed class Scene
         if (c.Exists && c.Enabled && !c.SwitchedOn && c.SceneObject.ActiveInHierarchy)
         {
             c.SwitchedOn = true;
+            _frameSteps.NoteSwitchedOn(c);
+            if (c is Collider collider)
+            {
+                Physics.NoteChanged(collider);
+            }
             if (!c.Started && !c.QueuedForStart)
             {
                 c.QueuedForStart = true;
@@ -400,6 +410,11 @@ public sealed class Scene
             return;
         }
         c.SwitchedOn = false;
+        _frameSteps.NoteSwitchedOff(c);
+        if (c is Collider collider)
+        {
+            Physics.NoteChanged(collider);
+        }
         try
         {
             c.OnSwitchedOff();
@@ -441,14 +456,24 @@ public sealed class Scene
 
     private void RunFrameSteps()
     {
-        _frameBuffer.Clear();
-        for (int i = 0; i < _roots.Count; i++)
+        _frameSteps.Refresh();
+        List<Component> steps = _frameSteps.Items;
+        if (_anyTimeHeld)
         {
-            CollectFrameSteps(_roots[i]);
+            // Held subtrees sit this frame out, as they stand when the each-frame steps begin.
+            _unheldSteps.Clear();
+            for (int i = 0; i < steps.Count; i++)
+            {
+                if (!steps[i].SceneObject.IsTimeHeld)
+                {
+                    _unheldSteps.Add(steps[i]);
+                }
+            }
+            steps = _unheldSteps;
         }
-        for (int i = 0; i < _frameBuffer.Count; i++)
+        for (int i = 0; i < steps.Count; i++)
         {
-            var c = _frameBuffer[i];
+            var c = steps[i];
             if (!c.Exists || !c.SwitchedOn || !c.Started)
             {
                 continue;
@@ -462,30 +487,13 @@ public sealed class Scene
                 ReportFailure(e, $"each-frame step of {c}");
             }
         }
-        _frameBuffer.Clear();
     }
 
-    private void CollectFrameSteps(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy || obj.TimeScope is { IsHeld: true })
-        {
-            return;
-        }
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.Traits.HasFrame && c.SwitchedOn)
-            {
-                _frameBuffer.Add(c);
-            }
-        }
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            CollectFrameSteps(children[i].SceneObject);
-        }
-    }
+    /// <summary>How many components the each-frame list held when the frame's steps last ran.</summary>
+    internal int FrameStepCount => _frameSteps.Items.Count;
+
+    /// <summary><paramref name="obj"/> is about to take another place in scene order.</summary>
+    internal void NoteMoving(SceneObject obj) => _frameSteps.NoteMoving(obj);
 
     // ---- Destruction ---------------------------------------------------------------------
 
@@ -536,6 +544,10 @@ public sealed class Scene
                     }
                 }
                 c.MarkDestroyed();
+                if (c is Collider collider)
+                {
+                    Physics.NoteChanged(collider);
+                }
                 Scheduler.DropCallsOf(c);
                 Scheduler.StopAll(c);
             }

@@ -76,6 +76,15 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components, for the engine's own loops.</summary>
+    internal List<Component> ComponentList => _components;
+
+    /// <summary>How many attached components take contact reports.</summary>
+    internal int ContactReceiverCount { get; private set; }
+
+    /// <summary>How many physics volumes were ever attached: a move of the transform is then told to the physics world.</summary>
+    internal int ColliderCount { get; private set; }
+
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
     public void SetActive(bool active)
@@ -176,6 +185,18 @@ public sealed class SceneObject
 
     internal void MarkDestroyed() => Exists = false;
 
+    /// <summary>The transform's world placement may have changed: the physics world looks at the volumes again.</summary>
+    internal void NoteCollidersMoved()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Collider { Exists: true } collider)
+            {
+                Scene.Physics.NoteChanged(collider);
+            }
+        }
+    }
+
     private void Attach(Component component)
     {
         if (!Exists)
@@ -184,6 +205,14 @@ public sealed class SceneObject
         }
         component.Bind(this);
         _components.Add(component);
+        if (component is Collider)
+        {
+            ColliderCount++;
+        }
+        if (component.Traits.HasContacts)
+        {
+            ContactReceiverCount++;
+        }
         Scene.OnComponentAdded(component);
     }
 

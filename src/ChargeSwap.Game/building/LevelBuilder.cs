@@ -178,13 +178,8 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         Stub(supply, port.Side);
         Shape(supply, "Case", ShapeKind.RoundedBox, new Vector3(2.2f, 1.6f, 2.2f), d * 0.35f + new Vector3(0f, 0.1f, 0f), art.SupplyCase);
         Shape(supply, "Core", ShapeKind.Sphere, new Vector3(1.2f, 1.2f, 1.2f), d * 0.35f + new Vector3(0f, 1.1f, 0f), art.Supply);
-        var glow = scene.CreateObject("Glow", supply);
-        glow.Transform.LocalPosition = d * 0.35f + new Vector3(0f, 1.1f, 0f);
-        var sparks = glow.AddComponent<ParticleEffect>();
-        sparks.Picture = art.Sparkle;
-        sparks.Color = Color.FromHex("#FFD23F");
-        sparks.Rate = 6f;
-        sparks.Spread = 0.6f;
+        // The core's own glow (its material) shows the supply is live; no sparks fly from it, so a
+        // board left alone between taps stays still and the window need not redraw it.
     }
 
     private SceneObject BuildCableEnd(CableEnd end, int index)

@@ -10,4 +10,6 @@ public sealed record PlayerAidsObjects(
     SceneObject PauseButton,
     KeyboardControls Keys,
     BoardCursor Cursor,
-    PlayController Controller);
+    PlayController Controller,
+    HintController Hint,
+    SceneObject HintButton);

@@ -77,4 +77,9 @@ public sealed record SceneSettings
     public Vector2 HandMoveTo { get; init; } = new(-125.5f, -196f);
 
     public float HandMoveSeconds { get; init; } = 1.2f;
+
+    /// <summary>Coins a hint costs, and how long its two blocks pulse, in seconds.</summary>
+    public int HintPrice { get; init; } = 5;
+
+    public float HintPulseSeconds { get; init; } = 2f;
 }

@@ -14,7 +14,6 @@ public sealed class NotificationBanner : Component
 {
     private readonly Queue<(string Title, string Text, Color Tint)> _waiting = new();
     private DesktopNotifications? _notifications;
-    private DateTime _runningSince;
     private float _nextCheck;
     private float _hideAt;
     private bool _showing;
@@ -36,6 +35,9 @@ public sealed class NotificationBanner : Component
 
     /// <summary>How often the scheduled notifications are looked at, in seconds.</summary>
     public float CheckEverySeconds = 1f;
+
+    /// <summary>The desktop's notification popups: a reminder that falls due while the game runs shows there too.</summary>
+    public ISystemNotifier? SystemNotifier;
 
     /// <summary>
     /// Where due notifications come from: by default the notification controller's desktop layer,
@@ -74,9 +76,13 @@ public sealed class NotificationBanner : Component
 
     protected override void OnFirstFrame()
     {
-        // What fell due while the game was closed was the operating system's to show.
-        _runningSince = Services.Clock.LocalNow;
-        Notifications.TakeDue(_runningSince);
+        // Nothing on the desktop showed what fell due while the game was closed: each such reminder
+        // shows once now (a repeating one once, however many of its times were missed).
+        var missed = Notifications.TakeDue(Services.Clock.LocalNow);
+        for (int i = 0; i < missed.Count; i++)
+        {
+            ShowReminder(missed[i], popup: false);
+        }
         _nextCheck = Time.Seconds + CheckEverySeconds;
     }
 
@@ -88,12 +94,7 @@ public sealed class NotificationBanner : Component
             var dueNow = Notifications.TakeDue(Services.Clock.LocalNow);
             for (int i = 0; i < dueNow.Count; i++)
             {
-                var due = dueNow[i];
-                if (due.Due >= _runningSince)
-                {
-                    var c = due.AccentColor;
-                    Show(due.Title, due.Text, new Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f));
-                }
+                ShowReminder(dueNow[i], popup: true);
             }
         }
         if (_showing && Time.Seconds >= _hideAt)
@@ -101,6 +102,16 @@ public sealed class NotificationBanner : Component
             _showing = false;
             Panel?.SetActive(false);
             ShowNext();
+        }
+    }
+
+    private void ShowReminder(ScheduledNotification due, bool popup)
+    {
+        var c = due.AccentColor;
+        Show(due.Title, due.Text, new Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f));
+        if (popup)
+        {
+            SystemNotifier?.Notify(due.Title, due.Text);
         }
     }
 

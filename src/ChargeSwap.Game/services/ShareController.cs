@@ -113,10 +113,13 @@ public sealed class ShareController : Component
         }
     }
 
-    /// <summary>Saved as "dd-MM-yyyy_HH:mm:ss_" + the screenshot name: two saves in one second share a name.</summary>
+    /// <summary>
+    /// Saved as "dd-MM-yyyy_HH:mm:ss_" + the screenshot name: two saves in one second share a name. Where the
+    /// file system refuses a character of it (Windows refuses ':'), that character becomes '-'.
+    /// </summary>
     private void Save_Screenshot(ScreenImage screenshot)
     {
-        string name = Services.Clock.LocalNow.ToString(ScreenshotTimeFormat, CultureInfo.InvariantCulture) + "_" + ScreenshotName;
+        string name = FileNameRules.ForThisSystem(Services.Clock.LocalNow.ToString(ScreenshotTimeFormat, CultureInfo.InvariantCulture) + "_" + ScreenshotName);
         string path = Services.DataFolder.PathOf(name);
         Services.DataFolder.WriteAllBytes(name, screenshot.EncodeToPng());
         RunRoutine(DelayedShare_Image(path));

@@ -19,6 +19,7 @@ public static class CommandLine
           --autoplay N              Play N levels through the player's input path.
           --check-levels            Check and solve every shipped level, print a table.
           --bench                   Measure frame times.
+          --window                  With --bench: measure drawing in the real window and the start-up.
           --level N                 Open level N (1 to the number of levels) directly.
           --screen NAME             Open the named screen directly.
           --seed N                  Seed the game's random numbers.
@@ -102,6 +103,10 @@ public static class CommandLine
                     NoValue();
                     options = options with { Bench = true };
                     break;
+                case "--window":
+                    NoValue();
+                    options = options with { BenchWindow = true };
+                    break;
                 case "--level":
                     options = options with { Level = ParseInt(name, Value(), min: 1, max: ShippedLevels.Count) };
                     break;
@@ -122,6 +127,10 @@ public static class CommandLine
         }
 
         options = options with { Captures = captures.OrderBy(c => c.Seconds).ToArray() };
+        if (options.BenchWindow && !options.Bench)
+        {
+            throw new CommandLineException("--window goes with --bench.");
+        }
         if (options.Headless && !options.ShowHelp && options.QuitAfter is null && options.Autoplay is null && !options.CheckLevels && !options.Bench)
         {
             throw new CommandLineException("--headless has no window to close: give it --quit-after SECONDS.");

@@ -31,6 +31,9 @@ public sealed record LaunchOptions
 
     public bool Bench { get; init; }
 
+    /// <summary>With --bench: measure drawing in the real window instead of the headless frame.</summary>
+    public bool BenchWindow { get; init; }
+
     /// <summary>The level to open directly.</summary>
     public int? Level { get; init; }
 

@@ -32,6 +32,9 @@ public sealed class GameWorld : IDisposable
         }
     }
 
+    /// <summary>The data folder the launches share.</summary>
+    public string DataPath => _dataPath;
+
     public HeadlessHost Host => (_game ?? throw new InvalidOperationException("Not launched.")).Host;
 
     public Scene Scene => Host.Scene;

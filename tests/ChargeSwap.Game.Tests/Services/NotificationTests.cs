@@ -123,11 +123,14 @@ public sealed class NotificationTests
     }
 
     [Fact]
-    public void Notifications_falling_due_while_the_game_runs_show_as_banners_one_after_another()
+    public void Reminders_show_as_banners_one_after_another_and_as_desktop_popups_while_the_game_runs()
     {
         using var rig = new NotificationRig(new DateTime(2026, 1, 5, 10, 0, 0, DateTimeKind.Local));
-        rig.Controller.SendRepeatingNotification(8, -3600, 86_400, "Old", "Missed while closed");
+        // Fell due twice while the game was closed: shown once on the banner at the start, with no popup.
+        rig.Controller.SendRepeatingNotification(8, -7200, 3600, "Old", "Missed while closed");
         var banner = rig.AddBanner();
+        var popups = new RecordingNotifier();
+        banner.SystemNotifier = popups;
         rig.Game.Host.Step();
         rig.Controller.SendSingleNotification(TimeSpan.FromSeconds(2));
         rig.Controller.SendRepeatingNotification(9, 3, 3600, "Repeat", "Again");
@@ -143,7 +146,8 @@ public sealed class NotificationTests
             }
         }
 
-        Assert.Equal(["-", "ChargeSwap: This is Test Notification", "Repeat: Again", "-"], seen);
+        Assert.Equal(["Old: Missed while closed", "ChargeSwap: This is Test Notification", "Repeat: Again", "-"], seen);
+        Assert.Equal(["ChargeSwap: This is Test Notification", "Repeat: Again"], popups.Shown);
         var left = rig.Plugin.Pending();
         Assert.Equal([8, 9], left.Select(n => n.Id).Order());
         Assert.All(left, n => Assert.True(n.Due > rig.Game.Host.Clock.LocalNow));
@@ -234,6 +238,13 @@ public sealed class NotificationTests
         Assert.Equal((expected.Sound, expected.Vibrate, expected.Lights), (n.Sound, n.Vibrate, n.Lights));
         Assert.Equal((expected.LargeIcon, expected.SoundName, expected.Channel), (n.LargeIcon, n.SoundName, n.Channel));
         Assert.Empty(n.Actions);
+    }
+
+    private sealed class RecordingNotifier : ISystemNotifier
+    {
+        public List<string> Shown { get; } = [];
+
+        public void Notify(string title, string text) => Shown.Add(title + ": " + text);
     }
 
     private sealed class NotificationRig : IDisposable

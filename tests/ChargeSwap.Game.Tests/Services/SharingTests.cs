@@ -26,6 +26,14 @@ public sealed class SharingTests
         Assert.Contains(expectedName, rig.Banner.MessageText!.Text, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("\0/", "07-03-2024_18:05:09_screenshot.png")]
+    [InlineData("\0/\\:*?\"<>|", "07-03-2024_18-05-09_screenshot.png")]
+    public void A_screenshot_name_keeps_its_form_where_the_file_system_allows_it(string refused, string expected)
+    {
+        Assert.Equal(expected, FileNameRules.Replace("07-03-2024_18:05:09_screenshot.png", refused));
+    }
+
     [Fact]
     public void Two_screenshots_in_one_second_share_a_name_and_the_second_replaces_the_first()
     {
