@@ -28,6 +28,10 @@ public class CommandLineTests
         { ["--headless", "--autoplay", "3"], o => o.Autoplay, 3 },
         { ["--headless", "--check-levels"], o => o.CheckLevels, true },
         { ["--bench"], o => o.Bench, true },
+        { ["--bench", "--window"], o => o.BenchWindow, true },
+        { ["--antialias", "FXAA"], o => o.Smoothing, ChargeSwap.Desktop.EdgeSmoothing.Fxaa },
+        { ["--antialias=msaa"], o => o.Smoothing, ChargeSwap.Desktop.EdgeSmoothing.Msaa },
+        { [], o => o.Smoothing, ChargeSwap.Desktop.EdgeSmoothing.Auto },
         { ["--level", "7"], o => o.Level, 7 },
         { ["--level", "10"], o => o.Level, 10 },
         { ["--screen", "Settings"], o => o.Screen, "Settings" },
@@ -63,6 +67,8 @@ public class CommandLineTests
     [InlineData("does not exist", "--capture", "1:C:/shots/b.PNG")]
     [InlineData("takes no value", "--headless=yes")]
     [InlineData("give it --quit-after", "--headless")]
+    [InlineData("--window goes with --bench", "--window")]
+    [InlineData("--antialias takes auto, msaa or fxaa", "--antialias", "ssaa")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
@@ -72,7 +78,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_text_lists_every_switch()
     {
-        foreach (var name in new[] { "--help", "--data-dir", "--size", "--headless", "--quit-after", "--capture", "--autoplay", "--check-levels", "--bench", "--level", "--screen", "--seed" })
+        foreach (var name in new[] { "--help", "--data-dir", "--size", "--headless", "--quit-after", "--capture", "--autoplay", "--check-levels", "--bench", "--window", "--antialias", "--level", "--screen", "--seed" })
         {
             Assert.Contains(name, CommandLine.Usage, StringComparison.Ordinal);
             if (name is not ("--help" or "--headless" or "--check-levels" or "--bench"))

@@ -28,8 +28,8 @@ public sealed class QuickInputTests : IDisposable
     {
         Assert.True(ProgramRun.OnPath("xvfb-run"), "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth).");
         Assert.True(ProgramRun.OnPath("xdotool"), "xdotool is missing: apt-get install -y xdotool.");
-        // The name field is at canvas (0, -140): on the 540 × 960 window (half the canvas) that is
-        // 70 pixels below the middle. "Player" has six letters: eight quick backspaces clear it.
+        // The name field is at canvas (0, -385): on the 540 × 960 window (half the canvas) that is
+        // 192 pixels below the middle. "Player" has six letters: eight quick backspaces clear it.
         string script = Path.Combine(_folder, "drive.sh");
         File.WriteAllText(script, $$"""
             set -u
@@ -39,8 +39,8 @@ public sealed class QuickInputTests : IDisposable
               grep -q "First frame drawn" "{{_folder}}/game.log" 2>/dev/null && break
               sleep 0.1
             done
-            sleep 1.5
-            xdotool mousemove 270 550
+            sleep 2.5
+            xdotool mousemove 270 672
             sleep 0.3
             xdotool click 1
             sleep 0.6
@@ -48,7 +48,10 @@ public sealed class QuickInputTests : IDisposable
             xdotool type --delay 60 Zed
             sleep 0.3
             xdotool key Return
-            sleep 1
+            for i in $(seq 1 100); do
+              grep -q '"PlayerName"' "{{_folder}}/preferences.json" 2>/dev/null && break
+              sleep 0.1
+            done
             kill -TERM $game
             wait $game
             """);

@@ -1,8 +1,8 @@
 namespace ChargeSwap.Engine;
 
 /// <summary>
-/// Measures how wide a line of text is drawn. The window measures with the metrics of the fonts it
-/// draws with; headless runs can use <see cref="ApproximateTextMeasure"/>.
+/// Measures how wide a line of text is drawn. The window measures with the metrics of the very
+/// fonts it draws with; a test can measure with any fixed rule of its own.
 /// </summary>
 public interface ITextMeasure
 {

@@ -27,6 +27,7 @@ public sealed class AutoPlayer
     private Vector2 _position;
     private Swap _current;
     private PlayController? _controller;
+    private ExplainCard? _explain;
     private SceneObject? _first;
     private SceneObject? _second;
     private int _completedLevel;
@@ -82,6 +83,13 @@ public sealed class AutoPlayer
         if (screens!.LevelFailedScreen is { ActiveSelf: true })
         {
             Failure = $"Level {LevelCounter.Instance?.Levelno} failed: its time ran out.";
+            return;
+        }
+        if (Explain() is { Showing: not null, Card: { } card } && TryButton(card, "OkButton", out var ok))
+        {
+            // A card about a new kind of block holds the level: read it, as a player would, and go on.
+            Press(ok);
+            _lastProgress = _scene.Clock.Now;
             return;
         }
         var level = LevelCounter.Instance;
@@ -257,6 +265,15 @@ public sealed class AutoPlayer
             _controller = _scene.FindFirst<PlayController>();
         }
         return _controller;
+    }
+
+    private ExplainCard? Explain()
+    {
+        if (_explain is not { Exists: true })
+        {
+            _explain = _scene.FindFirst<ExplainCard>();
+        }
+        return _explain;
     }
 
     private bool Idle() => Controller() is { startSwapping: false, isFirstClick: false };

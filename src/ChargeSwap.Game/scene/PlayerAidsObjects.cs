@@ -12,4 +12,6 @@ public sealed record PlayerAidsObjects(
     BoardCursor Cursor,
     PlayController Controller,
     HintController Hint,
-    SceneObject HintButton);
+    SceneObject HintButton,
+    ExplainCard Explain,
+    SceneObject ExplainScreen);

@@ -82,4 +82,10 @@ public sealed record SceneSettings
     public int HintPrice { get; init; } = 5;
 
     public float HintPulseSeconds { get; init; } = 2f;
+
+    /// <summary>
+    /// The physics layers the pointer ray sees: every layer but the bolted blocks', so a tap on a
+    /// bolt hits nothing (<see cref="ChargeSwap.Engine.PhysicsWorld.AllLayers"/> lets it hit them, as a stray press).
+    /// </summary>
+    public uint PointerRayLayers { get; init; } = ChargeSwap.Game.Building.BoardLayers.PickableOnly;
 }

@@ -27,8 +27,11 @@ public sealed class NotificationBanner : Component
 
     public UiText? MessageText;
 
-    /// <summary>The panel's background, tinted with the notification's accent colour.</summary>
+    /// <summary>The panel's background; it keeps its own colour, so the texts on it always read.</summary>
     public UiImage? Background;
+
+    /// <summary>The strip tinted with the notification's accent colour (teal for a banner without one).</summary>
+    public UiImage? Accent;
 
     /// <summary>How long one banner stays, in seconds.</summary>
     public float ShowSeconds = 3f;
@@ -47,7 +50,7 @@ public sealed class NotificationBanner : Component
     {
         get => _notifications ??= IsAlive(LocalNotificationController.Instance) && LocalNotificationController.Instance!.Notifications is DesktopNotifications shared
             ? shared
-            : new DesktopNotifications(Services.DataFolder, Services.Clock, Services.Random, Services.Log);
+            : new DesktopNotifications(Services.DataFolder, Services.Clock, Services.Random, Services.Log, Services.DataTrouble);
         set => _notifications = value;
     }
 
@@ -129,9 +132,9 @@ public sealed class NotificationBanner : Component
         {
             MessageText.Text = next.Text;
         }
-        if (Background is not null)
+        if (Accent is not null)
         {
-            Background.Color = next.Tint;
+            Accent.Color = next.Tint == Color.White ? Palette.Teal : next.Tint.WithAlpha(1f);
         }
         Panel?.SetActive(true);
         _showing = true;

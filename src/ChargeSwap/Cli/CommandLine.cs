@@ -20,6 +20,9 @@ public static class CommandLine
           --check-levels            Check and solve every shipped level, print a table.
           --bench                   Measure frame times.
           --window                  With --bench: measure drawing in the real window and the start-up.
+          --antialias auto|msaa|fxaa
+                                    How edges are smoothed: four samples a pixel, or one smoothing
+                                    pass (default auto: the pass on a software GL, samples on a GPU).
           --level N                 Open level N (1 to the number of levels) directly.
           --screen NAME             Open the named screen directly.
           --seed N                  Seed the game's random numbers.
@@ -80,7 +83,7 @@ public static class CommandLine
                     break;
                 case "--size":
                     var (w, h) = ParseSize(Value());
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--headless":
                     NoValue();
@@ -102,6 +105,9 @@ public static class CommandLine
                 case "--bench":
                     NoValue();
                     options = options with { Bench = true };
+                    break;
+                case "--antialias":
+                    options = options with { Smoothing = ParseSmoothing(Value()) };
                     break;
                 case "--window":
                     NoValue();
@@ -137,6 +143,14 @@ public static class CommandLine
         }
         return options;
     }
+
+    private static Desktop.EdgeSmoothing ParseSmoothing(string text) => text.ToLowerInvariant() switch
+    {
+        "auto" => Desktop.EdgeSmoothing.Auto,
+        "msaa" => Desktop.EdgeSmoothing.Msaa,
+        "fxaa" => Desktop.EdgeSmoothing.Fxaa,
+        _ => throw new CommandLineException($"--antialias takes auto, msaa or fxaa (got \"{text}\")."),
+    };
 
     private static (int Width, int Height) ParseSize(string text)
     {

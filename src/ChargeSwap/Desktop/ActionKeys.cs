@@ -13,9 +13,9 @@ internal static class ActionKeys
 {
     public static void Feed(ActionInput actions)
     {
-        for (int key = Raylib.GetKeyPressed(); key > 0; key = Raylib.GetKeyPressed())
+        foreach (var key in KeyQueue.Pressed)
         {
-            if (FromKey((KeyboardKey)key) is InputAction action)
+            if (FromKey(key) is InputAction action)
             {
                 actions.Press(action);
             }

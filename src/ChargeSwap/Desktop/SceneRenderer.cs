@@ -99,12 +99,12 @@ internal sealed class SceneRenderer
             Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
             Raylib.BeginMode3D(view);
         }
+        _pixelsPerUnit = camera.Orthographic && camera.OrthographicSize > 0f ? Raylib.GetScreenHeight() / (2f * camera.OrthographicSize) : 0f;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
             Walk(roots[i]);
         }
-        _pixelsPerUnit = camera.Orthographic && camera.OrthographicSize > 0f ? Raylib.GetScreenHeight() / (2f * camera.OrthographicSize) : 0f;
         DrawFlat();
         if (_probe is not null)
         {
@@ -185,7 +185,8 @@ internal sealed class SceneRenderer
         }
         var world = Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
         var placement = Matrix4x4.Transpose(world);
-        var parts = _shapes.Get(shape.Shape, shape.Size);
+        var scale = shape.Transform.LossyScale;
+        var parts = _shapes.Get(shape.Shape, shape.Size, _pixelsPerUnit * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
         var picture = material.Picture is null ? null : _resources.Texture(material.Picture.FilePath);
         for (int p = 0; p < parts.Length; p++)
         {

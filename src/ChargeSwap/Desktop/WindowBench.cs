@@ -26,6 +26,7 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
     private SceneObject? _a;
     private SceneObject? _b;
     private int _level;
+    private bool _started;
 
     public int Run()
     {
@@ -42,7 +43,8 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
                 session.Build(setup, options);
                 Run(SettleFrames, swapping: false);
                 Print("start", "static", Run(Frames, swapping: false));
-                for (int level = 1; level <= ShippedLevels.Count; level++)
+                int first = options.Level ?? 1, last = options.Level ?? ShippedLevels.Count;
+                for (int level = first; level <= last; level++)
                 {
                     Open(level);
                     Run(SettleFrames * 2, swapping: false);
@@ -67,8 +69,9 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
         _a = _b = null;
         _taps.Clear();
         UserProfile.Instance!.ActualLevelToLoad = level;
-        if (level == 1)
+        if (!_started)
         {
+            _started = true;
             GamePlay.Instance!.OnUserLevelUpdatedEvent("");
             ScreenContainer.Instance!.OnStartButtonPressed();
         }
@@ -195,7 +198,7 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet")
         {
-            start.ArgumentList.Add(typeof(WindowBench).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(WindowBench).Assembly.GetName().Name + ".dll"));
         }
         foreach (var arg in new[] { "--data-dir", folder, "--quit-after", "0.05", "--size", $"{options.Width}x{options.Height}" })
         {

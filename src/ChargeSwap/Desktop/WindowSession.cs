@@ -32,8 +32,11 @@ internal sealed class WindowSession : IDisposable
     private bool _wasHidden;
     private bool _wasFocused = true;
     private bool _first = true;
+    private FxaaPass? _fxaa;
+    private MultisampleTarget? _msaa;
     private int _captures;
     private bool _disposed;
+    private WindowPlacement? _placement;
 
     private WindowSession(GameServices services, RaylibScreen screen, RaylibSoundDevice sound, NativeResources resources)
     {
@@ -69,7 +72,12 @@ internal sealed class WindowSession : IDisposable
     public static WindowSession? Open(LaunchOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // Where the GL can be asked what it is, the window opens with one sample a pixel and the
+        // edges are smoothed the way that suits the renderer; elsewhere the window's own surface
+        // is multisampled.
+        bool choose = GlAccess.Available;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(choose ? flags : flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -88,6 +96,13 @@ internal sealed class WindowSession : IDisposable
             sound = new RaylibSoundDevice(resources);
             var services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, sound, options.Seed);
             var session = new WindowSession(services, screen, sound, resources);
+            session.ChooseSmoothing(choose, options.Smoothing);
+            // A player's window opens where it was left; automated runs keep the size they asked for.
+            if (!options.Automated)
+            {
+                session._placement = new WindowPlacement(services.Preferences);
+                session._placement.Restore(keepSize: options.SizeGiven);
+            }
             sound.Open(services.Log);
             if (unhooked is not null)
             {
@@ -101,6 +116,40 @@ internal sealed class WindowSession : IDisposable
             Raylib.CloseWindow();
             throw;
         }
+    }
+
+    /// <summary>How this window smooths edges; null when its surface is multisampled by itself.</summary>
+    public EdgeSmoothing? Smoothing { get; private set; }
+
+    private void ChooseSmoothing(bool choose, EdgeSmoothing asked)
+    {
+        if (!choose)
+        {
+            Services.Log.Info("Edges: the window's surface is multisampled.");
+            return;
+        }
+        string renderer = GlAccess.RendererName();
+        var chosen = SoftwareGl.Choose(asked, renderer);
+        if (chosen == EdgeSmoothing.Msaa && !GlAccess.CanMultisample())
+        {
+            chosen = EdgeSmoothing.Fxaa;
+        }
+        if (chosen == EdgeSmoothing.Fxaa)
+        {
+            _fxaa = new FxaaPass(_resources);
+            if (!_fxaa.Valid)
+            {
+                Services.Log.Warning("The edge smoothing pass did not compile; edges are drawn as they are.");
+                _fxaa.Dispose();
+                _fxaa = null;
+            }
+        }
+        else
+        {
+            _msaa = new MultisampleTarget();
+        }
+        Smoothing = chosen;
+        Services.Log.Info($"Edges: {(chosen == EdgeSmoothing.Msaa ? "four samples a pixel" : "a smoothing pass")} on \"{renderer}\".");
     }
 
     /// <summary>Loads what drawing needs and builds the scene.</summary>
@@ -132,6 +181,8 @@ internal sealed class WindowSession : IDisposable
         var scene = Scene;
         _pacer.TargetRate = Services.App.TargetFrameRate;
         _pacer.BeginFrame();
+        KeyQueue.Drain();
+        _placement?.Update();
         if (drive is null)
         {
             FeedInput(scene.Pointer);
@@ -224,10 +275,23 @@ internal sealed class WindowSession : IDisposable
         var scene = Scene;
         Stats.BeginFrame();
         Raylib.BeginDrawing();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var fxaa = _fxaa;
+        var msaa = _msaa is { } target && target.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) ? target : null;
+        if (_msaa is not null && msaa is null)
+        {
+            Services.Log.Warning("A multisampled frame could not be made; edges are smoothed by a pass instead.");
+            _msaa.Dispose();
+            _msaa = null;
+            _fxaa = fxaa = new FxaaPass(_resources);
+        }
+        fxaa?.Begin(width, height);
         var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Color.Black;
         Raylib.ClearBackground(background.ToRl());
         _world!.Draw(scene);
         _ui!.Draw(scene);
+        fxaa?.End();
+        msaa?.End();
         _overlay!.Draw();
         // Everything drawn so far reaches the frame now, so reading the pixels sees it.
         Rlgl.DrawRenderBatchActive();
@@ -242,11 +306,14 @@ internal sealed class WindowSession : IDisposable
         }
         _disposed = true;
         LogFrames();
+        _placement?.Save();
         if (PeakMemory.KibiBytes() is long peak)
         {
             Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{PeakMemory.Message} mib={peak / 1024.0:0.0}"));
         }
         _sound.Dispose();
+        _fxaa?.Dispose();
+        _msaa?.Dispose();
         _resources.Dispose();
         _sound.Close();
         Raylib.CloseWindow();
@@ -299,7 +366,7 @@ internal sealed class WindowSession : IDisposable
         {
             pointer.FeedText(chunk.Span);
         }
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        foreach (var key in KeyQueue.Pressed)
         {
             switch (key)
             {

@@ -17,12 +17,18 @@ public sealed class AidsWorld : IDisposable
     private GameTestHost? _game;
     private MainSceneObjects? _objects;
 
-    public AidsWorld(int level = 1, int coins = 100, SceneSettings? settings = null)
+    /// <param name="explained">Whether the cards about the special blocks have been seen already (they hold a level's start).</param>
+    public AidsWorld(int level = 1, int coins = 100, SceneSettings? settings = null, bool explained = true)
     {
         Directory.CreateDirectory(_dataPath);
         File.WriteAllText(Path.Combine(_dataPath, "UserData.xml"),
             $"<UserData><CoinValue value=\"{coins}\"/><UserLevel value=\"{level}\"/><CharacterValue value=\"1\" subValue=\"1\"/></UserData>");
         Settings = settings;
+        if (explained)
+        {
+            File.WriteAllText(Path.Combine(_dataPath, "preferences.json"),
+                $"{{\"ints\": {{\"{ExplainCard.SeenPickFirstKey}\": 1, \"{ExplainCard.SeenPickSecondKey}\": 1, \"{ExplainCard.SeenBoltedKey}\": 1}}}}");
+        }
         Launch();
     }
 

@@ -14,7 +14,7 @@ public sealed class ShippedAssetsTests
     public static TheoryData<string> Sounds =>
     [
         "button_press", "pop", "swap", "coin_collect", "drum_start", "drum_end",
-        "level_fail", "positive", "tick", "music_loop",
+        "level_fail", "positive", "tick", "dull_tap", "music_loop",
     ];
 
     public static TheoryData<string, int, int> Pictures => new()

@@ -43,11 +43,11 @@ public sealed class GameWorld : IDisposable
 
     public ScreenContainer Screens => Objects.Screens;
 
-    /// <summary>Starts a fresh run of the game on the same data folder.</summary>
-    public MainSceneObjects Launch(int timeLeft = 100)
+    /// <summary>Starts a fresh run of the game on the same data folder, its files reached through <paramref name="fileLayer"/> when given.</summary>
+    public MainSceneObjects Launch(int timeLeft = 100, Func<IDataFolder, IDataFolder>? fileLayer = null)
     {
         _game?.Dispose();
-        _game = new GameTestHost(new HeadlessOptions { DataFolder = _dataPath, ResourcesRoot = SharedResources.Value });
+        _game = new GameTestHost(new HeadlessOptions { DataFolder = _dataPath, ResourcesRoot = SharedResources.Value, FileLayer = fileLayer });
         DataEncryptor.Log = Host.Log;
         if (_shippedLevels)
         {

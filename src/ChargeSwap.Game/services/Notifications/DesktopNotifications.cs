@@ -24,8 +24,13 @@ namespace ChargeSwap.Game.Platform;
 /// starts afresh (empty); <see cref="StartedAfresh"/> tells whoever sets the reminders to set
 /// them again.
 /// </para>
+/// <para>
+/// Reminders are best-effort: a file that cannot be written is reported to
+/// <paramref name="trouble"/> (logged at most once a minute) and the game goes on with the
+/// schedule held in memory, which the next save that works writes.
+/// </para>
 /// </remarks>
-public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRandomSource random, IGameLog? log = null) : ILocalNotificationPlugin
+public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRandomSource random, IGameLog? log = null, DataTrouble? trouble = null) : ILocalNotificationPlugin
 {
     public const string FileName = "notifications.json";
 
@@ -38,8 +43,8 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
     };
 
-    private string? _path;
     private bool _known;
+    private List<ScheduledNotification>? _unsaved;
     private DateTime _knownStamp;
     private DateTime _knownNextDue;
     private DateTime? _damagedStamp;
@@ -68,6 +73,10 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
     /// <summary>Every scheduled notification, in the order they were scheduled.</summary>
     public IReadOnlyList<ScheduledNotification> Pending()
     {
+        if (_unsaved is not null)
+        {
+            return _unsaved;
+        }
         if (!folder.Exists(FileName))
         {
             return [];
@@ -157,7 +166,19 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
 
     private void Save(List<ScheduledNotification> all)
     {
-        folder.WriteAllBytes(FileName, JsonSerializer.SerializeToUtf8Bytes(all, Json));
+        try
+        {
+            folder.WriteAllBytes(FileName, JsonSerializer.SerializeToUtf8Bytes(all, Json));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Held here until a save works, so a notification taken once is not shown again.
+            trouble?.BestEffortFailed(FileName, e);
+            _unsaved = all;
+            Remember(FileStamp(), all);
+            return;
+        }
+        _unsaved = null;
         Remember(FileStamp(), all);
     }
 
@@ -203,7 +224,7 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     /// <summary>The file's last write time (a fixed early time while there is no file).</summary>
-    private DateTime FileStamp() => File.GetLastWriteTimeUtc(_path ??= folder.PathOf(FileName));
+    private DateTime FileStamp() => folder.LastWriteTimeUtc(FileName);
 
     private void Remember(DateTime stamp, List<ScheduledNotification> all)
     {
