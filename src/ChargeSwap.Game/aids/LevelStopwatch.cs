@@ -17,6 +17,7 @@ public sealed class LevelStopwatch : Component
     /// <summary>The swap controller, whose swaps are counted.</summary>
     public PlayController? Controller;
 
+    private readonly ParBook _pars = new();
     private LevelCounter? _level;
     private bool _started;
 
@@ -28,6 +29,9 @@ public sealed class LevelStopwatch : Component
 
     /// <summary>Swaps of two different blocks made in the current level.</summary>
     public int Swaps { get; private set; }
+
+    /// <summary>A board's par, proved off the main thread from the moment the board was spawned.</summary>
+    public int ParOf(Levels.LevelDefinition level) => _pars.ParOf(level);
 
     /// <summary>The current level was started in relaxed mode.</summary>
     public bool LevelIsRelaxed { get; private set; }
@@ -75,6 +79,10 @@ public sealed class LevelStopwatch : Component
             LevelIsRelaxed = false;
             Seconds = 0f;
             Swaps = 0;
+            if (level!.SceneObject.GetComponent<Building.LevelLayout>()?.Definition is { } definition)
+            {
+                _pars.Prepare(definition);
+            }
         }
         if (level!.isGameStarted)
         {

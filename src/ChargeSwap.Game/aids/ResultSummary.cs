@@ -10,8 +10,6 @@ namespace ChargeSwap.Game;
 /// </summary>
 public sealed class ResultSummary : Component
 {
-    private readonly ParBook _pars = new();
-
     public LevelStopwatch? Stopwatch;
 
     public RecordBook? Records;
@@ -57,7 +55,7 @@ public sealed class ResultSummary : Component
             ShowStars(0);
             return;
         }
-        int par = LastPar = _pars.ParOf(definition);
+        int par = LastPar = Stopwatch.ParOf(definition);
         int swaps = Stopwatch.Swaps;
         int stars = StarRule.For(swaps, par);
         var run = new RunRecord(stars, swaps, Stopwatch.WholeSeconds);
