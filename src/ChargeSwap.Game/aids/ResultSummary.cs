@@ -60,10 +60,14 @@ public sealed class ResultSummary : Component
         int stars = StarRule.For(swaps, par);
         var run = new RunRecord(stars, swaps, Stopwatch.WholeSeconds);
         LastRun = run;
-        Records?.RecordLevel(level.Levelno, run);
+        // Written when the card closes: a write now (two flushes to the disk) could hold up the
+        // frame of the level-complete drum roll.
+        Records?.RecordLevel(level.Levelno, run, save: false);
         Stats.Text = $"{lead}{swaps} {(swaps == 1 ? "swap" : "swaps")} · par {par} · {time}";
         ShowStars(stars);
     }
+
+    protected override void OnSwitchedOff() => Records?.SaveNow();
 
     private void ShowStars(int stars)
     {

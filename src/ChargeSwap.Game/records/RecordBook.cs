@@ -29,14 +29,36 @@ public sealed class RecordBook : Component
     /// <summary>The best run under another key so far (a daily board, an endless run), if any.</summary>
     public RunRecord? ForKey(string key) => _records.Entries.TryGetValue(key, out var r) ? r : null;
 
-    /// <summary>Takes a finished run of a level: the best of it and the old record is kept and saved.</summary>
-    public RunRecord RecordLevel(int level, RunRecord run)
+    /// <summary>A record taken with <c>save: false</c> still waits to be written.</summary>
+    public bool HasUnsaved { get; private set; }
+
+    /// <summary>
+    /// Takes a finished run of a level: the best of it and the old record is kept, and saved now
+    /// unless <paramref name="save"/> is false (then <see cref="SaveNow"/> writes it later, when a
+    /// write cannot hold up anything that is timed).
+    /// </summary>
+    public RunRecord RecordLevel(int level, RunRecord run, bool save = true)
     {
         var best = _records.Levels.TryGetValue(level, out var old) ? old.BestWith(run) : run;
         _records.Levels[level] = best;
-        Save();
+        HasUnsaved = true;
+        if (save)
+        {
+            Save();
+        }
         return best;
     }
+
+    /// <summary>Writes the records if a record still waits to be written.</summary>
+    public void SaveNow()
+    {
+        if (HasUnsaved)
+        {
+            Save();
+        }
+    }
+
+    protected override void OnDestroyed() => SaveNow();
 
     /// <summary>Takes a finished run under another key; see <see cref="RecordLevel"/>.</summary>
     public RunRecord RecordKey(string key, RunRecord run)
@@ -91,6 +113,7 @@ public sealed class RecordBook : Component
         try
         {
             Services.DataFolder.WriteAllBytes(FileName, Encoding.UTF8.GetBytes(_records.ToJson()));
+            HasUnsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
