@@ -47,7 +47,7 @@ public sealed class ResultSummary : Component
         }
         var definition = level!.SceneObject.GetComponent<LevelLayout>()?.Definition;
         string time = ClockTexts.Of(Stopwatch.WholeSeconds);
-        string lead = Stopwatch.LevelIsRelaxed ? "Relaxed mode · " : "";
+        string lead = Stopwatch.LevelIsRelaxed ? "Relaxed: " : "";
         if (definition is null || !level.isLevelComplete)
         {
             // Shown without a charged board (opened directly): nothing to score or record.
@@ -63,7 +63,7 @@ public sealed class ResultSummary : Component
         // Written when the card closes: a write now (two flushes to the disk) could hold up the
         // frame of the level-complete drum roll.
         Records?.RecordLevel(level.Levelno, run, save: false);
-        Stats.Text = $"{lead}{swaps} {(swaps == 1 ? "swap" : "swaps")} · par {par} · {time}";
+        Stats.Text = $"{lead}{swaps} {(swaps == 1 ? "swap" : "swaps")}, par {par}, time {time}";
         ShowStars(stars);
     }
 

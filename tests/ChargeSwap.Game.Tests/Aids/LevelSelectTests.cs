@@ -60,7 +60,7 @@ public sealed class LevelSelectTests
         var summary = world.Find("LevelCompleteScreen").GetComponent<ResultSummary>()!;
         Assert.Equal(3, summary.LastPar);
         Assert.Equal(new RunRecord(2, 5, summary.LastRun!.Value.Seconds), summary.LastRun);
-        Assert.StartsWith("5 swaps · par 3 · 0:", world.Find("LevelCompleteScreen/Card/Stats").GetComponent<UiText>()!.Text);
+        Assert.StartsWith("5 swaps, par 3, time 0:", world.Find("LevelCompleteScreen/Card/Stats").GetComponent<UiText>()!.Text);
         var stars = Enumerable.Range(1, 3).Select(i => world.Find("LevelCompleteScreen/Card/Star_" + i).GetComponent<UiImage>()!.Color).ToArray();
         Assert.Equal(Palette.Yellow, stars[1]);
         Assert.NotEqual(Palette.Yellow, stars[2]);
@@ -70,7 +70,7 @@ public sealed class LevelSelectTests
         Assert.Equal(4, UserProfile.UserCurrentLevel); // a normal completion advances as ever
         world.Tap(world.Find("StartScreen/Content/LevelsButton"));
         var cell = world.Aids.Levels.Cells[2];
-        Assert.StartsWith("5 swaps · 0:", cell.Best!.Text);
+        Assert.StartsWith("5 swaps, 0:", cell.Best!.Text);
         Assert.Equal(Palette.Yellow, cell.Stars[1]!.Color);
         Assert.NotEqual(Palette.Yellow, cell.Stars[2]!.Color);
         Assert.Equal("not yet solved", world.Aids.Levels.Cells[3].Best!.Text);

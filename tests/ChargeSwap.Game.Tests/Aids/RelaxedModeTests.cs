@@ -32,8 +32,8 @@ public sealed class RelaxedModeTests
 
         world.SolveLevel();
         string stats = world.Find("LevelCompleteScreen/Card/Stats").GetComponent<UiText>()!.Text;
-        Assert.StartsWith("Relaxed mode · ", stats);
-        Assert.Contains("· 3:2", stats);
+        Assert.StartsWith("Relaxed: ", stats);
+        Assert.Contains("time 3:2", stats);
         Assert.Equal(0, world.Scene.FailureCount);
     }
 
