@@ -26,6 +26,11 @@ public class Level10FrameBenchmark
         GameStatics.ResetAll();
         _folder = Path.Combine(Path.GetTempPath(), "chargeswap-bench-" + Guid.NewGuid().ToString("N"));
         var services = GameServices.ForFolder(_folder, new HeadlessScreen(540, 960), new SilentSoundDevice(), seed: 1, logToConsole: false);
+        // The cards about new kinds of block would hold the level's time: the benchmark measures play.
+        foreach (var key in new[] { ExplainCard.SeenPickFirstKey, ExplainCard.SeenPickSecondKey, ExplainCard.SeenBoltedKey })
+        {
+            services.Preferences.SetInt(key, 1);
+        }
         _scene = new Scene(services);
         MainScene.Build(_scene);
         Frames(12);

@@ -450,7 +450,12 @@ public static class MainScene
 
         var next = ui.PillButton("Button_Next", card, new Vector2(0f, -230f), 600f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
         var home = ui.RoundButton("Button_Home", card, new Vector2(-130f, -410f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
-        var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -410f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, share.GetScreenshotAndShare);
+        var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -410f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, () =>
+        {
+            // Like every other button, the share button sounds before it acts.
+            AudioManager.Instance!.PlayButtonPressSound();
+            share.GetScreenshotAndShare();
+        });
         result.Button_Next = next;
         result.Button_Home = home;
         Keys(screen, next, home);
@@ -514,7 +519,7 @@ public static class MainScene
         var screen = ui.Node("ExplainScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var veil = ui.Veil(screen, Palette.Veil);
         var card = ui.Card("Card", screen, new Vector2(0f, -80f), new Vector2(900f, 700f));
-        ui.Text("New", card, new Vector2(0f, 250f), new Vector2(700f, 60f), "New block", TypeScale.Caption, Palette.TealDark, bold: true);
+        ui.Text("New", card, new Vector2(0f, 250f), new Vector2(700f, 60f), "New block", TypeScale.Caption, Palette.TealInk, bold: true);
         explain.Title = ui.Text("Title", card, new Vector2(0f, 160f), new Vector2(820f, 110f), "", TypeScale.Title, Palette.Navy, bold: true);
         explain.Body = ui.Text("Body", card, new Vector2(0f, 10f), new Vector2(780f, 200f), "", TypeScale.Caption, Palette.NavyLight);
         var ok = ui.PillButton("OkButton", card, new Vector2(0f, -210f), 560f, Palette.Yellow, "Got it", Palette.Navy, null, explain.OnCloseButtonPressed);

@@ -76,6 +76,13 @@ public sealed class DataFolderProcessTests : IDisposable
             Assert.Contains("already running with the data folder", output, StringComparison.Ordinal);
             Assert.Equal(before, Snapshot());
             Assert.False(running.HasExited);
+
+            // Listing the switches and checking the levels use no data folder, so they run beside it.
+            var (help, helpOutput) = ProgramRun.RunProgram(["--help", "--data-dir", Data], Timeout, withoutDisplay: true);
+            Assert.True(help == 0, helpOutput);
+            var (check, checkOutput) = ProgramRun.RunProgram(["--check-levels", "--data-dir", Data], Timeout, withoutDisplay: true);
+            Assert.True(check == 0, checkOutput);
+            Assert.Equal(before, Snapshot());
         }
         finally
         {

@@ -39,7 +39,7 @@ public sealed class QuickInputTests : IDisposable
               grep -q "First frame drawn" "{{_folder}}/game.log" 2>/dev/null && break
               sleep 0.1
             done
-            sleep 1.5
+            sleep 2.5
             xdotool mousemove 270 672
             sleep 0.3
             xdotool click 1
@@ -48,7 +48,10 @@ public sealed class QuickInputTests : IDisposable
             xdotool type --delay 60 Zed
             sleep 0.3
             xdotool key Return
-            sleep 1
+            for i in $(seq 1 100); do
+              grep -q '"PlayerName"' "{{_folder}}/preferences.json" 2>/dev/null && break
+              sleep 0.1
+            done
             kill -TERM $game
             wait $game
             """);

@@ -40,7 +40,7 @@ public sealed class TextFitAndContrastTests : IDisposable
         { "settings", 1 }, { "store", 1 }, { "store from settings", 1 },
         { "hud", 1 }, { "hud", 2 }, { "hud", 3 }, { "hud", 4 }, { "hud", 5 }, { "hud", 6 }, { "hud", 7 }, { "hud", 8 }, { "hud", 9 }, { "hud", 10 },
         { "hud, 9999999 coins", 10 },
-        { "loading", 1 }, { "complete", 1 }, { "complete, 9999999 coins", 4 }, { "failed", 1 }, { "pause", 1 },
+        { "explaining a new block", 5 }, { "loading", 1 }, { "complete", 1 }, { "complete, 9999999 coins", 4 }, { "failed", 1 }, { "pause", 1 },
         { "banner: screenshot shared", 1 }, { "banner: progress not saved", 1 }, { "banner: longest reminder", 1 },
         { "banner over the hud", 10 },
     };
@@ -51,6 +51,7 @@ public sealed class TextFitAndContrastTests : IDisposable
     {
         var scene = Open(screen, level);
 
+        // While the board is played, nothing may hide its own texts (the timer digits, the blocks' marks).
         bool playing = screen.StartsWith("hud", StringComparison.Ordinal);
         var problems = TextCheck.Problems(scene, Fonts.Value, boardInPlay: playing);
 
@@ -106,6 +107,7 @@ public sealed class TextFitAndContrastTests : IDisposable
                 break;
             case "hud":
             case "banner over the hud":
+            case "explaining a new block":
                 screens.OnStartButtonPressed();
                 break;
             case "hud, 9999999 coins":
@@ -137,6 +139,16 @@ public sealed class TextFitAndContrastTests : IDisposable
                 break;
         }
         host.RunFor(1.5f);
+        if (screen.StartsWith("hud", StringComparison.Ordinal) || screen == "banner over the hud")
+        {
+            // The cards that explain a level's new blocks are read and put away first.
+            var explain = host.Scene.FindObject("ExplainScreen");
+            for (int i = 0; i < 4 && explain is { ActiveInHierarchy: true }; i++)
+            {
+                host.TapUi(explain.FindChild("Card")!.FindChild("OkButton")!);
+                host.RunFor(0.5f);
+            }
+        }
         // The cheers of a completed level fly off and fade: the screen is judged once they are gone.
         for (int i = 0; i < 20 && GamePlay.Instance!.FlyerTextObject!.ActiveInHierarchy; i++)
         {

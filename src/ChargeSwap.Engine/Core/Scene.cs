@@ -497,6 +497,33 @@ public sealed class Scene
 
     // ---- Destruction ---------------------------------------------------------------------
 
+    /// <summary>True once <see cref="Unload"/> has run: the scene has no objects left and runs no more frames.</summary>
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>
+    /// Ends the scene, as when the game shuts down: every root is destroyed, the last made first, so
+    /// each component's disable and destroy steps run while the objects made before it (the
+    /// managers, say) are still there. Objects that those steps make are destroyed too. Running it
+    /// again does nothing.
+    /// </summary>
+    public void Unload()
+    {
+        if (IsUnloaded)
+        {
+            return;
+        }
+        IsUnloaded = true;
+        // A disable or destroy step may make new objects: they go in a further pass, within reason.
+        for (int pass = 0; pass < 8 && _roots.Count > 0; pass++)
+        {
+            var doomed = _roots.ToArray();
+            for (int i = doomed.Length - 1; i >= 0; i--)
+            {
+                DestroyObject(doomed[i]);
+            }
+        }
+    }
+
     internal void DestroyObject(SceneObject obj)
     {
         if (!obj.Exists || obj.Destroying)

@@ -3,8 +3,9 @@ using ChargeSwap.Engine;
 namespace ChargeSwap.Desktop;
 
 /// <summary>
-/// Runs a scene in a desktop window until it is closed, the --quit-after time is reached or
-/// --autoplay has finished; returns the exit code.
+/// Runs a scene in a desktop window until it is closed, the --quit-after time is reached,
+/// --autoplay has finished or SIGINT or SIGTERM arrives; then the scene is unloaded. Returns the
+/// exit code.
 /// </summary>
 public sealed class RaylibWindowHost
 {
@@ -34,7 +35,8 @@ public sealed class RaylibWindowHost
             var schedule = new CaptureSchedule(_options.Captures, _options.QuitAfter);
             var autoplay = AutoplayDriver.For(_options, scene);
             Action<PointerInput>? drive = autoplay is null ? null : autoplay.Drive;
-            while (!WindowSession.CloseRequested)
+            using var signals = new StopSignals();
+            while (!WindowSession.CloseRequested && !signals.StopRequested)
             {
                 session.Frame(drive, schedule);
                 if (schedule.QuitDue(scene.Clock.Now) || autoplay is { Finished: true })
@@ -43,7 +45,11 @@ public sealed class RaylibWindowHost
                 }
             }
             schedule.ReportMissed(scene.Clock.Now, session.Services.Log);
-            return autoplay?.ExitCode() ?? 0;
+            int code = autoplay?.ExitCode() ?? 0;
+            // However the run ends, the scene ends with it: every destroy step runs (the analytics
+            // session ends) and every write they make is done before the window closes.
+            scene.Unload();
+            return signals.ExitCode(code);
         }
         catch (Exception e) when (e is not CommandLineException)
         {

@@ -214,7 +214,7 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet")
         {
-            start.ArgumentList.Add(typeof(WindowBench).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(WindowBench).Assembly.GetName().Name + ".dll"));
         }
         foreach (var arg in new[] { "--data-dir", folder, "--quit-after", "0.05", "--size", $"{options.Width}x{options.Height}" })
         {

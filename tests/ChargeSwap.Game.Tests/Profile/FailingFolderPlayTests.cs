@@ -60,17 +60,26 @@ public sealed class FailingFolderPlayTests : IDisposable
         Assert.Contains("\"id\": 3", File.ReadAllText(Path.Combine(_world.DataPath, "notifications.json")), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_user_file_that_cannot_be_read_is_told_kept_aside_and_play_goes_on_from_the_seed()
+    [Theory]
+    [InlineData("UserData.xml", DataFault.NoPermission)]
+    [InlineData("UserData.xml", DataFault.FolderInTheWay)]
+    [InlineData("preferences.json", DataFault.NoPermission)]
+    public void A_data_file_that_cannot_be_read_is_told_moved_aside_and_play_goes_on(string file, DataFault fault)
     {
-        _world.Launch(fileLayer: disk => new FailingDataFolder(disk).FailReadsOf("UserData.xml", DataFault.NoPermission));
+        _world.Launch();
+        _world.Host.Services.Preferences.SetString("PlayerName", "Ada");
+        _world.Launch(fileLayer: disk => new FailingDataFolder(disk).FailReadsOf(file, fault));
         var title = _world.Find("NotificationBanner/Panel/Title").GetComponent<UiText>()!;
+        var message = _world.Find("NotificationBanner/Panel/Message").GetComponent<UiText>()!;
         _world.Run(0.1f);
 
         Assert.Equal(SaveFailureNotice.UnreadableTitle, title.Text);
-        string kept = Assert.Single(Directory.GetFiles(_world.DataPath, "UserData.xml.damaged-*"));
-        Assert.Contains("CoinValue value=\"100\"", File.ReadAllText(kept), StringComparison.Ordinal);
-        Assert.Equal(1, UserProfile.UserCurrentLevel);
+        // A user file moved aside reads cleanly under its new name (only the name failed), so it comes back.
+        string outcome = file == "UserData.xml" ? DataNotice.Restored : DataNotice.MovedAside;
+        Assert.Equal(file + " " + outcome + "; see game.log.", message.Text);
+        string kept = Assert.Single(Directory.GetFiles(_world.DataPath, file + ".damaged-*"));
+        Assert.Contains(file == "UserData.xml" ? "CoinValue" : "Ada", File.ReadAllText(kept), StringComparison.Ordinal);
+        Assert.Equal(100, UserProfile.CoinBalance);
         Assert.Equal(2, PlayOneLevel() > 0 ? UserProfile.UserCurrentLevel : 0);
         Assert.Equal(0, _world.Scene.FailureCount);
     }
