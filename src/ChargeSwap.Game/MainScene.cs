@@ -45,10 +45,10 @@ public static class MainScene
         var hud = BuildHud(ui, canvas, m.Play, m.Pause, m.Hint, settings);
         var start = BuildStartScreen(ui, canvas, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
-        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version);
+        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch);
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas);
-        var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, settings);
+        var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, settings);
         var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
         var flyers = BuildFlyers(ui, canvas);
@@ -80,6 +80,7 @@ public static class MainScene
         levelParent.TimeScope = levelTime;
         hud.Screen.TimeScope = levelTime;
         m.Controller.SceneObject.TimeScope = levelTime;
+        m.Stopwatch.SceneObject.TimeScope = levelTime;
         m.Pause.LevelTime = levelTime;
         m.Pause.PauseCard = pause;
         m.Explain.LevelTime = levelTime;
@@ -118,7 +119,7 @@ public static class MainScene
             roots[0], canvas, camera, screens, play, start.NameField, hud.Coins, hud.Level,
             hud.Reload, complete.Share, complete.CoinStart.SceneObject, complete.CoinEnd.SceneObject)
         {
-            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain),
+            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain, m.Stopwatch),
         };
     }
 
@@ -130,7 +131,7 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch);
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -188,7 +189,8 @@ public static class MainScene
         hint.Price = settings.HintPrice;
         hint.PulseSeconds = settings.HintPulseSeconds;
         var explain = Child("ExplainCard").AddComponent<ExplainCard>();
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain);
+        var stopwatch = Child("LevelStopwatch").AddComponent<LevelStopwatch>();
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch);
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -388,22 +390,30 @@ public static class MainScene
         return screen;
     }
 
-    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version)
+    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch)
     {
         var screen = ui.Node("SettingScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var settingScreen = screen.AddComponent<SettingScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
-        var card = ui.Card("Card", screen, new Vector2(0f, 40f), new Vector2(860f, 980f));
-        ui.Text("Title", card, new Vector2(0f, 380f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true);
+        var card = ui.Card("Card", screen, new Vector2(0f, 20f), new Vector2(860f, 1120f));
+        ui.Text("Title", card, new Vector2(0f, 450f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true);
 
-        var (_, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 130f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
-        ui.Text("SoundCaption", card, new Vector2(-190f, -30f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true);
-        var (_, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 130f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
-        ui.Text("VibrationCaption", card, new Vector2(190f, -30f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true);
+        var (_, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 200f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
+        ui.Text("SoundCaption", card, new Vector2(-190f, 40f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true);
+        var (_, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 200f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
+        ui.Text("VibrationCaption", card, new Vector2(190f, 40f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true);
 
-        ui.PillButton("StoreButton", card, new Vector2(0f, -230f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed);
-        ui.Text("Version", card, new Vector2(0f, -420f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight);
-        var close = ui.RoundButton("CloseButton", card, new Vector2(370f, 430f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
+        // Relaxed mode: no countdown, no failing; the bars show the time taken.
+        var relaxedSwitch = screen.AddComponent<RelaxedSwitch>();
+        var relaxed = ui.PillButton("RelaxedSwitch", card, new Vector2(0f, -110f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed);
+        relaxedSwitch.Stopwatch = stopwatch;
+        relaxedSwitch.Label = relaxed.FindChild("Label")!.GetComponent<UiText>();
+        relaxedSwitch.Face = relaxed.GetComponent<UiImage>();
+        ui.Text("RelaxedCaption", card, new Vector2(0f, -215f), new Vector2(760f, 50f), "No countdown: take all the time you like", TypeScale.Caption - 6f, Palette.NavyLight);
+
+        ui.PillButton("StoreButton", card, new Vector2(0f, -345f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed);
+        ui.Text("Version", card, new Vector2(0f, -505f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight);
+        var close = ui.RoundButton("CloseButton", card, new Vector2(370f, 500f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
         Keys(screen, close, close);
 
         settingScreen.Sprite_On_Music = ui.Picture("sound_on");
@@ -431,7 +441,7 @@ public static class MainScene
 
     private sealed record Complete(SceneObject Screen, SceneObject Share, Transform CoinStart, Transform CoinEnd);
 
-    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, SceneSettings settings)
+    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, LevelStopwatch stopwatch, SceneSettings settings)
     {
         var screen = ui.Node("LevelCompleteScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var result = screen.AddComponent<LevelCompleteScreen>();
@@ -444,7 +454,10 @@ public static class MainScene
         var card = ui.Card("Card", screen, SceneLayout.ResultCard, SceneLayout.ResultCardSize);
         ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Level Complete!", TypeScale.Title, Palette.Navy, bold: true);
         ui.Image("Battery", card, new Vector2(0f, 215f), new Vector2(440f, 220f), "battery_stage_5", Color.White);
-        ui.Text("Charged", card, new Vector2(0f, 70f), new Vector2(820f, 70f), "Fully charged", TypeScale.Body, Palette.TealInk, bold: true);
+        ui.Text("Charged", card, new Vector2(0f, 85f), new Vector2(820f, 60f), "Fully charged", TypeScale.Body - 4f, Palette.TealInk, bold: true);
+        var summary = screen.AddComponent<ResultSummary>();
+        summary.Stopwatch = stopwatch;
+        summary.Stats = ui.Text("Stats", card, new Vector2(0f, 30f), new Vector2(820f, 50f), "", TypeScale.Caption - 4f, Palette.NavyLight, bold: true);
         var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-100f, -45f), new Vector2(100f, 100f), "coin", Color.White);
         ui.Text("Reward", card, new Vector2(45f, -45f), new Vector2(200f, 100f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
 

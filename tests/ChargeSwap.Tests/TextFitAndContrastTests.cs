@@ -40,7 +40,7 @@ public sealed class TextFitAndContrastTests : IDisposable
         { "settings", 1 }, { "store", 1 }, { "store from settings", 1 },
         { "hud", 1 }, { "hud", 2 }, { "hud", 3 }, { "hud", 4 }, { "hud", 5 }, { "hud", 6 }, { "hud", 7 }, { "hud", 8 }, { "hud", 9 }, { "hud", 10 },
         { "hud, 9999999 coins", 10 },
-        { "explaining a new block", 5 }, { "loading", 1 }, { "complete", 1 }, { "complete, 9999999 coins", 4 }, { "failed", 1 }, { "pause", 1 },
+        { "explaining a new block", 5 }, { "explaining a new block", 4 }, { "loading", 1 }, { "complete", 1 }, { "complete, 9999999 coins", 4 }, { "failed", 1 }, { "pause", 1 },
         { "banner: screenshot shared", 1 }, { "banner: progress not saved", 1 }, { "banner: longest reminder", 1 },
         { "banner over the hud", 10 },
     };

@@ -14,4 +14,5 @@ public sealed record PlayerAidsObjects(
     HintController Hint,
     SceneObject HintButton,
     ExplainCard Explain,
-    SceneObject ExplainScreen);
+    SceneObject ExplainScreen,
+    LevelStopwatch Stopwatch);

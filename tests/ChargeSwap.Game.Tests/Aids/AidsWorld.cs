@@ -104,6 +104,24 @@ public sealed class AidsWorld : IDisposable
 
     public Vector3 CellTop(GridPos cell) => Layout.Transform.TransformPoint(Definition.CellCentre(cell)) + new Vector3(0f, -0.05f, 0f);
 
+    /// <summary>Plays the solver's swaps with mouse taps until the level charges, then waits for the level-complete screen.</summary>
+    public int SolveLevel()
+    {
+        var result = SwapSolver.Solve(new Board(Definition), Layout.CurrentArrangement()!, SolverEffort.Proof);
+        Assert.True(result.Found);
+        foreach (var swap in result.Swaps)
+        {
+            TapCell(swap.First);
+            TapCell(swap.Second);
+            Assert.True(Host.RunUntil(() => !Controller.startSwapping, 5f));
+            Host.Step(2);
+        }
+        Assert.True(Host.RunUntil(() => Level.isLevelComplete, 3f));
+        Run(2.1f);
+        Assert.True(Objects.Screens.LevelCompleteScreen!.ActiveSelf);
+        return result.SwapCount;
+    }
+
     /// <summary>The swap controller's state, for comparing two runs.</summary>
     public string ControllerState() =>
         $"first={Controller.isFirstClick} moving={Controller.startSwapping} count={Controller.clickCount} current={Controller.current?.Name} target={Controller.target?.Name}";
