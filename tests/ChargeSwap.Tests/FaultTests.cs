@@ -83,6 +83,20 @@ public sealed class FaultTests : IDisposable
         Assert.Equal(0, TemporaryFiles());
     }
 
+    [Fact]
+    public void Autoplay_fails_plainly_when_a_completed_level_is_not_saved()
+    {
+        // A player at the last level the file can hold: completing it cannot move the saved level on.
+        File.WriteAllText(Path.Combine(_folder, "UserData.xml"),
+            "<UserData><CoinValue value=\"5\"/><UserLevel value=\"2147483647\"/><CharacterValue value=\"1\" subValue=\"1\"/></UserData>");
+
+        var (code, output) = Autoplay(1);
+
+        Assert.True(code == 1, $"exit code {code}\n{output}");
+        Assert.Contains("Autoplay failed: Level", output, StringComparison.Ordinal);
+        Assert.Contains("was completed but the saved level did not advance", output, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string> DamagedFiles => new()
     {
         { "UserData.xml", "random bytes" },

@@ -30,6 +30,9 @@ public sealed class AutoPlayer
     private ExplainCard? _explain;
     private SceneObject? _first;
     private SceneObject? _second;
+    private int _completedLevel;
+    private int? _savedBefore;
+    private string _savedBeforeProblem = "";
 
     public AutoPlayer(Scene scene, int levels)
     {
@@ -156,6 +159,8 @@ public sealed class AutoPlayer
                 var complete = screens.LevelCompleteScreen?.GetComponent<LevelCompleteScreen>();
                 if (complete is { IsLive: true } && complete.Button_Next is { ActiveInHierarchy: true } next && TryButton(next, null, out var button))
                 {
+                    _completedLevel = level?.Levelno ?? 0;
+                    _savedBefore = SavedLevel.Read(out _savedBeforeProblem);
                     Press(button);
                     Advance(Phase.WaitForNext, null);
                 }
@@ -163,6 +168,11 @@ public sealed class AutoPlayer
             case Phase.WaitForNext:
                 if (screens.LevelCompleteScreen is not { ActiveSelf: true })
                 {
+                    if (CheckSavedLevel() is string notSaved)
+                    {
+                        Failure = notSaved;
+                        return;
+                    }
                     Completed++;
                     Advance(Phase.WaitForStartScreen, $"level complete ({Completed} of {_levels}), next pressed");
                 }
@@ -195,6 +205,25 @@ public sealed class AutoPlayer
         }
         Advance(_plan.Count > 0 ? Phase.NextSwap : Phase.WaitForCharge,
             string.Create(CultureInfo.InvariantCulture, $"level {level.Levelno}: {result.SwapCount} swap(s) planned"));
+    }
+
+    /// <summary>Null when the saved level went up by one with the level just completed; otherwise why not.</summary>
+    private string? CheckSavedLevel()
+    {
+        string done = $"Level {_completedLevel} was completed but the saved level did not advance";
+        if (_savedBefore is not int before)
+        {
+            return $"{done}: {UserProfile.userDataXMLName} could not be read before it ({_savedBeforeProblem}).";
+        }
+        if (SavedLevel.Read(out string problem) is not int after)
+        {
+            return $"{done}: {UserProfile.userDataXMLName} could not be read after it ({problem}).";
+        }
+        if (before == int.MaxValue || after != before + 1)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{done}: {UserProfile.userDataXMLName} holds level {after}, expected {(long)before + 1}.");
+        }
+        return null;
     }
 
     /// <summary>Finds the two blocks of the next swap while the board is at rest.</summary>

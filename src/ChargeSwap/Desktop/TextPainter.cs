@@ -175,18 +175,13 @@ internal sealed class TextPainter : ITextMeasure, IDisposable
 
     private static FontFace? Load(bool bold, Action<string> warn)
     {
-        var files = new List<TrueTypeMetrics>();
-        foreach (var path in FontFinder.Chain(bold))
+        var chain = FontFinder.Chain(bold);
+        if (chain.Count == 0)
         {
-            var metrics = TrueTypeMetrics.Read(path);
-            if (metrics is null)
-            {
-                warn($"{path} could not be read as a TrueType font; it is left out.");
-                continue;
-            }
-            files.Add(metrics);
+            return null;
         }
-        return files.Count == 0 ? null : new FontFace(files, bold);
+        var face = new FontFace(chain, bold, warn);
+        return face.Usable ? face : null;
     }
 
     private float MeasureBuiltIn(ReadOnlySpan<char> line, float size)

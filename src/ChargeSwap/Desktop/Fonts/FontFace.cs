@@ -14,29 +14,54 @@ internal sealed class FontFace
 {
     public const int Replacement = 0xFFFD;
 
-    private readonly TrueTypeMetrics[] _files;
+    private readonly string[] _paths;
+    private readonly TrueTypeMetrics?[] _files;
+    private readonly bool[] _opened;
+    private readonly Action<string> _warn;
     private readonly Dictionary<int, (int File, int Glyph, float Advance)> _known = [];
     private readonly HashSet<int> _chunks = [];
     private readonly SortedSet<int> _wanted = [];
     private readonly int _fallback;
 
-    public FontFace(IReadOnlyList<TrueTypeMetrics> files, bool bold)
+    /// <summary>A face over <paramref name="paths"/>, best first; a file behind the first is read only when a character is missing from those before it.</summary>
+    public FontFace(IReadOnlyList<string> paths, bool bold, Action<string> warn)
     {
-        _files = [.. files];
+        _paths = [.. paths];
+        _files = new TrueTypeMetrics?[_paths.Length];
+        _opened = new bool[_paths.Length];
+        _warn = warn;
         Bold = bold;
         for (int c = 32; c <= 126; c++)
         {
             _wanted.Add(c);
         }
         _chunks.Add(0);
-        _fallback = Covers(Replacement) ? Replacement : '?';
+        _fallback = File(0)?.Has(Replacement) == true ? Replacement : '?';
         Want(_fallback);
         Want(0x2026); // the ellipsis of cut text
     }
 
     public bool Bold { get; }
 
-    public IReadOnlyList<TrueTypeMetrics> Files => _files;
+    /// <summary>True when the first file, DejaVu Sans itself, could be read.</summary>
+    public bool Usable => File(0) is not null;
+
+    public int FileCount => _files.Length;
+
+    /// <summary>The metrics of file <paramref name="index"/>, read on first use; null when it cannot be read.</summary>
+    public TrueTypeMetrics? File(int index)
+    {
+        if (!_opened[index])
+        {
+            _opened[index] = true;
+            _files[index] = TrueTypeMetrics.Open(_paths[index]);
+            if (_files[index] is null)
+            {
+                _warn($"{_paths[index]} could not be read as a TrueType font; it is left out.");
+            }
+        }
+        return _files[index];
+    }
 
     /// <summary>Grows each time the atlases need more characters.</summary>
     public int Version { get; private set; }
@@ -56,10 +81,11 @@ internal sealed class FontFace
         {
             for (int i = 0; i < _files.Length; i++)
             {
-                int glyph = _files[i].GlyphOf(codepoint);
+                var file = File(i);
+                int glyph = file?.GlyphOf(codepoint) ?? 0;
                 if (glyph > 0)
                 {
-                    found = (i, glyph, _files[i].Advance(glyph));
+                    found = (i, glyph, file!.Advance(glyph));
                     break;
                 }
             }
@@ -73,17 +99,7 @@ internal sealed class FontFace
         return found;
     }
 
-    public bool Covers(int codepoint)
-    {
-        foreach (var file in _files)
-        {
-            if (file.Has(codepoint))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool Covers(int codepoint) => Resolve(codepoint).File >= 0;
 
     /// <summary>The character an atlas draws for <paramref name="codepoint"/>: itself, or the replacement; 0 for nothing.</summary>
     public int DrawnAs(int codepoint)

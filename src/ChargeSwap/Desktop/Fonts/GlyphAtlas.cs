@@ -63,8 +63,7 @@ internal sealed unsafe class GlyphAtlas(FontFace face, int pixelSize) : IDisposa
 
     private void Build()
     {
-        var files = face.Files;
-        var byFile = new List<int>[files.Count];
+        var byFile = new List<int>[face.FileCount];
         int total = 0;
         foreach (int c in face.Wanted)
         {
@@ -81,14 +80,14 @@ internal sealed unsafe class GlyphAtlas(FontFace face, int pixelSize) : IDisposa
         }
         var all = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
         int k = 0;
-        for (int f = 0; f < files.Count; f++)
+        for (int f = 0; f < byFile.Length; f++)
         {
             if (byFile[f] is not { Count: > 0 } wanted)
             {
                 continue;
             }
             var codepoints = wanted.ToArray();
-            byte[] data = files[f].Data;
+            byte[] data = face.File(f)!.Data;
             GlyphInfo* loaded;
             fixed (byte* bytes = data)
             fixed (int* cps = codepoints)

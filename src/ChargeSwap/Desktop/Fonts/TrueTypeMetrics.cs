@@ -32,6 +32,22 @@ internal sealed class TrueTypeMetrics
     /// <summary>The file's bytes, for the rasteriser.</summary>
     public byte[] Data => _data;
 
+    private static readonly Dictionary<string, TrueTypeMetrics?> Opened = new(StringComparer.Ordinal);
+
+    /// <summary>The file's metrics, read once however many faces use it; null when it is not one this reader understands.</summary>
+    public static TrueTypeMetrics? Open(string path)
+    {
+        lock (Opened)
+        {
+            if (!Opened.TryGetValue(path, out var metrics))
+            {
+                metrics = Read(path);
+                Opened[path] = metrics;
+            }
+            return metrics;
+        }
+    }
+
     /// <summary>Reads a TrueType file; null when it is not one this reader understands.</summary>
     public static TrueTypeMetrics? Read(string path)
     {
