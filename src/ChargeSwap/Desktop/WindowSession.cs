@@ -357,7 +357,7 @@ internal sealed class WindowSession : IDisposable
                 _typed.Append(chars[..n]);
             }
         }
-        if ((Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && Raylib.IsKeyPressed(KeyboardKey.V))
+        if ((Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && KeyQueue.WasPressed(KeyboardKey.V))
         {
             // A paste arrives as typed text; the field keeps only what belongs on one line.
             _typed.Append(Raylib.GetClipboardText_());
