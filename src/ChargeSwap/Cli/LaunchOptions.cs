@@ -29,10 +29,16 @@ public sealed record LaunchOptions
 
     public bool CheckLevels { get; init; }
 
+    /// <summary>With <see cref="CheckLevels"/>: generated boards to check per difficulty step.</summary>
+    public int? Generated { get; init; }
+
     public bool Bench { get; init; }
 
     /// <summary>The level to open directly.</summary>
     public int? Level { get; init; }
+
+    /// <summary>The day whose daily board to open directly.</summary>
+    public DateOnly? Daily { get; init; }
 
     /// <summary>The screen to open directly.</summary>
     public string? Screen { get; init; }
