@@ -42,13 +42,15 @@ public static class MainScene
         var canvas = Root("Canvas");
         canvas.AddComponent<UiCanvas>();
 
-        var hud = BuildHud(ui, canvas, m.Play, settings);
+        var hud = BuildHud(ui, canvas, m.Play, m.Pause, m.Hint, settings);
         var start = BuildStartScreen(ui, canvas, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
-        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version);
+        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch);
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas);
-        var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, settings);
+        var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, settings);
+        var explain = BuildExplainScreen(ui, canvas, m.Explain);
+        var pause = BuildPauseScreen(ui, canvas, m.Pause);
         var flyers = BuildFlyers(ui, canvas);
         BuildCoinStream(ui, canvas, complete.CoinStart, complete.CoinEnd);
         BuildBanner(ui, canvas, settings);
@@ -73,8 +75,37 @@ public static class MainScene
         play.ListOfHappyImages = [.. settings.HappyEmojis.Select(ui.Picture)];
         play.ListOfSadImages = [.. settings.SadEmojis.Select(ui.Picture)];
 
+        // The level's own time: the board, its HUD and the swap controller stop together in a pause.
+        var levelTime = new TimeScope("level");
+        levelParent.TimeScope = levelTime;
+        hud.Screen.TimeScope = levelTime;
+        m.Controller.SceneObject.TimeScope = levelTime;
+        m.Stopwatch.SceneObject.TimeScope = levelTime;
+        m.Pause.LevelTime = levelTime;
+        m.Pause.PauseCard = pause;
+        m.Explain.LevelTime = levelTime;
+
+        var cursor = BuildBoardCursor(scene, Root("BoardCursor"));
+        var keys = m.Keys;
+        keys.Cursor = cursor;
+        keys.ReloadButton = hud.Reload.GetComponent<UiButton>();
+        keys.PauseButton = hud.Pause.GetComponent<UiButton>();
+        keys.HintButton = hud.HintButton.GetComponent<UiButton>();
+        m.Hint.Button = keys.HintButton;
+        m.Hint.ButtonImage = hud.HintButton.GetComponent<UiImage>();
+        m.Hint.Ring = ui.Picture("marker_ring");
+        m.Hint.Controller = m.Controller;
+        // Drawing order, lowest first: the topmost shown screen takes the keys.
+        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, explain, pause })
+        {
+            if (screen.GetComponent<ScreenKeys>() is { } screenKeys)
+            {
+                keys.Screens.Add(screenKeys);
+            }
+        }
+
         // Launch state: the start screen is shown, every other screen hidden.
-        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen })
+        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, explain, pause })
         {
             hidden.SetActive(false);
         }
@@ -86,7 +117,10 @@ public static class MainScene
         }
         return new MainSceneObjects(
             roots[0], canvas, camera, screens, play, start.NameField, hud.Coins, hud.Level,
-            hud.Reload, complete.Share, complete.CoinStart.SceneObject, complete.CoinEnd.SceneObject);
+            hud.Reload, complete.Share, complete.CoinStart.SceneObject, complete.CoinEnd.SceneObject)
+        {
+            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain, m.Stopwatch),
+        };
     }
 
     /// <summary>The reader of the level files, registered before the first spawn.</summary>
@@ -97,7 +131,7 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch);
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -126,6 +160,7 @@ public static class MainScene
         audio.AudioClip_DrumEnd = resources.LoadClip("Sounds/drum_end");
         audio.AudioClip_LevelFail = resources.LoadClip("Sounds/level_fail");
         audio.AudioClip_Positive = resources.LoadClip("Sounds/positive");
+        audio.AudioClip_DullTap = resources.LoadClip("Sounds/dull_tap");
 
         Child("VibrationController").AddComponent<VibrationController>();
         Child("GameAnalyticsManager").AddComponent<GameAnalyticsManager>();
@@ -143,8 +178,19 @@ public static class MainScene
         Child("FirebaseController").AddComponent<FirebaseController>();
         Child("FacebookManager").AddComponent<FacebookManager>();
         Child("InputMethodController").AddComponent<InputMethodController>();
-        Child("PlayController").AddComponent<PlayController>().SwapSpeed = settings.SwapSpeed;
-        return new Managers(screens, play, share);
+        var controller = Child("PlayController").AddComponent<PlayController>();
+        controller.SwapSpeed = settings.SwapSpeed;
+        // The ray sees only blocks that can be picked: a tap on a bolted block hits nothing.
+        controller.RayLayers = settings.PointerRayLayers;
+        controller.SceneObject.AddComponent<BlockShake>().Controller = controller;
+        var pause = Child("PauseController").AddComponent<PauseController>();
+        var keys = Child("KeyboardControls").AddComponent<KeyboardControls>();
+        var hint = Child("HintController").AddComponent<HintController>();
+        hint.Price = settings.HintPrice;
+        hint.PulseSeconds = settings.HintPulseSeconds;
+        var explain = Child("ExplainCard").AddComponent<ExplainCard>();
+        var stopwatch = Child("LevelStopwatch").AddComponent<LevelStopwatch>();
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch);
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -205,9 +251,9 @@ public static class MainScene
         return intro;
     }
 
-    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload);
+    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload, SceneObject Pause, SceneObject HintButton);
 
-    private static Hud BuildHud(UiKit ui, SceneObject canvas, GamePlay play, SceneSettings settings)
+    private static Hud BuildHud(UiKit ui, SceneObject canvas, GamePlay play, PauseController pauseController, HintController hint, SceneSettings settings)
     {
         var screen = ui.Node("GamePlayScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var tick = screen.AddComponent<SoundSource>();
@@ -223,14 +269,22 @@ public static class MainScene
         screen.FindChild("CoinCounter")!.AddComponent<CoinTextUpdater>().txtCoins = coins;
 
         var levelPill = ui.Node("LevelCounter", bar, SceneLayout.LevelCounter, new Vector2(340f, 104f));
-        ui.AddImage(levelPill, null, Palette.NavyDark.WithAlpha(0.82f), keepAspect: false).CornerRadius = 52f;
+        ui.AddImage(levelPill, null, Palette.NavyDark, keepAspect: false).CornerRadius = 52f;
         var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(340f, 100f), "Level :  1", TypeScale.Body, Palette.OffWhite, bold: true);
         levelPill.AddComponent<UserLevelTextUpdater>().txtLevel = level;
 
         var reload = ui.RoundButton("ReloadButton", bar, SceneLayout.ReloadButton, 132f, Palette.Yellow, "icon_reload", Palette.Navy, null, play.OnReloadButtonPressed);
+        var pause = ui.RoundButton("PauseButton", screen, SceneLayout.PauseButton, 132f, Palette.Teal, "icon_pause", Palette.OffWhite, null, pauseController.OnPauseButtonPressed);
+        Keys(screen, null, pause);
+        var hintButton = ui.RoundButton("HintButton", screen, SceneLayout.HintButton, 132f, Palette.Yellow, "icon_hint", Palette.Navy, null, hint.OnHintButtonPressed);
+        // The price sits on a small coin pill beside the button, low, clear of the timer digits a wide board puts above it.
+        var price = ui.Node("Price", hintButton, new Vector2(-134f, -30f), new Vector2(132f, 56f));
+        ui.AddImage(price, null, Palette.NavyDark, keepAspect: false).CornerRadius = 28f;
+        ui.Image("Coin", price, new Vector2(-30f, 0f), new Vector2(40f, 40f), "coin", Color.White);
+        ui.Text("Amount", price, new Vector2(20f, 0f), new Vector2(70f, 56f), settings.HintPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Caption, Palette.Yellow, bold: true);
 
         Intro(screen, null, bar, new Vector3(0f, 220f, 0f));
-        return new Hud(screen, hand, coins, level, reload);
+        return new Hud(screen, hand, coins, level, reload, pause, hintButton);
     }
 
     private static SceneObject BuildHand(UiKit ui, SceneObject hud, Vector2 moveTo, float moveSeconds)
@@ -255,6 +309,8 @@ public static class MainScene
 
         // The picture hangs so that its fingertip is at the pointer.
         var picture = ui.Image("HandPicture", pointer, new Vector2(26f, -84f), new Vector2(220f, 220f), "hand_open", Color.White);
+        // The hand points at the very blocks the player is to tap: a tap on it goes through to the board.
+        picture.CatchesPointer = false;
 
         hand.hnd = pointer.Transform;
         hand.handchhild = picture.SceneObject;
@@ -266,30 +322,38 @@ public static class MainScene
 
     private sealed record Start(SceneObject Screen, UiTextField NameField);
 
+    /// <summary>Top and bottom of the start screen's window onto the board (canvas units).</summary>
+    private const float StartWindowTop = 255f;
+    private const float StartWindowBottom = -240f;
+
     private static Start BuildStartScreen(UiKit ui, SceneObject canvas, SceneSettings settings)
     {
         var screen = ui.Node("StartScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var startScreen = screen.AddComponent<StartScreen>();
-        var veil = ui.Veil(screen, Palette.Navy.WithAlpha(0.7f));
+        // The board shows through a window between an opaque header and footer that carry every
+        // text, so nothing on the board (its timer digits) ever runs into a label.
+        var veil = ui.Veil(screen, Palette.Navy.WithAlpha(0.55f));
+        ui.Image("Header", screen, new Vector2(0f, StartWindowTop + UiKit.Everywhere.Y * 0.5f), UiKit.Everywhere, null, Palette.Navy, keepAspect: false);
+        ui.Image("Footer", screen, new Vector2(0f, StartWindowBottom - UiKit.Everywhere.Y * 0.5f), UiKit.Everywhere, null, Palette.Navy, keepAspect: false);
         var content = ui.Node("Content", screen, Vector2.Zero, UiKit.FullCanvas);
 
-        ui.Image("Logo", content, new Vector2(0f, 560f), new Vector2(720f, 360f), "logo", Color.White);
-        var title = ui.Text("Title", content, new Vector2(0f, 310f), new Vector2(1000f, 150f), "ChargeSwap", TypeScale.Hero, Palette.OffWhite, bold: true);
+        ui.Image("Logo", content, new Vector2(0f, 790f), new Vector2(560f, 280f), "logo", Color.White);
+        var title = ui.Text("Title", content, new Vector2(0f, 560f), new Vector2(1000f, 140f), "ChargeSwap", TypeScale.Hero, Palette.OffWhite, bold: true);
         var outline = title.SceneObject.AddComponent<UiOutline>();
         outline.EffectColor = Palette.NavyDark;
         outline.Distance = new Vector2(5f, 5f);
-        var tagline = ui.Text("Tagline", content, new Vector2(0f, 205f), new Vector2(1000f, 70f), "Swap the blocks, power the phone", TypeScale.Body, Palette.Teal, bold: true);
+        var tagline = ui.Text("Tagline", content, new Vector2(0f, 445f), new Vector2(1000f, 70f), "Swap the blocks, power the phone", TypeScale.Body, Palette.Teal, bold: true);
         var taglineOutline = tagline.SceneObject.AddComponent<UiOutline>();
         taglineOutline.EffectColor = Palette.NavyDark;
         taglineOutline.Distance = new Vector2(3f, 3f);
 
-        var levelPill = ui.Node("LevelBadge", content, new Vector2(0f, 90f), new Vector2(340f, 96f));
-        ui.AddImage(levelPill, null, Palette.NavyDark.WithAlpha(0.85f), keepAspect: false).CornerRadius = 48f;
-        var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(340f, 96f), "Level :  1", TypeScale.Body, Palette.Yellow, bold: true);
+        var levelPill = ui.Node("LevelBadge", content, new Vector2(0f, 335f), new Vector2(340f, 86f));
+        ui.AddImage(levelPill, null, Palette.NavyDark, keepAspect: false).CornerRadius = 43f;
+        var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(340f, 86f), "Level :  1", TypeScale.Body, Palette.Yellow, bold: true);
         levelPill.AddComponent<UserLevelTextUpdater>().txtLevel = level;
 
-        ui.Text("NameCaption", content, new Vector2(0f, -50f), new Vector2(640f, 60f), "Your name", TypeScale.Caption, Palette.Mist, bold: true);
-        var nameBox = ui.Node("PlayerName", content, new Vector2(0f, -140f), new Vector2(640f, 120f));
+        ui.Text("NameCaption", content, new Vector2(0f, -290f), new Vector2(640f, 60f), "Your name", TypeScale.Caption, Palette.Mist, bold: true);
+        var nameBox = ui.Node("PlayerName", content, new Vector2(0f, -385f), new Vector2(640f, 120f));
         ui.AddImage(nameBox, null, Palette.OffWhite, keepAspect: false).CornerRadius = 36f;
         var field = nameBox.AddComponent<UiTextField>();
         field.Text = settings.NameFieldText;
@@ -297,13 +361,14 @@ public static class MainScene
         field.CharacterLimit = settings.NameFieldLimit;
         field.FontSize = TypeScale.Body + 4f;
         field.TextColor = Palette.Navy;
-        field.PlaceholderColor = Palette.Navy.WithAlpha(0.45f);
+        field.PlaceholderColor = Palette.Navy.WithAlpha(0.7f);
         field.OnEndEdit(startScreen.OnEndEditPlayerName);
         startScreen.PlayerNameField = field;
 
-        ui.PillButton("StartButton", content, new Vector2(0f, -380f), 640f, Palette.Yellow, "Start", Palette.Navy, "icon_next", startScreen.OnStartButtonPressed);
-        ui.RoundButton("SettingsButton", content, new Vector2(-170f, -640f), 170f, Palette.Teal, "icon_settings", Palette.OffWhite, "Settings", startScreen.OnSettingButtonPressed);
-        ui.RoundButton("StoreButton", content, new Vector2(170f, -640f), 170f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed);
+        var startButton = ui.PillButton("StartButton", content, new Vector2(0f, -580f), 640f, Palette.Yellow, "Start", Palette.Navy, "icon_next", startScreen.OnStartButtonPressed);
+        Keys(screen, startButton, null);
+        ui.RoundButton("SettingsButton", content, new Vector2(-170f, -790f), 150f, Palette.Teal, "icon_settings", Palette.OffWhite, "Settings", startScreen.OnSettingButtonPressed);
+        ui.RoundButton("StoreButton", content, new Vector2(170f, -790f), 150f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed);
 
         Intro(screen, veil, content, new Vector3(0f, -90f, 0f));
         return new Start(screen, field);
@@ -316,30 +381,40 @@ public static class MainScene
         var card = ui.Card("Card", screen, new Vector2(0f, 40f), new Vector2(860f, 820f));
         ui.Text("Title", card, new Vector2(0f, 300f), new Vector2(700f, 110f), "Store", TypeScale.Title, Palette.Navy, bold: true);
         ui.Image("Icon", card, new Vector2(0f, 70f), new Vector2(230f, 230f), "icon_store", Palette.Teal);
-        ui.Text("ComingSoon", card, new Vector2(0f, -120f), new Vector2(760f, 90f), "Coming soon", TypeScale.Title - 8f, Palette.TealDark, bold: true);
+        ui.Text("ComingSoon", card, new Vector2(0f, -120f), new Vector2(760f, 90f), "Coming soon", TypeScale.Title - 8f, Palette.TealInk, bold: true);
         ui.Text("Note", card, new Vector2(0f, -215f), new Vector2(760f, 70f), "New cables and chargers are on their way.", TypeScale.Caption, Palette.NavyLight);
         // The store panel's close is a plain switch of the screen container: no sound of its own.
-        ui.RoundButton("CloseButton", card, new Vector2(370f, 350f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, () => screens.ManageStoreScreen(false));
+        var close = ui.RoundButton("CloseButton", card, new Vector2(370f, 350f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, () => screens.ManageStoreScreen(false));
+        Keys(screen, close, close);
         Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
         return screen;
     }
 
-    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version)
+    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch)
     {
         var screen = ui.Node("SettingScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var settingScreen = screen.AddComponent<SettingScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
-        var card = ui.Card("Card", screen, new Vector2(0f, 40f), new Vector2(860f, 980f));
-        ui.Text("Title", card, new Vector2(0f, 380f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true);
+        var card = ui.Card("Card", screen, new Vector2(0f, 20f), new Vector2(860f, 1120f));
+        ui.Text("Title", card, new Vector2(0f, 450f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true);
 
-        var (_, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 130f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
-        ui.Text("SoundCaption", card, new Vector2(-190f, -30f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true);
-        var (_, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 130f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
-        ui.Text("VibrationCaption", card, new Vector2(190f, -30f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true);
+        var (_, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 200f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
+        ui.Text("SoundCaption", card, new Vector2(-190f, 40f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true);
+        var (_, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 200f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
+        ui.Text("VibrationCaption", card, new Vector2(190f, 40f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true);
 
-        ui.PillButton("StoreButton", card, new Vector2(0f, -230f), 560f, Palette.Teal, "Store", Palette.OffWhite, "icon_store", settingScreen.OnStoreButtonPressed);
-        ui.Text("Version", card, new Vector2(0f, -420f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight.WithAlpha(0.7f));
-        ui.RoundButton("CloseButton", card, new Vector2(370f, 430f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
+        // Relaxed mode: no countdown, no failing; the bars show the time taken.
+        var relaxedSwitch = screen.AddComponent<RelaxedSwitch>();
+        var relaxed = ui.PillButton("RelaxedSwitch", card, new Vector2(0f, -110f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed);
+        relaxedSwitch.Stopwatch = stopwatch;
+        relaxedSwitch.Label = relaxed.FindChild("Label")!.GetComponent<UiText>();
+        relaxedSwitch.Face = relaxed.GetComponent<UiImage>();
+        ui.Text("RelaxedCaption", card, new Vector2(0f, -215f), new Vector2(760f, 50f), "No countdown: take all the time you like", TypeScale.Caption - 6f, Palette.NavyLight);
+
+        ui.PillButton("StoreButton", card, new Vector2(0f, -345f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed);
+        ui.Text("Version", card, new Vector2(0f, -505f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight);
+        var close = ui.RoundButton("CloseButton", card, new Vector2(370f, 500f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
+        Keys(screen, close, close);
 
         settingScreen.Sprite_On_Music = ui.Picture("sound_on");
         settingScreen.Sprite_Off_Music = ui.Picture("sound_off");
@@ -366,7 +441,7 @@ public static class MainScene
 
     private sealed record Complete(SceneObject Screen, SceneObject Share, Transform CoinStart, Transform CoinEnd);
 
-    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, SceneSettings settings)
+    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, LevelStopwatch stopwatch, SceneSettings settings)
     {
         var screen = ui.Node("LevelCompleteScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var result = screen.AddComponent<LevelCompleteScreen>();
@@ -379,15 +454,24 @@ public static class MainScene
         var card = ui.Card("Card", screen, SceneLayout.ResultCard, SceneLayout.ResultCardSize);
         ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Level Complete!", TypeScale.Title, Palette.Navy, bold: true);
         ui.Image("Battery", card, new Vector2(0f, 215f), new Vector2(440f, 220f), "battery_stage_5", Color.White);
-        ui.Text("Charged", card, new Vector2(0f, 70f), new Vector2(820f, 70f), "Fully charged", TypeScale.Body, Palette.TealDark, bold: true);
+        ui.Text("Charged", card, new Vector2(0f, 85f), new Vector2(820f, 60f), "Fully charged", TypeScale.Body - 4f, Palette.TealInk, bold: true);
+        var summary = screen.AddComponent<ResultSummary>();
+        summary.Stopwatch = stopwatch;
+        summary.Stats = ui.Text("Stats", card, new Vector2(0f, 30f), new Vector2(820f, 50f), "", TypeScale.Caption - 4f, Palette.NavyLight, bold: true);
         var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-100f, -45f), new Vector2(100f, 100f), "coin", Color.White);
         ui.Text("Reward", card, new Vector2(45f, -45f), new Vector2(200f, 100f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
 
         var next = ui.PillButton("Button_Next", card, new Vector2(0f, -230f), 600f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
         var home = ui.RoundButton("Button_Home", card, new Vector2(-130f, -410f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
-        var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -410f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, share.GetScreenshotAndShare);
+        var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -410f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, () =>
+        {
+            // Like every other button, the share button sounds before it acts.
+            AudioManager.Instance!.PlayButtonPressSound();
+            share.GetScreenshotAndShare();
+        });
         result.Button_Next = next;
         result.Button_Home = home;
+        Keys(screen, next, home);
 
         Intro(screen, veil, card, new Vector3(0f, -160f, 0f));
         var cheers = screen.AddComponent<LevelCompleteCheers>();
@@ -402,7 +486,7 @@ public static class MainScene
         var result = screen.AddComponent<LevelFailedScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
         var card = ui.Card("Card", screen, SceneLayout.ResultCard, SceneLayout.ResultCardSize);
-        ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Out of Time!", TypeScale.Title, Palette.Coral, bold: true);
+        ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Out of Time!", TypeScale.Title, Palette.CoralInk, bold: true);
         ui.Image("Battery", card, new Vector2(0f, 215f), new Vector2(440f, 220f), "battery_stage_1", Color.White);
         ui.Text("Message", card, new Vector2(0f, 50f), new Vector2(820f, 70f), "The phone ran out of power.", TypeScale.Body, Palette.Navy, bold: true);
         ui.Text("Hint", card, new Vector2(0f, -30f), new Vector2(820f, 60f), "Try a different swap order.", TypeScale.Caption, Palette.NavyLight);
@@ -411,10 +495,64 @@ public static class MainScene
         var home = ui.RoundButton("Button_Home", card, new Vector2(0f, -410f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
         result.Button_Retry = retry;
         result.Button_Home = home;
+        Keys(screen, retry, home);
 
         Intro(screen, veil, card, new Vector3(0f, -160f, 0f));
         screen.AddComponent<LevelFailedCheer>();
         return screen;
+    }
+
+    /// <summary>The buttons that Enter and Escape press while this screen is on top.</summary>
+    private static ScreenKeys Keys(SceneObject screen, SceneObject? main, SceneObject? back)
+    {
+        var keys = screen.AddComponent<ScreenKeys>();
+        keys.Main = main?.GetComponent<UiButton>();
+        keys.Back = back?.GetComponent<UiButton>();
+        return keys;
+    }
+
+    private static SceneObject BuildPauseScreen(UiKit ui, SceneObject canvas, PauseController pause)
+    {
+        var screen = ui.Node("PauseScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        // Opaque: a pause hides the board, so it cannot be used to study it.
+        ui.Veil(screen, Palette.Navy);
+        var card = ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 760f));
+        ui.Image("Icon", card, new Vector2(0f, 230f), new Vector2(150f, 150f), "icon_pause", Palette.Teal);
+        ui.Text("Title", card, new Vector2(0f, 90f), new Vector2(700f, 110f), "Paused", TypeScale.Title, Palette.Navy, bold: true);
+        ui.Text("Note", card, new Vector2(0f, -5f), new Vector2(760f, 70f), "The countdown waits for you.", TypeScale.Caption, Palette.NavyLight);
+        var resume = ui.PillButton("ResumeButton", card, new Vector2(0f, -150f), 600f, Palette.Yellow, "Resume", Palette.Navy, "icon_next", pause.OnResumeButtonPressed);
+        ui.RoundButton("HomeButton", card, new Vector2(0f, -310f), 130f, Palette.Teal, "icon_home", Palette.OffWhite, null, pause.OnHomeButtonPressed);
+        Keys(screen, resume, resume).PauseKeyGoesBack = true;
+        Intro(screen, null, card, new Vector3(0f, -140f, 0f));
+        return screen;
+    }
+
+    private static SceneObject BuildExplainScreen(UiKit ui, SceneObject canvas, ExplainCard explain)
+    {
+        var screen = ui.Node("ExplainScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var veil = ui.Veil(screen, Palette.Veil);
+        var card = ui.Card("Card", screen, new Vector2(0f, -80f), new Vector2(900f, 700f));
+        ui.Text("New", card, new Vector2(0f, 250f), new Vector2(700f, 60f), "New block", TypeScale.Caption, Palette.TealInk, bold: true);
+        explain.Title = ui.Text("Title", card, new Vector2(0f, 160f), new Vector2(820f, 110f), "", TypeScale.Title, Palette.Navy, bold: true);
+        explain.Body = ui.Text("Body", card, new Vector2(0f, 10f), new Vector2(780f, 200f), "", TypeScale.Caption, Palette.NavyLight);
+        var ok = ui.PillButton("OkButton", card, new Vector2(0f, -210f), 560f, Palette.Yellow, "Got it", Palette.Navy, null, explain.OnCloseButtonPressed);
+        Keys(screen, ok, ok);
+        explain.Card = screen;
+        Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
+        return screen;
+    }
+
+    private static BoardCursor BuildBoardCursor(Scene scene, SceneObject root)
+    {
+        var cursor = root.AddComponent<BoardCursor>();
+        var ringObject = scene.CreateObject("Ring", root);
+        var ring = ringObject.AddComponent<FlatSprite>();
+        ring.Picture = scene.Services.Resources.LoadPicture("Pictures/marker_ring");
+        ring.Color = Palette.OffWhite;
+        ring.Size = new Vector2(4.7f, 4.7f);
+        ringObject.SetActive(false);
+        cursor.Ring = ring;
+        return cursor;
     }
 
     // ---- Effects -------------------------------------------------------------------------
@@ -438,6 +576,8 @@ public static class MainScene
         var emojiHome = ui.Node("EmojiHome", canvas, SceneLayout.EmojiHome, Vector2.Zero);
         var emoji = ui.Image("EmojiFlyer", emojiHome, Vector2.Zero, new Vector2(230f, 230f), "emoji_happy_1", Color.White);
         emoji.SceneObject.AddComponent<ImageFlyerEffect>().myImageComponent = emoji;
+        // A cheer fading out over the next screen must not swallow a press meant for its buttons.
+        emoji.CatchesPointer = false;
         emoji.SceneObject.SetActive(false);
         return new Flyers(praise.SceneObject, emoji.SceneObject, emoji);
     }
@@ -451,7 +591,9 @@ public static class MainScene
         {
             var coin = scene.CreateObject("Coin");
             coin.AddComponent<UiRect>().Size = new Vector2(84f, 84f);
-            coin.AddComponent<UiImage>().Picture = coinPicture;
+            var image = coin.AddComponent<UiImage>();
+            image.Picture = coinPicture;
+            image.CatchesPointer = false;
             coin.AddComponent<SlerpTest>();
             return coin;
         });
@@ -463,13 +605,17 @@ public static class MainScene
     {
         var holder = ui.Node("NotificationBanner", canvas, Vector2.Zero, Vector2.Zero);
         var banner = holder.AddComponent<NotificationBanner>();
-        var panel = ui.Node("Panel", holder, new Vector2(0f, 700f), new Vector2(960f, 200f));
-        var background = ui.AddImage(panel, null, Color.White, keepAspect: false);
+        // An off-white card with a strip of the notification's colour: its texts read the same whatever the colour.
+        var panel = ui.Node("Panel", holder, new Vector2(0f, 640f), new Vector2(960f, 260f));
+        var background = ui.AddImage(panel, null, Palette.OffWhite, keepAspect: false);
         background.CornerRadius = 40f;
         banner.Panel = panel;
         banner.Background = background;
-        banner.TitleText = ui.Text("Title", panel, new Vector2(0f, 38f), new Vector2(900f, 64f), "", TypeScale.Body - 4f, Palette.Navy, bold: true);
-        banner.MessageText = ui.Text("Message", panel, new Vector2(0f, -34f), new Vector2(900f, 60f), "", TypeScale.Caption - 2f, Palette.NavyLight);
+        banner.Accent = ui.Box("Accent", panel, new Vector2(-440f, 0f), new Vector2(20f, 190f), Palette.Teal, 10f);
+        banner.TitleText = ui.Text("Title", panel, new Vector2(20f, 84f), new Vector2(840f, 60f), "", TypeScale.Body - 4f, Palette.Navy, bold: true);
+        banner.TitleText.Alignment = TextAlignment.Left;
+        banner.MessageText = ui.Text("Message", panel, new Vector2(20f, -34f), new Vector2(840f, 134f), "", TypeScale.Caption - 2f, Palette.NavyLight);
+        banner.MessageText.Alignment = TextAlignment.Left;
         banner.ShowSeconds = settings.BannerSeconds;
         holder.AddComponent<SaveFailureNotice>().banner = banner;
         banner.CheckEverySeconds = settings.BannerCheckSeconds;

@@ -16,6 +16,10 @@ internal sealed class MainSceneSetup : ISceneSetup
         {
             share.Shell = new WindowShell(scene.Services.Log);
         }
+        if (!options.Headless && NotificationBanner.Instance is { } banner)
+        {
+            banner.SystemNotifier = new FreedesktopNotifier(scene.Services.Log);
+        }
         if (options.Level is int level && UserProfile.Instance is { } profile)
         {
             // Only what is loaded changes; the saved profile stays as it is.

@@ -35,7 +35,27 @@ internal static class Program
             }
             return passed ? 0 : 1;
         }
-        string dataFolder = Engine.DataFolder.Resolve(options.DataDir);
+        if (ChargeSwap.Game.DataEncryptor.KeyProblem() is string keyProblem)
+        {
+            // Before any file is touched: saving under a key the game cannot use would strand the progress.
+            Console.Error.WriteLine("ChargeSwap: " + keyProblem + " The game did not start; no file was touched.");
+            return 1;
+        }
+        if (options.Bench)
+        {
+            // The bench plays in folders of its own and leaves the player's alone.
+            return Run(options);
+        }
+        string dataFolder;
+        try
+        {
+            dataFolder = Engine.DataFolder.Resolve(options.DataDir);
+        }
+        catch (Engine.DataFolderException e)
+        {
+            Console.Error.WriteLine("ChargeSwap: " + e.Message);
+            return 1;
+        }
         try
         {
             Directory.CreateDirectory(dataFolder);
@@ -45,9 +65,38 @@ internal static class Program
             Console.Error.WriteLine($"ChargeSwap: cannot keep the player's data in \"{dataFolder}\": {e.Message}");
             return 1;
         }
+        Engine.DataFolderLock folderLock;
+        try
+        {
+            folderLock = Engine.DataFolderLock.Take(dataFolder);
+        }
+        catch (Engine.DataFolderException e)
+        {
+            Console.Error.WriteLine("ChargeSwap: " + e.Message);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"ChargeSwap: cannot keep the player's data in \"{dataFolder}\": {e.Message}");
+            return 1;
+        }
+        using var held = folderLock;
+        if (!folderLock.IsHeld)
+        {
+            Console.Error.WriteLine($"ChargeSwap: the data folder \"{dataFolder}\" lets no lock file be made; nothing stops a second copy from using it.");
+        }
+        return Run(options);
+    }
+
+    private static int Run(LaunchOptions options)
+    {
         var setup = new MainSceneSetup();
         try
         {
+            if (options.Bench && options.BenchWindow)
+            {
+                return new WindowBench(options, setup).Run();
+            }
             if (options.Bench)
             {
                 return new FrameBench(options, setup).Run();

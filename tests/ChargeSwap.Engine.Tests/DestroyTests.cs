@@ -117,4 +117,45 @@ public sealed class DestroyTests
             log.Mark("routine");
         }
     }
+
+    // Unloading ends the scene: the last root first, each subtree's disable steps before its destroy
+    // steps; an inactive object was already switched off. What a step does meanwhile goes too.
+    [Theory]
+    [InlineData("", "C.off C.destroyed P.off X.off Y.off P.destroyed X.destroyed Y.destroyed A.off A.destroyed")]
+    [InlineData("inactive Y", "C.off C.destroyed P.off X.off P.destroyed X.destroyed Y.destroyed A.off A.destroyed")]
+    [InlineData("A makes N", "C.off C.destroyed P.off X.off Y.off P.destroyed X.destroyed Y.destroyed A.off N.created N.on A.destroyed N.off N.destroyed")]
+    [InlineData("X fails", "C.off C.destroyed P.off X.off Y.off P.destroyed X.destroyed Y.destroyed A.off A.destroyed")]
+    public void Unloading_runs_every_disable_and_destroy_step_once(string twist, string steps)
+    {
+        using var host = new HeadlessHost();
+        var scene = host.Scene;
+        var log = StepLog.Of(scene);
+        scene.WithProbe("A");
+        var p = scene.WithProbe("P");
+        scene.WithProbe("X", p);
+        var y = scene.WithProbe("Y", p);
+        scene.WithProbe("C");
+        host.Step();
+        if (twist == "inactive Y")
+        {
+            y.SetActive(false);
+        }
+        if (twist == "A makes N")
+        {
+            log.When("A.off", _ => scene.WithProbe("N"));
+        }
+        if (twist == "X fails")
+        {
+            log.When("X.destroyed", _ => throw new InvalidOperationException("boom"));
+        }
+        log.Clear();
+
+        scene.Unload();
+        scene.Unload();
+
+        Assert.Equal(steps, log.ToString());
+        Assert.Empty(scene.Roots);
+        Assert.True(scene.IsUnloaded);
+        Assert.Equal(twist == "X fails" ? 1 : 0, scene.FailureCount);
+    }
 }

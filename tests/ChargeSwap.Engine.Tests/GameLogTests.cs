@@ -23,4 +23,21 @@ public sealed class GameLogTests : IDisposable
         Assert.Contains("after the start", File.ReadAllText(file), StringComparison.Ordinal);
         Assert.Equal(movedAside, new FileInfo(file).Length < 1000);
     }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_is_noted_at_most_once_a_minute_and_the_game_goes_on()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "game.log")); // nothing can be appended to a folder
+        long now = 0;
+        var log = new GameLog(new DataFolder(_folder), "game.log", toConsole: false) { Ticks = () => now };
+
+        for (int second = 0; second < 150; second++)
+        {
+            log.Info("line " + second);
+            now += 1000;
+        }
+
+        Assert.Equal(3, log.Recent(LogLevel.Warning).Count(line => line.StartsWith("game.log cannot be written", StringComparison.Ordinal)));
+        Assert.Contains("line 149", log.Recent(LogLevel.Info));
+    }
 }

@@ -178,6 +178,89 @@ public sealed class LifecycleOrderTests
             r2.Transform.SiblingIndex = 0;
             h.Step();
         }),
+        ["re-enabled component runs at its place in scene order"] = ("B.off A.frame C.frame | B.on A.frame B.frame C.frame", (h, s, log) =>
+        {
+            s.WithProbe("A");
+            var b = s.WithProbe("B").GetComponent<Probe>()!;
+            s.WithProbe("C");
+            h.Step();
+            log.Clear();
+            b.Enabled = false;
+            h.Step();
+            log.Mark();
+            b.Enabled = true;
+            h.Step();
+        }),
+        ["reactivated child runs at its place in scene order"] = ("C2.off P.frame C1.frame C3.frame | C2.on P.frame C1.frame C2.frame C3.frame", (h, s, log) =>
+        {
+            var p = s.WithProbe("P");
+            s.WithProbe("C1", p);
+            var c2 = s.WithProbe("C2", p);
+            s.WithProbe("C3", p);
+            h.Step();
+            log.Clear();
+            c2.SetActive(false);
+            h.Step();
+            log.Mark();
+            c2.SetActive(true);
+            h.Step();
+        }),
+        ["enabled during an earlier each-frame step runs from the next frame"] = ("A.frame B.on | A.frame B.frame", (h, s, log) =>
+        {
+            s.WithProbe("A");
+            var b = s.WithProbe("B").GetComponent<Probe>()!;
+            h.Step();
+            b.Enabled = false;
+            log.Clear();
+            log.When("A.frame", _ => b.Enabled = true);
+            h.Step();
+            log.Mark();
+            h.Step();
+        }),
+        ["disabled during an earlier each-frame step is skipped at once"] = ("A.frame B.off | A.frame", (h, s, log) =>
+        {
+            s.WithProbe("A");
+            var b = s.WithProbe("B").GetComponent<Probe>()!;
+            h.Step();
+            log.Clear();
+            log.When("A.frame", _ => b.Enabled = false);
+            h.Step();
+            log.Mark();
+            h.Step();
+        }),
+        ["switched off and on during an earlier each-frame step still runs"] = ("A.frame B.off B.on B.frame | A.frame B.frame", (h, s, log) =>
+        {
+            s.WithProbe("A");
+            var b = s.WithProbe("B");
+            h.Step();
+            log.Clear();
+            log.When("A.frame", _ =>
+            {
+                b.SetActive(false);
+                b.SetActive(true);
+            });
+            h.Step();
+            log.Mark();
+            h.Step();
+        }),
+        ["moved in scene order during a frame runs in the new order from the next frame"] = ("A.frame B.frame C.frame C1.frame C2.frame | A.frame C.frame C2.frame C1.frame B.frame", (h, s, log) =>
+        {
+            var a = s.WithProbe("A");
+            s.WithProbe("B");
+            var c = s.WithProbe("C");
+            s.WithProbe("C1", c);
+            var c2 = s.WithProbe("C2", c);
+            h.Step();
+            log.Clear();
+            log.When("A.frame", _ =>
+            {
+                c.Transform.SetParent(a.Transform);
+                c2.Transform.SiblingIndex = 0;
+            });
+            h.Step();
+            log.Mark();
+            h.Step();
+        }),
         ["sibling destroyed in its creation step"] = ("A.created A.destroyed B.created B.on C.created C.on | B.first C.first B.frame C.frame", (h, s, log) =>
         {
             var p = s.CreateObject("P");

@@ -2,7 +2,7 @@ using ChargeSwap.Engine.Tests.Support;
 
 namespace ChargeSwap.Engine.Tests;
 
-/// <summary>PNG encoding and decoding without a native library.</summary>
+/// <summary>PNG encoding and decoding without a window.</summary>
 public sealed class PngCodecTests
 {
     [Theory]

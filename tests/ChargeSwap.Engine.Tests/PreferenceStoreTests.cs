@@ -151,6 +151,58 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(Directory.GetFiles(_folder.Path, "preferences.json.damaged-*"));
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("dangling link")]
+    public void Something_other_than_a_file_in_its_place_is_told_moved_aside_and_the_defaults_are_used(string entry)
+    {
+        if (entry == "folder")
+        {
+            Directory.CreateDirectory(PreferencesFile);
+        }
+        else
+        {
+            File.CreateSymbolicLink(PreferencesFile, _folder.File("nowhere"));
+        }
+        var trouble = new DataTrouble(_log, new FixedClock(new DateTime(2026, 1, 5)));
+
+        var store = new JsonPreferenceStore(new DataFolder(_folder.Path), "preferences.json", _log, trouble);
+        store.SetString("PlayerName", "Ada");
+
+        Assert.True(trouble.TryTakeNotice(out var notice));
+        Assert.Equal((DataNoticeKind.FileUnreadable, "preferences.json"), (notice.Kind, notice.FileName));
+        Assert.Equal(DataNotice.MovedAside, notice.Detail);
+        Assert.Single(Directory.GetFileSystemEntries(_folder.Path, "preferences.json.damaged-*"));
+        Assert.Equal("Ada", new JsonPreferenceStore(PreferencesFile, _log).GetString("PlayerName"));
+    }
+
+    [Fact]
+    public void A_save_that_fails_keeps_every_value_tells_once_and_the_next_save_that_works_writes_them_all()
+    {
+        var trouble = new DataTrouble(_log, new FixedClock(new DateTime(2026, 1, 5)));
+        var store = new JsonPreferenceStore(new DataFolder(_folder.Path), "preferences.json", _log, trouble);
+        store.SetInt("TotalCoins", 1);
+        File.Delete(PreferencesFile);
+        Directory.CreateDirectory(PreferencesFile); // nothing can be renamed over a folder
+
+        store.SetInt("TotalCoins", 2);
+        store.SetString("PlayerName", "Ada");
+
+        Assert.Equal((2, "Ada"), (store.GetInt("TotalCoins"), store.GetString("PlayerName")));
+        Assert.True(trouble.ProgressFailing);
+        Assert.True(trouble.TryTakeNotice(out var notice));
+        Assert.Equal(DataNoticeKind.ProgressNotSaved, notice.Kind);
+        Assert.False(trouble.HasNotice);
+        Assert.Single(_log.Recent(LogLevel.Error));
+
+        Directory.Delete(PreferencesFile);
+        store.SetInt("IsMusicOff", 1);
+
+        Assert.False(trouble.ProgressFailing);
+        var restarted = new JsonPreferenceStore(PreferencesFile, _log);
+        Assert.Equal((2, "Ada", 1), (restarted.GetInt("TotalCoins"), restarted.GetString("PlayerName"), restarted.GetInt("IsMusicOff")));
+    }
+
     [Fact]
     public void The_host_keeps_preferences_as_preferences_json_in_the_data_folder()
     {

@@ -37,6 +37,47 @@ public sealed class UiButtonTests
         Assert.False(button.IsPressed);
     }
 
+    // Presses and releases reported as events within frames: "v" a press, "^" a release; frames are
+    // separated by spaces. A press and release inside one frame is one click.
+    [Theory]
+    [InlineData("v^", 1, 1)]
+    [InlineData("v ^", 1, 1)]
+    [InlineData("v^v^", 1, 1)]
+    [InlineData("v^ v^", 2, 2)]
+    [InlineData("^", 0, 0)]
+    [InlineData("v^v", 1, 1)]
+    public void A_click_inside_one_frame_counts_once(string frames, int clicks, int worldPresses)
+    {
+        using var host = new HeadlessHost();
+        var button = host.Scene.Canvas().Button("Button", new(0.5f), Vector2.Zero, new(200f, 100f));
+        using var other = new HeadlessHost();
+        var world = other.Scene.CreateObject("World").AddComponent<WorldPressProbe>();
+        bool down = false;
+        foreach (var frame in frames.Split(' '))
+        {
+            foreach (var pointer in new[] { host.Scene.Pointer, other.Scene.Pointer })
+            {
+                foreach (char e in frame)
+                {
+                    if (e == 'v')
+                    {
+                        pointer.FeedPress(OnButton);
+                    }
+                    else
+                    {
+                        pointer.FeedRelease(OnButton);
+                    }
+                }
+            }
+            down = frame[^1] == 'v';
+            host.PointerFrame(OnButton, down);
+            other.PointerFrame(OnButton, down);
+        }
+        host.PointerFrame(OnButton, false);
+
+        Assert.Equal((clicks, worldPresses), (button.ClickCount, world.Presses));
+    }
+
     [Theory]
     [InlineData("not interactable")]
     [InlineData("disabled")]

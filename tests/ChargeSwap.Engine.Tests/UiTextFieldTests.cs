@@ -99,6 +99,57 @@ public sealed class UiTextFieldTests
         Assert.Equal("Alex", field.Text);
     }
 
+    private const string Backspace = "<bs>";
+
+    // Each entry of frames is one frame's typing (or one backspace); an emoji, a flag, a family
+    // joined by zero-width joiners and a letter with its marks are each one character.
+    [Theory]
+    [InlineData(3, "a\U0001F44D\U0001F3FDb", "a\U0001F44D\U0001F3FDb\U0001F600")]
+    [InlineData(0, "ab", "ab\U0001F44D\U0001F3FD", Backspace)]
+    [InlineData(0, "", "\U0001F468\u200D\U0001F469\u200D\U0001F467", Backspace)]
+    [InlineData(2, "\U0001F1EC\U0001F1F7e\u0301", "\U0001F1EC\U0001F1F7", "e", "\u0301", "x")]
+    [InlineData(0, "e\u0301\u0302", "e\u0301\u0302x", Backspace)]
+    [InlineData(0, "x", "xe\u0301\u0302", Backspace)]
+    [InlineData(1, "\U0001D11E", "\U0001D11E\U0001D11E")]
+    [InlineData(0, "abcdef", "a\tb\r\nc\u0085d\u2028e\u0000f\u007F")]
+    [InlineData(0, "", "\u0301", Backspace)]
+    public void Characters_are_counted_and_removed_whole(int limit, string expected, params string[] frames)
+    {
+        using var host = new HeadlessHost();
+        var (field, _) = Build(host);
+        field.CharacterLimit = limit;
+        host.TapUi(field.SceneObject);
+        host.Step();
+
+        foreach (string frame in frames)
+        {
+            if (frame == Backspace)
+            {
+                host.Scene.Pointer.FeedBackspace();
+            }
+            else
+            {
+                host.Type(frame);
+            }
+            host.Step();
+        }
+
+        Assert.Equal(expected, field.Text);
+    }
+
+    [Fact]
+    public void Text_set_by_the_game_is_cleaned_and_a_buried_letter_is_cut_short()
+    {
+        using var host = new HeadlessHost();
+        var (field, _) = Build(host);
+        field.CharacterLimit = 3;
+
+        field.Text = "O\u0308\n\uDE00l\t\uD83Da" + new string('\u0301', 500) + "f";
+
+        Assert.Equal("O\u0308l" + "a" + new string('\u0301', TextElements.MaxElementLength - 1), field.Text);
+        Assert.Equal(3, TextElements.Count(field.Text));
+    }
+
     private static (UiTextField Field, UiButton Button) Build(HeadlessHost host, string name = "Name")
     {
         var canvas = host.Scene.Canvas();

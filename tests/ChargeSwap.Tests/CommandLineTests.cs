@@ -28,13 +28,18 @@ public class CommandLineTests
         { ["--headless", "--autoplay", "3"], o => o.Autoplay, 3 },
         { ["--headless", "--check-levels"], o => o.CheckLevels, true },
         { ["--bench"], o => o.Bench, true },
+        { ["--bench", "--window"], o => o.BenchWindow, true },
+        { ["--antialias", "FXAA"], o => o.Smoothing, ChargeSwap.Desktop.EdgeSmoothing.Fxaa },
+        { ["--antialias=msaa"], o => o.Smoothing, ChargeSwap.Desktop.EdgeSmoothing.Msaa },
+        { [], o => o.Smoothing, ChargeSwap.Desktop.EdgeSmoothing.Auto },
         { ["--level", "7"], o => o.Level, 7 },
+        { ["--level", "10"], o => o.Level, 10 },
         { ["--check-levels", "--generated", "100"], o => o.Generated, 100 },
         { ["--daily", "2026-12-24"], o => o.Daily, new DateOnly(2026, 12, 24) },
         { ["--screen", "Settings"], o => o.Screen, "Settings" },
         { ["--seed", "-42"], o => o.Seed, -42 },
         { ["--capture", "1.5:/tmp/a.png"], o => o.Captures.Single(), new CaptureRequest(1.5, "/tmp/a.png") },
-        { ["--capture", "0.5:C:/shots/b.PNG"], o => o.Captures.Single().Path, "C:/shots/b.PNG" },
+        { ["--capture", "0.5:shots:b.PNG"], o => o.Captures.Single().Path, "shots:b.PNG" },
         { ["--capture", "3:late.png", "--capture", "1:early.png"], o => string.Join(",", o.Captures.Select(c => c.Path)), "early.png,late.png" },
     };
 
@@ -58,8 +63,14 @@ public class CommandLineTests
     [InlineData("at least 0", "--capture", "-2:shot.png")]
     [InlineData("at least 1", "--autoplay", "0")]
     [InlineData("at least 1", "--level", "x")]
+    [InlineData("at most 10", "--level", "11")]
+    [InlineData("at most 10", "--level", "0")]
+    [InlineData("does not exist", "--capture", "1:/no/such/folder/shot.png")]
+    [InlineData("does not exist", "--capture", "1:C:/shots/b.PNG")]
     [InlineData("takes no value", "--headless=yes")]
     [InlineData("give it --quit-after", "--headless")]
+    [InlineData("--window goes with --bench", "--window")]
+    [InlineData("--antialias takes auto, msaa or fxaa", "--antialias", "ssaa")]
     [InlineData("goes with --check-levels", "--generated", "5")]
     [InlineData("at least 1", "--check-levels", "--generated", "0")]
     [InlineData("YYYY-MM-DD", "--daily", "24.12.2026")]
@@ -74,7 +85,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_text_lists_every_switch()
     {
-        foreach (var name in new[] { "--help", "--data-dir", "--size", "--headless", "--quit-after", "--capture", "--autoplay", "--check-levels", "--bench", "--level", "--screen", "--seed", "--generated", "--daily" })
+        foreach (var name in new[] { "--help", "--data-dir", "--size", "--headless", "--quit-after", "--capture", "--autoplay", "--check-levels", "--bench", "--window", "--antialias", "--level", "--screen", "--seed", "--generated", "--daily" })
         {
             Assert.Contains(name, CommandLine.Usage, StringComparison.Ordinal);
             if (name is not ("--help" or "--headless" or "--check-levels" or "--bench"))

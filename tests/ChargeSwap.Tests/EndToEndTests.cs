@@ -11,6 +11,9 @@ public sealed class EndToEndTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-e2e-" + Guid.NewGuid().ToString("N"));
 
+    // The captures go into the data folder, and a capture's folder must exist before the run.
+    public EndToEndTests() => Directory.CreateDirectory(_folder);
+
     public void Dispose()
     {
         try

@@ -28,17 +28,24 @@ public sealed class FaultTests : IDisposable
         ProgramRun.RunProgram(["--headless", "--data-dir", _folder, "--autoplay", levels.ToString(System.Globalization.CultureInfo.InvariantCulture)],
             TimeSpan.FromSeconds(120), withoutDisplay: true);
 
-    private int SavedLevel()
+    private int SavedLevel() => SavedValue("UserLevel");
+
+    private int SavedCoins() => SavedValue("CoinValue");
+
+    private int SavedValue(string element)
     {
         var text = Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(_folder, "UserData.xml")));
         var document = XDocument.Parse(DataEncryptor.Decrypt(text));
-        return int.Parse(document.Root!.Element("UserLevel")!.Attribute("value")!.Value, System.Globalization.CultureInfo.InvariantCulture);
+        return int.Parse(document.Root!.Element(element)!.Attribute("value")!.Value, System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    private int TemporaryFiles() => Directory.GetFiles(_folder, ".*.tmp").Length;
 
     [Fact]
     public void Killing_the_game_at_any_moment_leaves_a_whole_profile_that_plays_on()
     {
         int level = 0;
+        int coins = 0;
         var random = new Random(7);
         for (int round = 0; round < 8; round++)
         {
@@ -60,11 +67,34 @@ public sealed class FaultTests : IDisposable
                 int now = SavedLevel();
                 Assert.True(now >= level, $"round {round}: the saved level went back from {level} to {now}");
                 level = now;
+                int held = SavedCoins();
+                Assert.True(held >= coins, $"round {round}: the saved coins went back from {coins} to {held}");
+                coins = held;
             }
+            // A kill during a save may leave its one temporary file; the next start removes it.
+            Assert.True(TemporaryFiles() <= 1, $"round {round}: {TemporaryFiles()} temporary files");
         }
         var (code, output) = Autoplay(1);
         Assert.True(code == 0, output);
         Assert.True(SavedLevel() == level + 1, $"expected level {level + 1}, saved {SavedLevel()}\n{output}");
+        Assert.True(SavedCoins() > coins, $"the level paid no coins: {coins} before, {SavedCoins()} after");
+        var preferences = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(_folder, "preferences.json")))!;
+        Assert.Equal(SavedCoins(), preferences["ints"]!["TotalCoins"]!.GetValue<int>());
+        Assert.Equal(0, TemporaryFiles());
+    }
+
+    [Fact]
+    public void Autoplay_fails_plainly_when_a_completed_level_is_not_saved()
+    {
+        // A player at the last level the file can hold: completing it cannot move the saved level on.
+        File.WriteAllText(Path.Combine(_folder, "UserData.xml"),
+            "<UserData><CoinValue value=\"5\"/><UserLevel value=\"2147483647\"/><CharacterValue value=\"1\" subValue=\"1\"/></UserData>");
+
+        var (code, output) = Autoplay(1);
+
+        Assert.True(code == 1, $"exit code {code}\n{output}");
+        Assert.Contains("Autoplay failed: Level", output, StringComparison.Ordinal);
+        Assert.Contains("was completed but the saved level did not advance", output, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string> DamagedFiles => new()

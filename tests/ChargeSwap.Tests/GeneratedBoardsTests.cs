@@ -1,6 +1,7 @@
 namespace ChargeSwap.Tests;
 
 /// <summary>The generator through the program itself: a hundred boards of every step, and the day's board played.</summary>
+[Collection(BusyCoresCollection.Name)]
 public class GeneratedBoardsTests
 {
     [Fact]

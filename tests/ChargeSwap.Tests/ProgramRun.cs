@@ -7,7 +7,13 @@ internal static class ProgramRun
 {
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "ChargeSwap.dll");
 
-    public static (int ExitCode, string Output) Run(string fileName, IEnumerable<string> arguments, TimeSpan timeout, bool withoutDisplay = false)
+    public static (int ExitCode, string Output) Run(string fileName, IEnumerable<string> arguments, TimeSpan timeout, bool withoutDisplay = false) =>
+        Run(fileName, arguments, timeout, withoutDisplay, environment: null, workingDirectory: null);
+
+    /// <summary>Runs with some environment variables set (a null value removes one) and in a chosen working folder.</summary>
+    public static (int ExitCode, string Output) Run(
+        string fileName, IEnumerable<string> arguments, TimeSpan timeout, bool withoutDisplay,
+        IReadOnlyDictionary<string, string?>? environment, string? workingDirectory)
     {
         var start = new ProcessStartInfo(fileName)
         {
@@ -15,6 +21,21 @@ internal static class ProgramRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory is not null)
+        {
+            start.WorkingDirectory = workingDirectory;
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");
@@ -38,6 +59,10 @@ internal static class ProgramRun
 
     public static (int ExitCode, string Output) RunProgram(IEnumerable<string> arguments, TimeSpan timeout, bool withoutDisplay = false) =>
         Run("dotnet", new[] { ProgramDll }.Concat(arguments), timeout, withoutDisplay);
+
+    public static (int ExitCode, string Output) RunProgram(
+        IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, string? workingDirectory = null) =>
+        Run("dotnet", new[] { ProgramDll }.Concat(arguments), timeout, withoutDisplay: true, environment, workingDirectory);
 
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)

@@ -81,6 +81,39 @@ public sealed class ProgramSmokeTests : IDisposable
     }
 
     [Fact]
+    public void A_capture_that_cannot_be_written_is_logged_and_the_run_goes_on()
+    {
+        // A folder where the picture should go: the write fails even for a user who may write anywhere.
+        string blocked = Path.Combine(_folder, "blocked.png");
+        Directory.CreateDirectory(blocked);
+        string later = Path.Combine(_folder, "later.png");
+        var (code, output) = ProgramRun.RunProgram(
+            ["--headless", "--data-dir", _folder, "--quit-after", "1", "--capture", "0.2:" + blocked, "--capture", "0.6:" + later],
+            TimeSpan.FromSeconds(60), withoutDisplay: true);
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        Assert.Contains($"Could not write the capture \"{blocked}\"", output, StringComparison.Ordinal);
+        Assert.True(File.Exists(later), "the run did not go on to the next capture\n" + output);
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData("--level", "11", "at most 10")]
+    [InlineData("--capture", "0.5:{folder}/missing/shot.png", "does not exist")]
+    public void Bad_values_are_refused_before_anything_is_touched(string option, string value, string message)
+    {
+        string data = Path.Combine(_folder, "data");
+        var (code, output) = ProgramRun.RunProgram(
+            ["--headless", "--data-dir", data, "--quit-after", "0.5", option, value.Replace("{folder}", _folder, StringComparison.Ordinal)],
+            TimeSpan.FromSeconds(60), withoutDisplay: true);
+
+        Assert.True(code == 2, $"exit code {code}\n{output}");
+        Assert.Contains(message, output, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(_folder, "missing")), "the capture's folder was made");
+        Assert.False(Directory.Exists(data), "the data folder was touched");
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_used_is_reported_plainly()
     {
         string notAFolder = Path.Combine(_folder, "file");

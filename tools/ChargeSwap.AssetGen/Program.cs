@@ -25,3 +25,8 @@ foreach (var (name, make) in PictureBook.All)
     AtomicFile.WriteAllBytes(Path.Combine(pictures, name + ".png"), PngCodec.Encode(canvas.Width, canvas.Height, canvas.ToRgba()));
     Console.WriteLine($"Pictures/{name}.png  {canvas.Width}x{canvas.Height}");
 }
+
+// The executable's icon for Windows packages, from the same picture as the window's icon.
+string iconPath = Path.Combine(root, "tools", "packaging", "chargeswap.ico");
+AtomicFile.WriteAllBytes(iconPath, IconFile.FromPng(File.ReadAllBytes(Path.Combine(pictures, "app_icon.png"))));
+Console.WriteLine("tools/packaging/chargeswap.ico");

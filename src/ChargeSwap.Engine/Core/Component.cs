@@ -58,6 +58,14 @@ public abstract class Component
 
     internal ComponentTraits Traits { get; private set; } = null!;
 
+    internal bool IsAttached => _sceneObject is not null;
+
+    /// <summary>In the scene's list of each-frame steps.</summary>
+    internal bool InFrameSteps { get; set; }
+
+    /// <summary>Switched on since the scene last brought its list of each-frame steps up to date.</summary>
+    internal bool JoiningFrameSteps { get; set; }
+
     /// <summary>True when <paramref name="component"/> is set and not destroyed.</summary>
     public static bool IsAlive(Component? component) => component is { Exists: true };
 

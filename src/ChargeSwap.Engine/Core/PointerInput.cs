@@ -10,6 +10,8 @@ namespace ChargeSwap.Engine;
 public sealed class PointerInput
 {
     private readonly StringBuilder _typed = new(16);
+    private Vector2 _planned;
+    private bool _hasPlan;
 
     public Vector2 Position { get; private set; }
 
@@ -21,6 +23,15 @@ public sealed class PointerInput
 
     /// <summary>The primary button came up in this frame.</summary>
     public bool WentUp { get; private set; }
+
+    /// <summary>
+    /// The press now under way (or the last one) went down on the user interface, which holds it:
+    /// the 3D view does not see it. Set by the UI in the frame the press goes down.
+    /// </summary>
+    public bool HeldByUi { get; internal set; }
+
+    /// <summary>The primary button went down in this frame, and not on the user interface.</summary>
+    public bool WentDownOnWorld => WentDown && !HeldByUi;
 
     /// <summary>Characters typed in this frame.</summary>
     public string TypedText => _typed.Length == 0 ? string.Empty : _typed.ToString();
@@ -40,6 +51,36 @@ public sealed class PointerInput
         IsDown = isDown;
     }
 
+    /// <summary>
+    /// Presses the primary button at <paramref name="position"/> at the start of the next frame, in
+    /// place of what the window fed, and lets it go in the frame after (a tap made by keyboard or
+    /// gamepad, which then takes the same path as a mouse press).
+    /// </summary>
+    public void PlanPress(Vector2 position)
+    {
+        _planned = position;
+        _hasPlan = true;
+    }
+
+    /// <summary>
+    /// A press reported as an event (before <see cref="Feed"/> of the same frame): a press and a
+    /// release that both fall within one frame still make one click.
+    /// </summary>
+    public void FeedPress(Vector2 position)
+    {
+        Position = position;
+        WentDown |= !IsDown;
+        IsDown = true;
+    }
+
+    /// <summary>A release reported as an event; see <see cref="FeedPress"/>.</summary>
+    public void FeedRelease(Vector2 position)
+    {
+        Position = position;
+        WentUp |= IsDown;
+        IsDown = false;
+    }
+
     public void FeedText(ReadOnlySpan<char> text) => _typed.Append(text);
 
     public void FeedBackspace() => BackspaceCount++;
@@ -48,6 +89,16 @@ public sealed class PointerInput
 
     /// <summary>Copies this frame's typed characters into <paramref name="into"/>.</summary>
     public void AppendTypedTo(StringBuilder into) => into.Append(_typed);
+
+    internal void ApplyPlannedPress()
+    {
+        if (!_hasPlan)
+        {
+            return;
+        }
+        _hasPlan = false;
+        FeedPress(_planned);
+    }
 
     internal void EndFrame()
     {

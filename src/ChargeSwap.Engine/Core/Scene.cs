@@ -14,8 +14,9 @@ namespace ChargeSwap.Engine;
 /// 3. the user-interface canvases lay out and handle the pointer and typing;
 /// 4. first-frame steps of components that have not run a frame yet;
 /// 5. each-frame steps, in scene order (roots in creation order, each object before its children,
-///    components in the order they were added);
-/// 6. stepped routines whose wait is over, then delayed calls that are due;
+///    components in the order they were added), skipping subtrees whose time scope is held;
+/// 6. stepped routines whose wait is over, then delayed calls that are due (those of held time
+///    scopes wait, and their waits do not run down);
 /// 7. drawing (by the window's backend; nothing when headless);
 /// 8. stepped routines waiting for the end of the frame.
 /// </remarks>
@@ -23,14 +24,18 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
     private readonly List<Component> _startQueue = [];
-    private readonly List<Component> _frameBuffer = [];
+    private readonly FrameStepList _frameSteps;
     private readonly List<SceneObject> _walkBuffer = [];
     private readonly List<SceneObject> _building = [];
+    private readonly List<TimeScope> _timeScopes = [];
+    private readonly List<Component> _unheldSteps = [];
+    private bool _anyTimeHeld;
     private int _buildDepth;
 
     public Scene(GameServices services)
     {
         Services = services;
+        _frameSteps = new FrameStepList(_roots);
         Scheduler = new Scheduler(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
@@ -47,6 +52,9 @@ public sealed class Scene
     public UiSystem Ui { get; }
 
     public PointerInput Pointer { get; } = new();
+
+    /// <summary>Keys and gamepad buttons pressed in this frame, as actions.</summary>
+    public ActionInput Actions { get; } = new();
 
     /// <summary>The camera that pointer rays start from and that the 3D view is drawn with.</summary>
     public Camera? MainCamera { get; set; }
@@ -212,12 +220,20 @@ public sealed class Scene
     public void BeginFrame(float frameSeconds)
     {
         Clock.Advance(frameSeconds);
+        _anyTimeHeld = false;
+        for (int i = 0; i < _timeScopes.Count; i++)
+        {
+            _timeScopes[i].BeginFrame();
+            _anyTimeHeld |= _timeScopes[i].IsHeld;
+        }
+        Pointer.ApplyPlannedPress();
         Physics.Advance(Clock.FrameTime);
         Ui.Process();
         RunStartSteps();
         RunFrameSteps();
         Scheduler.RunDue();
         Pointer.EndFrame();
+        Actions.EndFrame();
     }
 
     /// <summary>Frame step 8: after drawing, the routines waiting for the end of the frame.</summary>
@@ -366,6 +382,11 @@ public sealed class Scene
         if (c.Exists && c.Enabled && !c.SwitchedOn && c.SceneObject.ActiveInHierarchy)
         {
             c.SwitchedOn = true;
+            _frameSteps.NoteSwitchedOn(c);
+            if (c is Collider collider)
+            {
+                Physics.NoteChanged(collider);
+            }
             if (!c.Started && !c.QueuedForStart)
             {
                 c.QueuedForStart = true;
@@ -389,6 +410,11 @@ public sealed class Scene
             return;
         }
         c.SwitchedOn = false;
+        _frameSteps.NoteSwitchedOff(c);
+        if (c is Collider collider)
+        {
+            Physics.NoteChanged(collider);
+        }
         try
         {
             c.OnSwitchedOff();
@@ -430,14 +456,24 @@ public sealed class Scene
 
     private void RunFrameSteps()
     {
-        _frameBuffer.Clear();
-        for (int i = 0; i < _roots.Count; i++)
+        _frameSteps.Refresh();
+        List<Component> steps = _frameSteps.Items;
+        if (_anyTimeHeld)
         {
-            CollectFrameSteps(_roots[i]);
+            // Held subtrees sit this frame out, as they stand when the each-frame steps begin.
+            _unheldSteps.Clear();
+            for (int i = 0; i < steps.Count; i++)
+            {
+                if (!steps[i].SceneObject.IsTimeHeld)
+                {
+                    _unheldSteps.Add(steps[i]);
+                }
+            }
+            steps = _unheldSteps;
         }
-        for (int i = 0; i < _frameBuffer.Count; i++)
+        for (int i = 0; i < steps.Count; i++)
         {
-            var c = _frameBuffer[i];
+            var c = steps[i];
             if (!c.Exists || !c.SwitchedOn || !c.Started)
             {
                 continue;
@@ -451,32 +487,42 @@ public sealed class Scene
                 ReportFailure(e, $"each-frame step of {c}");
             }
         }
-        _frameBuffer.Clear();
     }
 
-    private void CollectFrameSteps(SceneObject obj)
+    /// <summary>How many components the each-frame list held when the frame's steps last ran.</summary>
+    internal int FrameStepCount => _frameSteps.Items.Count;
+
+    /// <summary><paramref name="obj"/> is about to take another place in scene order.</summary>
+    internal void NoteMoving(SceneObject obj) => _frameSteps.NoteMoving(obj);
+
+    // ---- Destruction ---------------------------------------------------------------------
+
+    /// <summary>True once <see cref="Unload"/> has run: the scene has no objects left and runs no more frames.</summary>
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>
+    /// Ends the scene, as when the game shuts down: every root is destroyed, the last made first, so
+    /// each component's disable and destroy steps run while the objects made before it (the
+    /// managers, say) are still there. Objects that those steps make are destroyed too. Running it
+    /// again does nothing.
+    /// </summary>
+    public void Unload()
     {
-        if (!obj.ActiveInHierarchy)
+        if (IsUnloaded)
         {
             return;
         }
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        IsUnloaded = true;
+        // A disable or destroy step may make new objects: they go in a further pass, within reason.
+        for (int pass = 0; pass < 8 && _roots.Count > 0; pass++)
         {
-            var c = components[i];
-            if (c.Traits.HasFrame && c.SwitchedOn)
+            var doomed = _roots.ToArray();
+            for (int i = doomed.Length - 1; i >= 0; i--)
             {
-                _frameBuffer.Add(c);
+                DestroyObject(doomed[i]);
             }
         }
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            CollectFrameSteps(children[i].SceneObject);
-        }
     }
-
-    // ---- Destruction ---------------------------------------------------------------------
 
     internal void DestroyObject(SceneObject obj)
     {
@@ -525,6 +571,10 @@ public sealed class Scene
                     }
                 }
                 c.MarkDestroyed();
+                if (c is Collider collider)
+                {
+                    Physics.NoteChanged(collider);
+                }
                 Scheduler.DropCallsOf(c);
                 Scheduler.StopAll(c);
             }
@@ -582,6 +632,14 @@ public sealed class Scene
     // ---- Roots ---------------------------------------------------------------------------
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    internal void AddTimeScope(TimeScope scope)
+    {
+        if (!_timeScopes.Contains(scope))
+        {
+            _timeScopes.Add(scope);
+        }
+    }
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 

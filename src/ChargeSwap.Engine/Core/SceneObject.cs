@@ -9,6 +9,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private TimeScope? _timeScope;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -34,6 +35,36 @@ public sealed class SceneObject
     /// <summary>False once the object has been destroyed.</summary>
     public bool Exists { get; private set; } = true;
 
+    /// <summary>The time scope of this object and its subtree (an inner object may name another), or null.</summary>
+    public TimeScope? TimeScope
+    {
+        get => _timeScope;
+        set
+        {
+            _timeScope = value;
+            if (value is not null)
+            {
+                Scene.AddTimeScope(value);
+            }
+        }
+    }
+
+    /// <summary>True while this object or one of its ancestors carries a time scope that is held.</summary>
+    public bool IsTimeHeld
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+            {
+                if (o.TimeScope is { IsHeld: true })
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>Kept when another scene is loaded (the game has one scene, so this is only recorded).</summary>
     public bool SurvivesSceneChange { get; set; }
 
@@ -44,6 +75,15 @@ public sealed class SceneObject
     internal bool UnderConstruction { get; set; }
 
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The components, for the engine's own loops.</summary>
+    internal List<Component> ComponentList => _components;
+
+    /// <summary>How many attached components take contact reports.</summary>
+    internal int ContactReceiverCount { get; private set; }
+
+    /// <summary>How many physics volumes were ever attached: a move of the transform is then told to the physics world.</summary>
+    internal int ColliderCount { get; private set; }
 
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
@@ -145,6 +185,18 @@ public sealed class SceneObject
 
     internal void MarkDestroyed() => Exists = false;
 
+    /// <summary>The transform's world placement may have changed: the physics world looks at the volumes again.</summary>
+    internal void NoteCollidersMoved()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Collider { Exists: true } collider)
+            {
+                Scene.Physics.NoteChanged(collider);
+            }
+        }
+    }
+
     private void Attach(Component component)
     {
         if (!Exists)
@@ -153,6 +205,14 @@ public sealed class SceneObject
         }
         component.Bind(this);
         _components.Add(component);
+        if (component is Collider)
+        {
+            ColliderCount++;
+        }
+        if (component.Traits.HasContacts)
+        {
+            ContactReceiverCount++;
+        }
         Scene.OnComponentAdded(component);
     }
 

@@ -149,6 +149,7 @@ public sealed class Transform
         get => Parent is null ? SceneObject.Scene.RootIndexOf(SceneObject) : Parent._children.IndexOf(this);
         set
         {
+            SceneObject.Scene.NoteMoving(SceneObject);
             if (Parent is null)
             {
                 SceneObject.Scene.MoveRoot(SceneObject, value);
@@ -178,6 +179,7 @@ public sealed class Transform
                 throw new InvalidOperationException($"\"{SceneObject.Name}\" cannot become a child of its own descendant.");
             }
         }
+        SceneObject.Scene.NoteMoving(SceneObject);
         var worldPosition = Position;
         var worldRotation = Rotation;
         if (Parent is null)
@@ -227,6 +229,12 @@ public sealed class Transform
             return;
         }
         _dirty = true;
+        if (SceneObject.ColliderCount > 0)
+        {
+            // Only this clean-to-dirty change is told: while the transform stays dirty, the physics
+            // world has been told already and has not yet looked.
+            SceneObject.NoteCollidersMoved();
+        }
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

@@ -21,7 +21,7 @@ public sealed class HeadlessHost : IDisposable
         Screen = new HeadlessScreen(options.ScreenWidth, options.ScreenHeight);
         Sound = new RecordingSoundDevice();
         Clock = new FixedClock(options.LocalNow ?? new DateTime(2026, 1, 5, 10, 0, 0, DateTimeKind.Local));
-        Services = GameServices.ForFolder(DataFolderPath, Screen, Sound, options.Seed, options.ResourcesRoot, Clock, options.LogToConsole);
+        Services = GameServices.ForFolder(DataFolderPath, Screen, Sound, options.Seed, options.ResourcesRoot, Clock, options.LogToConsole, options.FileLayer);
         Log = (GameLog)Services.Log;
         Scene = new Scene(Services);
         FrameTime = options.FrameTime;
@@ -117,6 +117,16 @@ public sealed class HeadlessHost : IDisposable
     public void Type(string text) => Scene.Pointer.FeedText(text);
 
     public void PressEnter() => Scene.Pointer.FeedEnter();
+
+    /// <summary>Presses a key or gamepad button (as its action) in the next frame.</summary>
+    public void Press(InputAction action) => Scene.Actions.Press(action);
+
+    /// <summary>Presses an action and runs the frame that takes it, and the one after.</summary>
+    public void PressAndStep(InputAction action)
+    {
+        Press(action);
+        Step(2);
+    }
 
     public void Dispose()
     {

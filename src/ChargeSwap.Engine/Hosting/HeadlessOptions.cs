@@ -19,4 +19,7 @@ public sealed class HeadlessOptions
     public DateTime? LocalNow { get; set; }
 
     public bool LogToConsole { get; set; }
+
+    /// <summary>Wraps the data folder, so every file the game touches goes through it (a test's failing folder).</summary>
+    public Func<IDataFolder, IDataFolder>? FileLayer { get; set; }
 }

@@ -9,7 +9,20 @@ namespace ChargeSwap.Engine;
 /// </summary>
 public sealed class BoxVolume : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            if (_size != value)
+            {
+                _size = value;
+                NoteChanged();
+            }
+        }
+    }
 
     internal override Bounds ComputeWorldBounds()
     {

@@ -6,17 +6,60 @@ namespace ChargeSwap.Engine;
 /// A physics volume that follows its object's transform (parent and scale included). A trigger
 /// volume reports contacts and is never hit by rays; a solid one is hit by rays.
 /// </summary>
+/// <remarks>
+/// The physics world keeps a resting volume's contacts from step to step and looks again only at
+/// volumes that changed: every setter that changes the volume's shape or role tells it so, and so
+/// do the transform (a move of the object or of any ancestor) and the scene (switched on or off,
+/// destroyed).
+/// </remarks>
 public abstract class Collider : Component
 {
     private static int _nextId;
+    private bool _isTrigger;
+    private Vector3 _center;
+    private int _layer;
 
     protected Collider() => Id = Interlocked.Increment(ref _nextId);
 
     /// <summary>A trigger volume reports enter / stay / exit and is ignored by ray casts.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                NoteChanged();
+            }
+        }
+    }
+
+    /// <summary>The physics layer of the volume, 0 to 31 (0 by default); ray casts can leave layers out.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
+            _layer = value;
+        }
+    }
 
     /// <summary>Centre of the volume in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (_center != value)
+            {
+                _center = value;
+                NoteChanged();
+            }
+        }
+    }
 
     internal int Id { get; }
 
@@ -25,7 +68,17 @@ public abstract class Collider : Component
 
     internal bool Participates => Exists && SwitchedOn;
 
-    internal bool InSorted { get; set; }
+    /// <summary>In the physics world's sweep list.</summary>
+    internal bool InSweep { get; set; }
+
+    /// <summary>Position in the sweep list after the last step that changed it.</summary>
+    internal int SweepIndex { get; set; }
+
+    /// <summary>Waiting for the next step to look at it again.</summary>
+    internal bool ChangePending { get; set; }
+
+    /// <summary>Set during a step for a volume whose contacts that step looks for afresh.</summary>
+    internal bool Touched { get; set; }
 
     /// <summary>World-space bounds of the volume, recomputed when the physics world steps.</summary>
     public Bounds WorldBounds { get; internal set; }
@@ -36,4 +89,13 @@ public abstract class Collider : Component
     internal abstract float? Intersect(in Ray ray);
 
     internal abstract bool Overlaps(Collider other);
+
+    /// <summary>Tells the physics world that this volume's shape or role changed.</summary>
+    protected void NoteChanged()
+    {
+        if (IsAttached)
+        {
+            Scene.Physics.NoteChanged(this);
+        }
+    }
 }

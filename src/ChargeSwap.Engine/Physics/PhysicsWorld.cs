@@ -3,19 +3,34 @@ namespace ChargeSwap.Engine;
 /// <summary>
 /// The scene's physics: fixed steps that find overlapping volume pairs in which at least one is a
 /// trigger and report enter / stay / exit to the components of both objects, and ray casts
-/// against solid volumes. A sweep over the volumes sorted by their west edge keeps the pair search
-/// near linear for a board; the sorted order is kept from step to step, so re-sorting is cheap.
+/// against solid volumes.
 /// </summary>
+/// <remarks>
+/// Pairs are found by a sweep over the volumes sorted by their west edge, and reported in the
+/// order of that sweep. Volumes at rest keep their contacts from step to step, as resting bodies
+/// sleep: a step looks again only at the volumes that were moved, reshaped, switched on or off or
+/// destroyed since the step before (each of those changes tells the world), finds their pairs
+/// afresh and merges them into the kept ones in sweep order. A step in which nothing changed
+/// reports every kept pair as staying.
+/// </remarks>
 public sealed class PhysicsWorld
 {
     private readonly Scene _scene;
     private readonly List<Collider> _registered = [];
-    private Collider[] _sorted = new Collider[64];
-    private int _sortedCount;
-    private List<(Collider A, Collider B)> _pairs = new(256);
-    private List<(Collider A, Collider B)> _previousPairs = new(256);
-    private HashSet<long> _keys = new(256);
-    private HashSet<long> _previousKeys = new(256);
+    private readonly SweepList _sweep = new();
+    private List<Collider> _changed = new(64);
+    private List<Collider> _looking = new(64);
+    private readonly List<Collider> _newcomers = new(64);
+    private List<Contact> _pairs = new(256);
+    private List<Contact> _previous = new(256);
+    private List<Contact> _merged = new(256);
+    private readonly List<Contact> _exits = new(64);
+    private Contact[] _fresh = new Contact[64];
+    private long[] _freshKeys = new long[64];
+    private int _freshCount;
+    private readonly HashSet<long> _keys = new(256);
+    private readonly HashSet<long> _droppedKeys = new(64);
+    private bool _destroyedRegistered;
     private double _accumulator;
 
     internal PhysicsWorld(Scene scene) => _scene = scene;
@@ -32,7 +47,25 @@ public sealed class PhysicsWorld
     /// <summary>Number of overlapping pairs found by the last step.</summary>
     public int ContactCount => _pairs.Count;
 
+    /// <summary>How many volumes the last step looked at again (the others kept their contacts).</summary>
+    internal int LastStepRevisited { get; private set; }
+
     internal void Register(Collider collider) => _registered.Add(collider);
+
+    /// <summary>The volume moved, changed shape or role, or was switched on, off or destroyed.</summary>
+    internal void NoteChanged(Collider collider)
+    {
+        if (!collider.Exists)
+        {
+            _destroyedRegistered = true;
+        }
+        if (collider.ChangePending)
+        {
+            return;
+        }
+        collider.ChangePending = true;
+        _changed.Add(collider);
+    }
 
     internal void Advance(float frameSeconds)
     {
@@ -55,20 +88,34 @@ public sealed class PhysicsWorld
     public void Step()
     {
         StepCount++;
-        GatherAndSort();
-        FindPairs();
+        if (_changed.Count == 0)
+        {
+            LastStepRevisited = 0;
+            ReportResting();
+            return;
+        }
+        Revisit();
         Report();
     }
 
-    /// <summary>The nearest solid volume along <paramref name="ray"/>; trigger volumes are ignored.</summary>
-    public RayHit? RayCast(in Ray ray, float maxDistance = float.PositiveInfinity)
+    /// <summary>Every layer: the ray casts' default.</summary>
+    public const uint AllLayers = uint.MaxValue;
+
+    /// <summary>The mask of one layer, for <see cref="RayCast"/>.</summary>
+    public static uint LayerBit(int layer) => 1u << layer;
+
+    /// <summary>
+    /// The nearest solid volume along <paramref name="ray"/> on one of the layers in
+    /// <paramref name="layers"/> (a mask of <see cref="LayerBit"/>s); trigger volumes are ignored.
+    /// </summary>
+    public RayHit? RayCast(in Ray ray, float maxDistance = float.PositiveInfinity, uint layers = AllLayers)
     {
         Collider? best = null;
         float bestDistance = maxDistance;
         for (int i = 0; i < _registered.Count; i++)
         {
             var c = _registered[i];
-            if (c.IsTrigger || !c.Participates)
+            if (c.IsTrigger || !c.Participates || (layers & LayerBit(c.Layer)) == 0)
             {
                 continue;
             }
@@ -83,94 +130,206 @@ public sealed class PhysicsWorld
         return best is null ? null : new RayHit(best, ray.PointAt(bestDistance), bestDistance);
     }
 
-    private void GatherAndSort()
+    /// <summary>Brings the sweep and the pairs up to date with the volumes that changed.</summary>
+    private void Revisit()
     {
-        // Drop destroyed volumes for good, and rebuild the sorted list from the participating ones,
-        // keeping last step's order so that the insertion sort below has little to do.
-        _registered.RemoveAll(static c => !c.Exists);
-        int n = 0;
-        for (int i = 0; i < _sortedCount; i++)
+        // Changes told from here on (by the reports of this step) wait for the next step.
+        (_looking, _changed) = (_changed, _looking);
+        LastStepRevisited = _looking.Count;
+        if (_destroyedRegistered)
         {
-            var c = _sorted[i];
-            if (c.Participates && c.Scene == _scene)
+            _registered.RemoveAll(static c => !c.Exists);
+            _destroyedRegistered = false;
+        }
+        bool anyLeft = false;
+        for (int i = 0; i < _looking.Count; i++)
+        {
+            var c = _looking[i];
+            c.ChangePending = false;
+            bool participates = c.Participates && c.Scene == _scene;
+            if (c.InSweep)
             {
-                c.InSorted = true;
-                _sorted[n++] = c;
+                c.Touched = true;
+                anyLeft |= !participates;
+            }
+            if (participates)
+            {
+                c.Touched = true;
+                c.WorldBounds = c.ComputeWorldBounds();
+                if (!c.InSweep)
+                {
+                    _newcomers.Add(c);
+                }
+            }
+        }
+        if (anyLeft)
+        {
+            _sweep.RemoveLeavers();
+        }
+        if (_newcomers.Count > 0)
+        {
+            // Newcomers join in the order they were made, as if they had always been registered.
+            _newcomers.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+            for (int i = 0; i < _newcomers.Count; i++)
+            {
+                _sweep.Append(_newcomers[i]);
+            }
+            _newcomers.Clear();
+        }
+        _sweep.Sort();
+        RevisitPairs();
+        for (int i = 0; i < _looking.Count; i++)
+        {
+            _looking[i].Touched = false;
+        }
+        _looking.Clear();
+    }
+
+    /// <summary>
+    /// Keeps the pairs of two untouched volumes (the sort kept their order, so they stay in sweep
+    /// order), finds the pairs of the touched ones afresh and merges the two in sweep order.
+    /// </summary>
+    private void RevisitPairs()
+    {
+        (_pairs, _previous) = (_previous, _pairs);
+        _pairs.Clear();
+        _droppedKeys.Clear();
+        _exits.Clear();
+        for (int i = 0; i < _previous.Count; i++)
+        {
+            var p = _previous[i];
+            if (p.A.Touched || p.B.Touched)
+            {
+                long key = p.Key;
+                _keys.Remove(key);
+                _droppedKeys.Add(key);
             }
             else
             {
-                c.InSorted = false;
+                _pairs.Add(p with { Entered = false });
             }
         }
-        for (int i = n; i < _sortedCount; i++)
+
+        _freshCount = 0;
+        for (int i = 0; i < _sweep.Count; i++)
         {
-            _sorted[i] = null!;
-        }
-        _sortedCount = n;
-        for (int i = 0; i < _registered.Count; i++)
-        {
-            var c = _registered[i];
-            if (c.Participates && !c.InSorted)
+            var t = _sweep[i];
+            if (t.Touched)
             {
-                if (_sortedCount == _sorted.Length)
-                {
-                    Array.Resize(ref _sorted, _sorted.Length * 2);
-                }
-                c.InSorted = true;
-                _sorted[_sortedCount++] = c;
+                FindPairsOf(t, i);
             }
         }
-        for (int i = 0; i < _sortedCount; i++)
+        Array.Sort(_freshKeys, _fresh, 0, _freshCount);
+        for (int i = 0; i < _freshCount; i++)
         {
-            _sorted[i].WorldBounds = _sorted[i].ComputeWorldBounds();
+            _keys.Add(_fresh[i].Key);
         }
-        for (int i = 1; i < _sortedCount; i++)
+
+        // Merge the kept pairs and the fresh ones by their place in the sweep.
+        _merged.Clear();
+        int k = 0;
+        for (int f = 0; f < _freshCount; f++)
         {
-            var item = _sorted[i];
-            float key = item.WorldBounds.Min.X;
-            int j = i - 1;
-            while (j >= 0 && _sorted[j].WorldBounds.Min.X > key)
+            long freshKey = _freshKeys[f];
+            while (k < _pairs.Count && _pairs[k].SweepKey < freshKey)
             {
-                _sorted[j + 1] = _sorted[j];
-                j--;
+                _merged.Add(_pairs[k++]);
             }
-            _sorted[j + 1] = item;
+            _merged.Add(_fresh[f]);
+        }
+        while (k < _pairs.Count)
+        {
+            _merged.Add(_pairs[k++]);
+        }
+        (_pairs, _merged) = (_merged, _pairs);
+        Array.Clear(_fresh, 0, _freshCount);
+
+        // Pairs that were there and are no longer end, in the order they were found before.
+        for (int i = 0; i < _previous.Count; i++)
+        {
+            var p = _previous[i];
+            if ((p.A.Touched || p.B.Touched) && !_keys.Contains(p.Key))
+            {
+                _exits.Add(p);
+            }
+        }
+        _previous.Clear();
+        _merged.Clear();
+    }
+
+    /// <summary>
+    /// The pairs of touched volume <paramref name="t"/> at sweep place <paramref name="at"/>: with
+    /// every volume after it whose west edge is not past its east edge, and with every untouched
+    /// volume before it whose east edge reaches its west edge (a touched one before it found the pair).
+    /// </summary>
+    private void FindPairsOf(Collider t, int at)
+    {
+        var tb = t.WorldBounds;
+        for (int j = at + 1; j < _sweep.Count; j++)
+        {
+            var b = _sweep[j];
+            if (b.WorldBounds.Min.X > tb.Max.X)
+            {
+                break;
+            }
+            Consider(t, b);
+        }
+        // Nothing further west than the widest volume can reach this one; the margin covers rounding.
+        float reach = _sweep.WidestX;
+        float limit = tb.Min.X - reach - 1e-4f * (1f + MathF.Abs(tb.Min.X) + reach);
+        for (int j = at - 1; j >= 0; j--)
+        {
+            var b = _sweep[j];
+            var bb = b.WorldBounds;
+            if (bb.Min.X < limit)
+            {
+                break;
+            }
+            if (!b.Touched && bb.Max.X >= tb.Min.X)
+            {
+                Consider(b, t);
+            }
         }
     }
 
-    private void FindPairs()
+    /// <summary>Adds the pair when it overlaps; <paramref name="a"/> comes first in the sweep.</summary>
+    private void Consider(Collider a, Collider b)
     {
-        (_pairs, _previousPairs) = (_previousPairs, _pairs);
-        (_keys, _previousKeys) = (_previousKeys, _keys);
-        _pairs.Clear();
-        _keys.Clear();
-        for (int i = 0; i < _sortedCount; i++)
+        if (!a.IsTrigger && !b.IsTrigger)
         {
-            var a = _sorted[i];
-            var ab = a.WorldBounds;
-            for (int j = i + 1; j < _sortedCount; j++)
+            return;
+        }
+        var ab = a.WorldBounds;
+        var bb = b.WorldBounds;
+        if (bb.Min.Z > ab.Max.Z || bb.Max.Z < ab.Min.Z || bb.Min.Y > ab.Max.Y || bb.Max.Y < ab.Min.Y)
+        {
+            return;
+        }
+        if (ReferenceEquals(a.SceneObject, b.SceneObject) || !a.Overlaps(b))
+        {
+            return;
+        }
+        var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
+        var contact = new Contact(first, second, Entered: false);
+        contact = contact with { Entered = !_droppedKeys.Contains(contact.Key) };
+        if (_freshCount == _fresh.Length)
+        {
+            Array.Resize(ref _fresh, _fresh.Length * 2);
+            Array.Resize(ref _freshKeys, _freshKeys.Length * 2);
+        }
+        _freshKeys[_freshCount] = ((long)a.SweepIndex << 32) | (uint)b.SweepIndex;
+        _fresh[_freshCount++] = contact;
+    }
+
+    /// <summary>Nothing changed: every pair stays.</summary>
+    private void ReportResting()
+    {
+        for (int i = 0; i < _pairs.Count; i++)
+        {
+            var p = _pairs[i];
+            if (p.A.Participates && p.B.Participates)
             {
-                var b = _sorted[j];
-                var bb = b.WorldBounds;
-                if (bb.Min.X > ab.Max.X)
-                {
-                    break;
-                }
-                if (!a.IsTrigger && !b.IsTrigger)
-                {
-                    continue;
-                }
-                if (bb.Min.Z > ab.Max.Z || bb.Max.Z < ab.Min.Z || bb.Min.Y > ab.Max.Y || bb.Max.Y < ab.Min.Y)
-                {
-                    continue;
-                }
-                if (ReferenceEquals(a.SceneObject, b.SceneObject) || !a.Overlaps(b))
-                {
-                    continue;
-                }
-                var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
-                _pairs.Add((first, second));
-                _keys.Add(Key(first, second));
+                Deliver(p.A, p.B, ContactKind.Stay);
             }
         }
     }
@@ -179,27 +338,23 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < _pairs.Count; i++)
         {
-            var (a, b) = _pairs[i];
-            if (!a.Participates || !b.Participates)
+            var p = _pairs[i];
+            if (!p.A.Participates || !p.B.Participates)
             {
                 continue;
             }
-            bool stay = _previousKeys.Contains(Key(a, b));
-            Deliver(a, b, stay ? ContactKind.Stay : ContactKind.Enter);
+            Deliver(p.A, p.B, p.Entered ? ContactKind.Enter : ContactKind.Stay);
         }
-        for (int i = 0; i < _previousPairs.Count; i++)
+        for (int i = 0; i < _exits.Count; i++)
         {
-            var (a, b) = _previousPairs[i];
-            if (_keys.Contains(Key(a, b)))
-            {
-                continue;
-            }
+            var p = _exits[i];
             // A pair whose volume was destroyed or switched off simply ends without a report.
-            if (a.Participates && b.Participates)
+            if (p.A.Participates && p.B.Participates)
             {
-                Deliver(a, b, ContactKind.Exit);
+                Deliver(p.A, p.B, ContactKind.Exit);
             }
         }
+        _exits.Clear();
     }
 
     private void Deliver(Collider a, Collider b, ContactKind kind)
@@ -213,7 +368,11 @@ public sealed class PhysicsWorld
 
     private void DeliverTo(SceneObject target, Collider other, ContactKind kind)
     {
-        var components = target.Components;
+        if (target.ContactReceiverCount == 0)
+        {
+            return;
+        }
+        var components = target.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -242,8 +401,6 @@ public sealed class PhysicsWorld
             }
         }
     }
-
-    private static long Key(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
 
     private enum ContactKind
     {

@@ -5,7 +5,20 @@ namespace ChargeSwap.Engine;
 /// <summary>A sphere volume; its radius grows with the largest scale of its transform.</summary>
 public sealed class SphereVolume : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius != value)
+            {
+                _radius = value;
+                NoteChanged();
+            }
+        }
+    }
 
     internal Vector3 WorldCenter { get; private set; }
 

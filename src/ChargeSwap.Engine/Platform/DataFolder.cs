@@ -13,20 +13,55 @@ public sealed class DataFolder : IDataFolder
 
     /// <summary>
     /// The folder to use: the one given on the command line, else the user's data folder
-    /// ($XDG_DATA_HOME or ~/.local/share) + "/ChargeSwap".
+    /// ($XDG_DATA_HOME or ~/.local/share) + "/ChargeSwap". Without a usable home folder (unset,
+    /// relative, or not an existing folder) there is no sound place for the player's data, and
+    /// a <see cref="DataFolderException"/> says so rather than writing beside the current folder.
     /// </summary>
-    public static string Resolve(string? fromCommandLine)
+    public static string Resolve(string? fromCommandLine) =>
+        Resolve(fromCommandLine, Environment.GetEnvironmentVariable, ThisSystem);
+
+    /// <summary>The system this process runs on.</summary>
+    public static HostSystem ThisSystem =>
+        OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
+
+    internal static string Resolve(string? fromCommandLine, Func<string, string?> environment, HostSystem system = HostSystem.Linux)
     {
         if (!string.IsNullOrWhiteSpace(fromCommandLine))
         {
             return System.IO.Path.GetFullPath(fromCommandLine);
         }
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string root = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
-            ? xdg
-            : System.IO.Path.Combine(home, ".local", "share");
-        return System.IO.Path.Combine(root, "ChargeSwap");
+        if (system == HostSystem.Windows)
+        {
+            // %APPDATA%: the roaming application data of the user, as Windows games keep their saves.
+            string? appData = environment("APPDATA");
+            if (string.IsNullOrWhiteSpace(appData) || !System.IO.Path.IsPathRooted(appData) || !Directory.Exists(appData))
+            {
+                throw new DataFolderException(
+                    $"there is no usable application data folder (APPDATA is \"{appData}\") to keep the player's data in; start the game with --data-dir DIR.");
+            }
+            return System.IO.Path.Combine(appData, "ChargeSwap");
+        }
+        if (system == HostSystem.MacOS)
+        {
+            return System.IO.Path.Combine(UsableHome(environment), "Library", "Application Support", "ChargeSwap");
+        }
+        string? xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
+        {
+            return System.IO.Path.Combine(xdg, "ChargeSwap");
+        }
+        return System.IO.Path.Combine(UsableHome(environment), ".local", "share", "ChargeSwap");
+    }
+
+    private static string UsableHome(Func<string, string?> environment)
+    {
+        string? home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home) || !System.IO.Path.IsPathRooted(home) || !Directory.Exists(home))
+        {
+            throw new DataFolderException(
+                $"there is no usable home folder (HOME is \"{home}\") to keep the player's data in; start the game with --data-dir DIR.");
+        }
+        return home;
     }
 
     public string PathOf(string fileName)
@@ -40,12 +75,86 @@ public sealed class DataFolder : IDataFolder
 
     public bool Exists(string fileName) => File.Exists(PathOf(fileName));
 
+    public DataEntryKind KindOf(string fileName)
+    {
+        string path = PathOf(fileName);
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null)
+        {
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            return target switch
+            {
+                DirectoryInfo { Exists: true } => DataEntryKind.Folder,
+                { Exists: true } => Directory.Exists(target.FullName) ? DataEntryKind.Folder : DataEntryKind.File,
+                _ => DataEntryKind.DanglingLink,
+            };
+        }
+        if (File.Exists(path))
+        {
+            return DataEntryKind.File;
+        }
+        return Directory.Exists(path) ? DataEntryKind.Folder : DataEntryKind.Missing;
+    }
+
+    public long LengthOf(string fileName) => new FileInfo(PathOf(fileName)).Length;
+
+    public DateTime LastWriteTimeUtc(string fileName) => File.GetLastWriteTimeUtc(PathOf(fileName));
+
     public byte[] ReadAllBytes(string fileName) => File.ReadAllBytes(PathOf(fileName));
 
     public void WriteAllBytes(string fileName, ReadOnlySpan<byte> bytes) => AtomicFile.WriteAllBytes(PathOf(fileName), bytes);
 
+    public void Append(string fileName, ReadOnlySpan<byte> bytes)
+    {
+        using var file = new FileStream(PathOf(fileName), FileMode.Append, FileAccess.Write, FileShare.Read);
+        file.Write(bytes);
+        file.Flush(flushToDisk: true);
+    }
+
     public void Delete(string fileName) => File.Delete(PathOf(fileName));
+
+    public void Move(string fileName, string newName)
+    {
+        string from = PathOf(fileName);
+        string to = PathOf(newName);
+        if (new FileInfo(from).LinkTarget is null && Directory.Exists(from))
+        {
+            Directory.Move(from, to);
+        }
+        else
+        {
+            File.Move(from, to, overwrite: false);
+        }
+    }
 
     public IReadOnlyList<string> List(string pattern) =>
         Directory.GetFiles(Path, pattern).Select(p => p.Replace('\\', '/')).Order(StringComparer.Ordinal).ToList();
+
+    /// <summary>
+    /// Deletes the temporary files that saves killed half-way left behind (only the game's own,
+    /// by their name). Run at start, while the folder's lock is held, so no save of a running
+    /// copy can be among them. Returns the names removed.
+    /// </summary>
+    public IReadOnlyList<string> RemoveStaleTemporaries()
+    {
+        var removed = new List<string>();
+        foreach (string path in Directory.GetFiles(Path, ".*.tmp"))
+        {
+            string name = System.IO.Path.GetFileName(path);
+            if (!AtomicFile.IsTemporaryName(name))
+            {
+                continue;
+            }
+            try
+            {
+                File.Delete(path);
+                removed.Add(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next start; it stands in nobody's way.
+            }
+        }
+        return removed;
+    }
 }

@@ -4,26 +4,39 @@ namespace ChargeSwap.Engine;
 
 /// <summary>
 /// Writes log lines to the console (standard error) and appends them to a log file. Keeps the
-/// most recent lines in memory so tests and the debug overlay can read them.
+/// most recent lines in memory so tests and the debug overlay can read them. A log file that
+/// cannot be written never stops the game: the console still gets every line, and a note that the
+/// file failed goes to the console at most once a minute.
 /// </summary>
 public sealed class GameLog : IGameLog
 {
-    private readonly string? _file;
+    private readonly IDataFolder? _folder;
+    private readonly string _fileName = "";
     private readonly TextWriter? _console;
     private readonly Queue<(LogLevel Level, string Text)> _recent = new();
     private readonly object _gate = new();
+    private long _fileFailedAt = long.MinValue;
 
     public GameLog(string? file, bool toConsole = true, LogLevel minimum = LogLevel.Info)
+        : this(file is null ? null : new DataFolder(Path.GetDirectoryName(Path.GetFullPath(file))!), file is null ? "" : Path.GetFileName(file), toConsole, minimum)
     {
-        _file = file;
+    }
+
+    /// <summary>A log kept as <paramref name="fileName"/> in <paramref name="folder"/> (no file when the folder is null).</summary>
+    public GameLog(IDataFolder? folder, string fileName, bool toConsole = true, LogLevel minimum = LogLevel.Info)
+    {
+        _folder = folder;
+        _fileName = fileName;
         _console = toConsole ? Console.Error : null;
         Minimum = minimum;
-        if (file is not null)
+        if (folder is not null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-            KeepSmall(file);
+            KeepSmall();
         }
     }
+
+    /// <summary>Milliseconds of a steady clock; the time between notes that the file failed.</summary>
+    internal Func<long> Ticks { get; set; } = static () => Environment.TickCount64;
 
     /// <summary>A log file past this size is moved to "name.1" when the game starts, so it never grows without end.</summary>
     public const long MaxFileBytes = 1 << 20;
@@ -72,30 +85,48 @@ public sealed class GameLog : IGameLog
         }
         string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}");
         _console?.WriteLine(line);
-        if (_file is not null)
+        if (_folder is not null)
         {
             try
             {
-                File.AppendAllText(_file, line + Environment.NewLine);
+                _folder.Append(_fileName, System.Text.Encoding.UTF8.GetBytes(line + Environment.NewLine));
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // The log must never take the game down; the console still has the line.
-            }
-            catch (UnauthorizedAccessException)
-            {
+                NoteFileFailed(e);
             }
         }
     }
 
-    private static void KeepSmall(string file)
+    private void NoteFileFailed(Exception e)
+    {
+        long now = Ticks();
+        if (_fileFailedAt != long.MinValue && now - _fileFailedAt < 60_000)
+        {
+            return;
+        }
+        _fileFailedAt = now;
+        string note = $"{_fileName} cannot be written ({e.Message.ReplaceLineEndings(" ")}); log lines go to the console only.";
+        lock (_gate)
+        {
+            _recent.Enqueue((LogLevel.Warning, note));
+        }
+        _console?.WriteLine(note);
+    }
+
+    private void KeepSmall()
     {
         try
         {
-            var info = new FileInfo(file);
-            if (info.Exists && info.Length > MaxFileBytes)
+            if (_folder!.KindOf(_fileName) == DataEntryKind.File && _folder.LengthOf(_fileName) > MaxFileBytes)
             {
-                File.Move(file, file + ".1", overwrite: true);
+                string aside = _fileName + ".1";
+                if (_folder.Exists(aside))
+                {
+                    _folder.Delete(aside);
+                }
+                _folder.Move(_fileName, aside);
             }
         }
         catch (IOException)

@@ -12,7 +12,8 @@ public sealed class GameServices
         IClock clock,
         IScreen screen,
         ISoundDevice sound,
-        AppInfo? app = null)
+        AppInfo? app = null,
+        DataTrouble? dataTrouble = null)
     {
         Log = log;
         Preferences = preferences;
@@ -23,6 +24,7 @@ public sealed class GameServices
         Screen = screen;
         Sound = sound;
         App = app ?? new AppInfo();
+        DataTrouble = dataTrouble ?? new DataTrouble(log, clock);
     }
 
     public IGameLog Log { get; }
@@ -43,19 +45,38 @@ public sealed class GameServices
 
     public AppInfo App { get; }
 
-    /// <summary>Services on disk in <paramref name="dataFolder"/>: log file, preferences, real clock.</summary>
-    public static GameServices ForFolder(string dataFolder, IScreen screen, ISoundDevice sound, int? seed = null, string? resourcesRoot = null, IClock? clock = null, bool logToConsole = true)
+    /// <summary>Where failures to use the data folder are logged and queued for the player's banner.</summary>
+    public DataTrouble DataTrouble { get; }
+
+    /// <summary>
+    /// Services on disk in <paramref name="dataFolder"/>: log file, preferences, real clock.
+    /// Temporary files left by saves that were cut short are removed first. Every file of the
+    /// folder is reached through <paramref name="fileLayer"/> when one is given (a test's failing
+    /// folder around the real one).
+    /// </summary>
+    public static GameServices ForFolder(
+        string dataFolder, IScreen screen, ISoundDevice sound, int? seed = null, string? resourcesRoot = null,
+        IClock? clock = null, bool logToConsole = true, Func<IDataFolder, IDataFolder>? fileLayer = null)
     {
-        var folder = new DataFolder(dataFolder);
-        var log = new GameLog(folder.PathOf("game.log"), logToConsole);
+        var disk = new DataFolder(dataFolder);
+        var removed = disk.RemoveStaleTemporaries();
+        IDataFolder folder = fileLayer is null ? disk : fileLayer(disk);
+        var log = new GameLog(folder, "game.log", logToConsole);
+        if (removed.Count > 0)
+        {
+            log.Info($"Removed {removed.Count} temporary file(s) left by saves that were cut short: {string.Join(", ", removed)}.");
+        }
+        clock ??= new SystemClock();
+        var trouble = new DataTrouble(log, clock);
         return new GameServices(
             log,
-            new JsonPreferenceStore(folder.PathOf("preferences.json"), log),
+            new JsonPreferenceStore(folder, "preferences.json", log, trouble),
             folder,
             new ResourceStore(resourcesRoot ?? ResourceStore.DefaultRoot),
             new SeededRandom(seed),
-            clock ?? new SystemClock(),
+            clock,
             screen,
-            sound);
+            sound,
+            dataTrouble: trouble);
     }
 }

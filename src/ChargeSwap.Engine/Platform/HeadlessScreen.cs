@@ -9,6 +9,9 @@ public sealed class HeadlessScreen(int width, int height) : IScreen
 
     public int SleepTimeout { get; set; } = 0;
 
+    /// <summary>Set by a test to play a window that was minimised.</summary>
+    public bool IsHidden { get; set; }
+
     public Color Background { get; set; } = Color.FromHex("#1B2A4A");
 
     public List<string> Captures { get; } = [];

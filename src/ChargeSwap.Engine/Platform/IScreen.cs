@@ -13,6 +13,9 @@ public interface IScreen
 
     Vector2 Size => new(Width, Height);
 
+    /// <summary>The window is minimised or hidden (the game is in the background).</summary>
+    bool IsHidden => false;
+
     /// <summary>Sleep timeout of the display; −1 keeps the screen on.</summary>
     int SleepTimeout { get; set; }
 

@@ -8,6 +8,13 @@ public sealed class Scheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
 
+    /// <summary>
+    /// A wait counts as over this little before its due time: a wait moved on frame by frame
+    /// during a hold then falls due in the same frame as one that was never held, whatever the
+    /// rounding of the many small additions.
+    /// </summary>
+    private const double DueSlack = 1e-6;
+
     private readonly Scene _scene;
     private readonly List<DelayedCall> _calls = [];
     private readonly List<SteppedRoutine> _routines = [];
@@ -126,22 +133,27 @@ public sealed class Scheduler
 
     internal void DropCallsOf(Component owner) => CancelAll(owner);
 
-    /// <summary>Frame step 5: routines whose wait is over, then delayed calls that are due.</summary>
+    /// <summary>
+    /// Frame step 5: routines whose wait is over, then delayed calls that are due. Those whose
+    /// component sits under a held time scope are skipped, and their waits in seconds are moved
+    /// on by the frame's time, so a hold neither runs them down nor lets them fall due at once.
+    /// </summary>
     internal void RunDue()
     {
         var clock = _scene.Clock;
+        HoldWaits(clock.FrameTime);
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.Finished)
+            if (r.Finished || r.Held)
             {
                 continue;
             }
             bool due = r.Kind switch
             {
                 SteppedRoutine.WaitKind.NextFrame => clock.FrameCount > r.ResumeFrame,
-                SteppedRoutine.WaitKind.Seconds => clock.FrameCount > r.ResumeFrame && clock.Now >= r.ResumeAt,
+                SteppedRoutine.WaitKind.Seconds => clock.FrameCount > r.ResumeFrame && clock.Now + DueSlack >= r.ResumeAt,
                 _ => false,
             };
             if (due)
@@ -150,46 +162,66 @@ public sealed class Scheduler
             }
         }
 
-        while (_calls.Count > 0)
+        // The list is ordered by due time. A call scheduled in this very frame with no delay runs in
+        // the next frame, and a held one waits: the calls behind them may still be due, so look past
+        // them. A call may schedule or cancel others, so each run starts again from the front.
+        int at = 0;
+        while (at < _calls.Count)
         {
-            var call = _calls[0];
-            if (call.Due > clock.Now)
+            var call = _calls[at];
+            if (call.Due > clock.Now + DueSlack)
             {
                 break;
             }
-            if (call.Frame >= clock.FrameCount)
+            if (call.Frame >= clock.FrameCount || call.Held)
             {
-                // Scheduled in this very frame with no delay: it runs in the next frame. Later
-                // calls in the list may still be due, so look past it.
-                if (!RunLaterDueCalls(clock))
-                {
-                    break;
-                }
+                at++;
                 continue;
             }
-            _calls.RemoveAt(0);
+            _calls.RemoveAt(at);
             Invoke(call);
+            at = 0;
         }
         Compact();
     }
 
-    private bool RunLaterDueCalls(GameClock clock)
+    /// <summary>Marks what is held in this frame and moves its waits in seconds on by <paramref name="frameTime"/>.</summary>
+    private void HoldWaits(float frameTime)
     {
-        for (int i = 1; i < _calls.Count; i++)
+        foreach (var r in _routines)
         {
-            var call = _calls[i];
-            if (call.Due > clock.Now)
+            r.Held = !r.Finished && r.Owner.Exists && r.Owner.SceneObject.IsTimeHeld;
+            if (r.Held && r.Kind == SteppedRoutine.WaitKind.Seconds)
             {
-                return false;
-            }
-            if (call.Frame < clock.FrameCount)
-            {
-                _calls.RemoveAt(i);
-                Invoke(call);
-                return true;
+                r.ResumeAt += frameTime;
             }
         }
-        return false;
+        bool moved = false;
+        foreach (var call in _calls)
+        {
+            call.Held = call.Owner.Exists && call.Owner.SceneObject.IsTimeHeld;
+            if (call.Held)
+            {
+                call.Due += frameTime;
+                moved = true;
+            }
+        }
+        if (moved)
+        {
+            // Keep the order by due time, then by scheduling order (an insertion sort: the list
+            // is nearly sorted, and it allocates nothing).
+            for (int i = 1; i < _calls.Count; i++)
+            {
+                var call = _calls[i];
+                int j = i - 1;
+                while (j >= 0 && (_calls[j].Due > call.Due || (_calls[j].Due == call.Due && _calls[j].Sequence > call.Sequence)))
+                {
+                    _calls[j + 1] = _calls[j];
+                    j--;
+                }
+                _calls[j + 1] = call;
+            }
+        }
     }
 
     /// <summary>Frame step 7: routines waiting for the end of the frame.</summary>
@@ -203,7 +235,7 @@ public sealed class Scheduler
             for (int i = 0; i < count; i++)
             {
                 var r = _routines[i];
-                if (!r.Finished && r.Kind == SteppedRoutine.WaitKind.EndOfFrame && r.ResumeFrame <= frame)
+                if (!r.Finished && r.Kind == SteppedRoutine.WaitKind.EndOfFrame && r.ResumeFrame <= frame && !r.Owner.SceneObject.IsTimeHeld)
                 {
                     Advance(r);
                 }
@@ -305,5 +337,21 @@ public sealed class Scheduler
             return null;
         });
 
-    private sealed record DelayedCall(Component Owner, string Name, MethodInfo Method, double Due, long Frame, long Sequence);
+    private sealed class DelayedCall(Component owner, string name, MethodInfo method, double due, long frame, long sequence)
+    {
+        public Component Owner { get; } = owner;
+
+        public string Name { get; } = name;
+
+        public MethodInfo Method { get; } = method;
+
+        /// <summary>Game time at which the call falls due; moved on while its time scope is held.</summary>
+        public double Due { get; set; } = due;
+
+        public long Frame { get; } = frame;
+
+        public long Sequence { get; } = sequence;
+
+        public bool Held { get; set; }
+    }
 }

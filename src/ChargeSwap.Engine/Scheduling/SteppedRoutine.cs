@@ -19,6 +19,9 @@ public sealed class SteppedRoutine
 
     internal long ResumeFrame { get; set; }
 
+    /// <summary>Its component sits under a held time scope in this frame.</summary>
+    internal bool Held { get; set; }
+
     /// <summary>True once the routine has run to its end, failed or been stopped.</summary>
     public bool Finished { get; private set; }
 

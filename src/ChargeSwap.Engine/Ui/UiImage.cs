@@ -12,4 +12,10 @@ public sealed class UiImage : Component, IColorTarget
 
     /// <summary>Corner radius in canvas units for a plain (picture-less) rectangle.</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>
+    /// The image takes a press on it, so nothing under it sees that press (true for cards, veils
+    /// and pictures; clear it for a decoration that floats over things the player taps).
+    /// </summary>
+    public bool CatchesPointer { get; set; } = true;
 }

@@ -6,6 +6,13 @@ namespace ChargeSwap.Engine;
 /// Lays out the scene's canvases and gives them the pointer and typed text, once per frame before
 /// the each-frame steps. Later objects (and canvases of higher order) are on top.
 /// </summary>
+/// <remarks>
+/// A press belongs to the topmost live element under the pointer that catches it: a button, a text
+/// field, or an image (a card, a veil, a picture) that has <see cref="UiImage.CatchesPointer"/> set.
+/// A press on an element inside a button or a field goes to that button or field. Whatever takes
+/// the press holds it until it is let go: nothing under it, neither lower UI nor the 3D view
+/// (<see cref="PointerInput.WentDownOnWorld"/>), sees it.
+/// </remarks>
 public sealed class UiSystem
 {
     private readonly Scene _scene;
@@ -44,14 +51,16 @@ public sealed class UiSystem
         }
         if (input.WentDown)
         {
-            var hit = HitTest(input.Position);
+            var top = HitTest(input.Position);
+            input.HeldByUi = top is not null;
+            var hit = Receiver(top);
             if (_focused is not null && hit != _focused)
             {
                 var ending = _focused;
                 _focused = null;
                 ending.FinishEdit();
             }
-            if (hit is UiButton button)
+            if (hit is UiButton { Interactable: true } button)
             {
                 _pressed = button;
                 button.IsPressed = true;
@@ -75,7 +84,7 @@ public sealed class UiSystem
             var button = _pressed;
             _pressed = null;
             button.IsPressed = false;
-            if (button.IsLive && button.Interactable && HitTest(input.Position) == button)
+            if (button.IsLive && button.Interactable && Receiver(HitTest(input.Position)) == button)
             {
                 button.Click();
             }
@@ -172,23 +181,58 @@ public sealed class UiSystem
         return hit;
     }
 
+    /// <summary>
+    /// Who a press on <paramref name="top"/> goes to: the nearest button or text field at or above
+    /// it, or else the element itself (which then only holds the press).
+    /// </summary>
+    private static Component? Receiver(Component? top)
+    {
+        if (top is null or UiButton or UiTextField)
+        {
+            return top;
+        }
+        for (var o = top.SceneObject.Parent; o is not null; o = o.Parent)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is UiButton { IsLive: true } or UiTextField { IsLive: true })
+                {
+                    return components[i];
+                }
+            }
+        }
+        return top;
+    }
+
     private void HitIn(SceneObject obj, Vector2 p)
     {
         if (!obj.ActiveInHierarchy)
         {
             return;
         }
+        Component? catcher = null;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c is UiButton { IsLive: true, Interactable: true } or UiTextField { IsLive: true })
+            if (c is UiButton { IsLive: true } or UiTextField { IsLive: true })
             {
-                var rect = obj.GetComponent<UiRect>();
-                if (rect is not null && rect.Contains(p))
-                {
-                    _hit = c;
-                }
+                // A button or field on the object takes the press before the object's own picture.
+                catcher = c;
+                break;
+            }
+            if (c is UiImage { IsLive: true, CatchesPointer: true })
+            {
+                catcher ??= c;
+            }
+        }
+        if (catcher is not null)
+        {
+            var rect = obj.GetComponent<UiRect>();
+            if (rect is not null && rect.Contains(p))
+            {
+                _hit = catcher;
             }
         }
         var children = obj.Transform.Children;

@@ -1,6 +1,10 @@
 namespace ChargeSwap.Engine;
 
-/// <summary>Text drawn in its object's rectangle.</summary>
+/// <summary>
+/// Text drawn in its object's rectangle. Text that does not fit shrinks down to
+/// <see cref="MinFontSize"/>, then wraps where the rectangle is tall enough, then ends with an
+/// ellipsis (see <see cref="TextLayout"/>).
+/// </summary>
 public sealed class UiText : Component, IColorTarget
 {
     public string Text { get; set; } = "";
@@ -8,9 +12,27 @@ public sealed class UiText : Component, IColorTarget
     /// <summary>Height of the font in canvas units.</summary>
     public float FontSize { get; set; } = 48f;
 
+    /// <summary>The smallest size (canvas units) the text shrinks to before it wraps; never above <see cref="FontSize"/>.</summary>
+    public float MinFontSize { get; set; } = 32f;
+
     public Color Color { get; set; } = Color.White;
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
     public bool Bold { get; set; }
+
+    /// <summary>Where the text sits in its rectangle, as last worked out by whoever draws or checks it.</summary>
+    public TextLayout Layout { get; } = new();
+
+    /// <summary>Lays the text out in its rectangle (canvas units) with <paramref name="measure"/>; cheap when nothing changed.</summary>
+    public TextLayout LayOut(ITextMeasure measure)
+    {
+        var rect = GetComponent<UiRect>();
+        if (rect is not null)
+        {
+            var (min, max) = rect.CanvasBounds();
+            Layout.Fit(Text, max - min, FontSize, MinFontSize, Bold, measure);
+        }
+        return Layout;
+    }
 }

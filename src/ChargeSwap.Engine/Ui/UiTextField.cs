@@ -1,34 +1,39 @@
-using System.Text;
-
 namespace ChargeSwap.Engine;
 
 /// <summary>
 /// A one-line text input: a click focuses it, typed characters go in at the end, backspace takes
-/// the last one out, and Enter or a click elsewhere ends the edit and raises <see cref="EndEdit"/>.
+/// the last one out, and Enter or a click elsewhere ends the edit and raises the end-of-edit
+/// handlers. Characters are text elements (<see cref="TextElements"/>): an emoji or a letter with
+/// its combining marks counts once for the limit and goes whole with one backspace. Control
+/// characters and line breaks never get in, whether typed, pasted or set.
 /// </summary>
 public sealed class UiTextField : Component
 {
-    private readonly StringBuilder _text = new();
     private readonly List<Action<UiTextField>> _endEdit = [];
+    private string _text = "";
+    private int _characterLimit;
 
     public string Text
     {
-        get => _text.ToString();
-        set
-        {
-            _text.Clear();
-            _text.Append(value ?? "");
-            Trim();
-        }
+        get => _text;
+        set => _text = TextElements.CleanLine(value ?? "", _characterLimit);
     }
 
-    /// <summary>Number of characters in the text.</summary>
+    /// <summary>Length of the text in UTF-16 units (what <see cref="CopyTextTo"/> copies).</summary>
     public int TextLength => _text.Length;
 
     public string Placeholder { get; set; } = "";
 
-    /// <summary>Longest text accepted (0 = no limit).</summary>
-    public int CharacterLimit { get; set; }
+    /// <summary>Most characters (text elements) accepted; 0 = no limit.</summary>
+    public int CharacterLimit
+    {
+        get => _characterLimit;
+        set
+        {
+            _characterLimit = value;
+            Text = _text;
+        }
+    }
 
     public float FontSize { get; set; } = 56f;
 
@@ -45,7 +50,7 @@ public sealed class UiTextField : Component
     public int CopyTextTo(Span<char> destination)
     {
         int count = Math.Min(destination.Length, _text.Length);
-        _text.CopyTo(0, destination, count);
+        _text.AsSpan(0, count).CopyTo(destination);
         return count;
     }
 
@@ -88,18 +93,13 @@ public sealed class UiTextField : Component
     {
         for (int i = 0; i < input.BackspaceCount && _text.Length > 0; i++)
         {
-            _text.Length--;
+            _text = _text[..TextElements.StartOfLast(_text)];
         }
         if (input.HasTypedText)
         {
-            foreach (char c in input.TypedText)
-            {
-                if (!char.IsControl(c))
-                {
-                    _text.Append(c);
-                }
-            }
-            Trim();
+            // Cleaned as a whole: a combining mark typed after a letter joins it, and a full
+            // field takes no new character.
+            Text = _text + input.TypedText;
         }
         if (input.EnterPressed)
         {
@@ -108,12 +108,4 @@ public sealed class UiTextField : Component
     }
 
     protected internal override void OnSwitchedOff() => FinishEdit();
-
-    private void Trim()
-    {
-        if (CharacterLimit > 0 && _text.Length > CharacterLimit)
-        {
-            _text.Length = CharacterLimit;
-        }
-    }
 }

@@ -31,6 +31,9 @@ public sealed class AudioManager : Component
     public SoundClip? AudioClip_LevelFail;
     public SoundClip? AudioClip_Positive;
 
+    /// <summary>The muffled knock of a press that does nothing.</summary>
+    public SoundClip? AudioClip_DullTap;
+
     /// <summary>
     /// The device's standard vibration, used by <see cref="VibrateDevice"/> without going through
     /// the vibration controller; by default the same device layer the controller uses.
@@ -84,6 +87,13 @@ public sealed class AudioManager : Component
     }
 
     public void PlaySwapSound() => PlayEffect(AudioClip_Swap, 1f);
+
+    /// <summary>A press that the pick rules ignore: a dull knock and a short buzz.</summary>
+    public void PlayDullTapSound()
+    {
+        PlayEffect(AudioClip_DullTap, 1f);
+        LightVibrate();
+    }
 
     public void PositiveSoundPlay()
     {

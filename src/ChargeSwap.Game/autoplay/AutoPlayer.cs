@@ -27,8 +27,12 @@ public sealed class AutoPlayer
     private Vector2 _position;
     private Swap _current;
     private PlayController? _controller;
+    private ExplainCard? _explain;
     private SceneObject? _first;
     private SceneObject? _second;
+    private int _completedLevel;
+    private int? _savedBefore;
+    private string _savedBeforeProblem = "";
 
     public AutoPlayer(Scene scene, int levels)
     {
@@ -79,6 +83,13 @@ public sealed class AutoPlayer
         if (screens!.LevelFailedScreen is { ActiveSelf: true })
         {
             Failure = $"Level {LevelCounter.Instance?.Levelno} failed: its time ran out.";
+            return;
+        }
+        if (Explain() is { Showing: not null, Card: { } card } && TryButton(card, "OkButton", out var ok))
+        {
+            // A card about a new kind of block holds the level: read it, as a player would, and go on.
+            Press(ok);
+            _lastProgress = _scene.Clock.Now;
             return;
         }
         var level = LevelCounter.Instance;
@@ -148,6 +159,8 @@ public sealed class AutoPlayer
                 var complete = screens.LevelCompleteScreen?.GetComponent<LevelCompleteScreen>();
                 if (complete is { IsLive: true } && complete.Button_Next is { ActiveInHierarchy: true } next && TryButton(next, null, out var button))
                 {
+                    _completedLevel = level?.Levelno ?? 0;
+                    _savedBefore = SavedLevel.Read(out _savedBeforeProblem);
                     Press(button);
                     Advance(Phase.WaitForNext, null);
                 }
@@ -155,6 +168,11 @@ public sealed class AutoPlayer
             case Phase.WaitForNext:
                 if (screens.LevelCompleteScreen is not { ActiveSelf: true })
                 {
+                    if (CheckSavedLevel() is string notSaved)
+                    {
+                        Failure = notSaved;
+                        return;
+                    }
                     Completed++;
                     Advance(Phase.WaitForStartScreen, $"level complete ({Completed} of {_levels}), next pressed");
                 }
@@ -187,6 +205,25 @@ public sealed class AutoPlayer
         }
         Advance(_plan.Count > 0 ? Phase.NextSwap : Phase.WaitForCharge,
             string.Create(CultureInfo.InvariantCulture, $"level {level.Levelno}: {result.SwapCount} swap(s) planned"));
+    }
+
+    /// <summary>Null when the saved level went up by one with the level just completed; otherwise why not.</summary>
+    private string? CheckSavedLevel()
+    {
+        string done = $"Level {_completedLevel} was completed but the saved level did not advance";
+        if (_savedBefore is not int before)
+        {
+            return $"{done}: {UserProfile.userDataXMLName} could not be read before it ({_savedBeforeProblem}).";
+        }
+        if (SavedLevel.Read(out string problem) is not int after)
+        {
+            return $"{done}: {UserProfile.userDataXMLName} could not be read after it ({problem}).";
+        }
+        if (before == int.MaxValue || after != before + 1)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{done}: {UserProfile.userDataXMLName} holds level {after}, expected {(long)before + 1}.");
+        }
+        return null;
     }
 
     /// <summary>Finds the two blocks of the next swap while the board is at rest.</summary>
@@ -228,6 +265,15 @@ public sealed class AutoPlayer
             _controller = _scene.FindFirst<PlayController>();
         }
         return _controller;
+    }
+
+    private ExplainCard? Explain()
+    {
+        if (_explain is not { Exists: true })
+        {
+            _explain = _scene.FindFirst<ExplainCard>();
+        }
+        return _explain;
     }
 
     private bool Idle() => Controller() is { startSwapping: false, isFirstClick: false };

@@ -33,6 +33,11 @@ public sealed class BoardArt
 
     public Material Bolt { get; } = new("bolt", Color.FromHex("#4A5468"));
 
+    /// <summary>The badges of the blocks picked first only ("1") and second only ("2"): dark, so their white numbers read in any colour vision.</summary>
+    public Material Block1Badge { get; } = new("badge picked first only", Color.FromHex("#0E5E56"));
+
+    public Material Block2Badge { get; } = new("badge picked second only", Color.FromHex("#8A2E22"));
+
     public Material Cable { get; } = new("cable", Color.FromHex("#2B2F3A"));
 
     public Material Copper { get; } = new("copper", Color.FromHex("#E0A458"));

@@ -86,17 +86,26 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
             _ => art.Block,
         };
         Shape(block, "Body", ShapeKind.RoundedBox, new Vector3(4f, 1f, 4f), new Vector3(0f, -0.5f, 0f), bodyMaterial);
-        if (spec.Tag == BlockTag.Fixed)
+        switch (spec.Tag)
         {
-            foreach (var (x, z) in new[] { (-1.5f, -1.5f), (1.5f, -1.5f), (-1.5f, 1.5f), (1.5f, 1.5f) })
-            {
-                Shape(block, "Bolt", ShapeKind.Cylinder, new Vector3(0.35f, 0.08f, 0.35f), new Vector3(x, 0.02f, z), art.Bolt);
-            }
+            case BlockTag.Fixed:
+                BoltHeads(block);
+                break;
+            case BlockTag.Block1:
+                Badge(block, "1", art.Block1Badge);
+                break;
+            case BlockTag.Block2:
+                Badge(block, "2", art.Block2Badge);
+                break;
         }
 
         var solid = block.AddComponent<BoxVolume>();
         solid.Size = new Vector3(4f, 1f, 4f);
         solid.Center = new Vector3(0f, -0.5f, 0f);
+        if (spec.Tag == BlockTag.Fixed)
+        {
+            solid.Layer = BoardLayers.Bolted;
+        }
 
         var piece = spec.Piece;
         var data = block.AddComponent<Block>();
@@ -178,13 +187,8 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         Stub(supply, port.Side);
         Shape(supply, "Case", ShapeKind.RoundedBox, new Vector3(2.2f, 1.6f, 2.2f), d * 0.35f + new Vector3(0f, 0.1f, 0f), art.SupplyCase);
         Shape(supply, "Core", ShapeKind.Sphere, new Vector3(1.2f, 1.2f, 1.2f), d * 0.35f + new Vector3(0f, 1.1f, 0f), art.Supply);
-        var glow = scene.CreateObject("Glow", supply);
-        glow.Transform.LocalPosition = d * 0.35f + new Vector3(0f, 1.1f, 0f);
-        var sparks = glow.AddComponent<ParticleEffect>();
-        sparks.Picture = art.Sparkle;
-        sparks.Color = Color.FromHex("#FFD23F");
-        sparks.Rate = 6f;
-        sparks.Spread = 0.6f;
+        // The core's own glow (its material) shows the supply is live; no sparks fly from it, so a
+        // board left alone between taps stays still and the window need not redraw it.
     }
 
     private SceneObject BuildCableEnd(CableEnd end, int index)
@@ -369,6 +373,37 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         stub.Transform.LocalRotation = side is Sides.E or Sides.W
             ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f)
             : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+    }
+
+    /// <summary>Where a block's badge sits: its far left corner, clear of the cable arms.</summary>
+    private static readonly Vector3 BadgeCorner = new(-1.3f, 0f, -1.3f);
+
+    /// <summary>A bolted block: a big slotted bolt head in the badge corner and small bolts in the others.</summary>
+    private void BoltHeads(SceneObject block)
+    {
+        foreach (var (x, z) in new[] { (1.5f, -1.5f), (-1.5f, 1.5f), (1.5f, 1.5f) })
+        {
+            Shape(block, "Bolt", ShapeKind.Cylinder, new Vector3(0.35f, 0.08f, 0.35f), new Vector3(x, 0.02f, z), art.Bolt);
+        }
+        Shape(block, "BoltHead", ShapeKind.Cylinder, new Vector3(1.15f, 0.18f, 1.15f), BadgeCorner + new Vector3(0f, 0.06f, 0f), art.Bolt);
+        foreach (float turn in new[] { 45f, 135f })
+        {
+            var slot = Shape(block, "BoltSlot", ShapeKind.Box, new Vector3(0.95f, 0.06f, 0.16f), BadgeCorner + new Vector3(0f, 0.16f, 0f), art.Cable);
+            slot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
+        }
+    }
+
+    /// <summary>A round badge with a number: "1" on a block picked first only, "2" on one picked second only.</summary>
+    private void Badge(SceneObject block, string number, Material disc)
+    {
+        Shape(block, "Badge", ShapeKind.Cylinder, new Vector3(1.25f, 0.08f, 1.25f), BadgeCorner + new Vector3(0f, 0.04f, 0f), disc);
+        var label = scene.CreateObject("BadgeNumber", block);
+        label.Transform.LocalPosition = BadgeCorner + new Vector3(0f, 0.1f, 0f);
+        var text = label.AddComponent<WorldText>();
+        text.Text = number;
+        text.CharacterSize = 0.85f;
+        text.Color = Color.White;
+        text.Bold = true;
     }
 
     private SceneObject Shape(SceneObject parent, string name, ShapeKind kind, Vector3 size, Vector3 at, Material material)

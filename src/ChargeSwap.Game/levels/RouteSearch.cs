@@ -64,6 +64,11 @@ internal sealed class RouteSearch
     private readonly int ceiling = int.MaxValue;
     private readonly bool stopAtFirst;
 
+    // The fewest misplaced cells between entering a cell through a side and reaching each cable end, over
+    // walks that may cross themselves: a bound on what the rest of a route must still put right.
+    private readonly int[] toFirstEnd;
+    private readonly int[] toSecondEnd;
+
     /// <param name="ceiling">Look only for sequences shorter than this.</param>
     /// <param name="stopAtFirst">Stop at the first such sequence instead of seeking the shortest.</param>
     public RouteSearch(Board board, ReadOnlySpan<int> start, SolverEffort effort, int ceiling = int.MaxValue, bool stopAtFirst = false)
@@ -112,6 +117,9 @@ internal sealed class RouteSearch
             secondEndCell = board.EndCells[1];
             secondEndSide = board.EndSides[1];
         }
+
+        toFirstEnd = FewestToFinish(firstEndCell, firstEndSide);
+        toSecondEnd = secondEndCell >= 0 ? FewestToFinish(secondEndCell, secondEndSide) : toFirstEnd;
     }
 
     public SolverResult Run()
@@ -151,6 +159,13 @@ internal sealed class RouteSearch
     private void Visit(int cell, Sides inSide, bool secondBranch)
     {
         if (aborted)
+        {
+            return;
+        }
+
+        // Each misplaced cell still ahead costs at least half a swap (a swap puts at most two right).
+        var ahead = (secondBranch ? toSecondEnd : toFirstEnd)[cell * 4 + Board.DirOf(inSide)];
+        if (ahead == Unreachable || (misplacedCount + ahead + 1) / 2 >= bestCost)
         {
             return;
         }
@@ -202,6 +217,68 @@ internal sealed class RouteSearch
 
         routeLength--;
         onRoute[cell] = false;
+    }
+
+    private const int Unreachable = int.MaxValue / 4;
+
+    /// <summary>
+    /// For every cell and side entered through, the fewest misplaced cells on a walk from there into the target
+    /// cell and out through the target side, relaxed until nothing changes.
+    /// </summary>
+    private int[] FewestToFinish(int targetCell, Sides targetSide)
+    {
+        var fewest = new int[cellCount * 4];
+        Array.Fill(fewest, Unreachable);
+        for (var inDir = 0; inDir < 4; inDir++)
+        {
+            var cost = NeedCost(targetCell, Board.SideOf(inDir) | targetSide);
+            if (cost >= 0 && Board.SideOf(inDir) != targetSide)
+            {
+                fewest[targetCell * 4 + inDir] = cost;
+            }
+        }
+
+        bool changed;
+        do
+        {
+            changed = false;
+            for (var cell = 0; cell < cellCount; cell++)
+            {
+                if (cell == targetCell)
+                {
+                    continue;
+                }
+
+                for (var inDir = 0; inDir < 4; inDir++)
+                {
+                    var best = fewest[cell * 4 + inDir];
+                    for (var dir = 0; dir < 4; dir++)
+                    {
+                        var next = board.Neighbour(cell, dir);
+                        if (dir == inDir || next < 0)
+                        {
+                            continue;
+                        }
+
+                        var cost = NeedCost(cell, Board.SideOf(inDir) | Board.SideOf(dir));
+                        var rest = fewest[next * 4 + ((dir + 2) & 3)];
+                        if (cost >= 0 && rest != Unreachable && cost + rest < best)
+                        {
+                            best = cost + rest;
+                        }
+                    }
+
+                    if (best < fewest[cell * 4 + inDir])
+                    {
+                        fewest[cell * 4 + inDir] = best;
+                        changed = true;
+                    }
+                }
+            }
+        }
+        while (changed);
+
+        return fewest;
     }
 
     /// <summary>Tries every cell of the first path as the start of the branch to the second cable end.</summary>

@@ -116,6 +116,18 @@ public sealed class DataEncryptor : Component
         }
     }
 
+    /// <summary>
+    /// What is wrong with the key set in <see cref="KeyVariable"/>, or null when it is fine (or
+    /// not set). The program asks before it touches any file.
+    /// </summary>
+    public static string? KeyProblem()
+    {
+        string? fromEnvironment = Environment.GetEnvironmentVariable(KeyVariable);
+        return string.IsNullOrEmpty(fromEnvironment) || IsValidKey(fromEnvironment)
+            ? null
+            : $"{KeyVariable} is {Encoding.UTF8.GetByteCount(fromEnvironment)} bytes long. {KeyRule}";
+    }
+
     private static string KeyFromEnvironment()
     {
         string? fromEnvironment = Environment.GetEnvironmentVariable(KeyVariable);

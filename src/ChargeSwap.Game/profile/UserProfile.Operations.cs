@@ -9,13 +9,13 @@ public sealed partial class UserProfile
 {
     private const string TotalCoinsKey = "TotalCoins";
 
-    /// <summary>Adds <paramref name="coinValue"/> coins (no bounds).</summary>
+    /// <summary>Adds <paramref name="coinValue"/> coins; the sum stops at the 32-bit limits instead of wrapping.</summary>
     public static void AddCoins(int coinValue) =>
-        ChangeCoins(CoinBalance + coinValue, isDeduct: false, old => old + coinValue);
+        ChangeCoins(Saturating.Add(CoinBalance, coinValue), isDeduct: false, old => Saturating.Add(old, coinValue));
 
-    /// <summary>Takes <paramref name="coinValue"/> coins away; the balance may go below zero.</summary>
+    /// <summary>Takes <paramref name="coinValue"/> coins away; the balance may go below zero, never past the 32-bit limit.</summary>
     public static void DeductCoins(int coinValue) =>
-        ChangeCoins(CoinBalance - coinValue, isDeduct: true, old => old - coinValue);
+        ChangeCoins(Saturating.Subtract(CoinBalance, coinValue), isDeduct: true, old => Saturating.Subtract(old, coinValue));
 
     /// <summary>Sets the balance to <paramref name="coinValue"/>.</summary>
     public static void SetDirectCoins(int coinValue) =>
@@ -45,7 +45,7 @@ public sealed partial class UserProfile
             return;
         }
         var level = UserElement(xdoc_userData, "UserLevel");
-        int n = ReadInt(level, "value") + 1;
+        int n = Saturating.Add(ReadInt(level, "value"), 1);
         WriteInt(level, "value", n);
         _UserCurrentLevel = n;
         ApplyLevelToLoad();
@@ -64,7 +64,7 @@ public sealed partial class UserProfile
             return;
         }
         var level = UserElement(xdoc_userData, "UserLevel");
-        int n = ReadInt(level, "value") - 1;
+        int n = Saturating.Subtract(ReadInt(level, "value"), 1);
         WriteInt(level, "value", n);
         _UserCurrentLevel = n;
         ActualLevelToLoad = n;
@@ -100,13 +100,13 @@ public sealed partial class UserProfile
             return;
         }
         var character = UserElement(xdoc_userData, "CharacterValue");
-        int sub = ReadInt(character, "subValue") + 1;
+        int sub = Saturating.Add(ReadInt(character, "subValue"), 1);
         WriteInt(character, "subValue", sub);
         if (sub > 3)
         {
             WriteInt(character, "subValue", 1);
             int value = ReadInt(character, "value");
-            WriteInt(character, "value", value == 4 ? 1 : value + 1);
+            WriteInt(character, "value", value == 4 ? 1 : Saturating.Add(value, 1));
         }
         Save(xdoc_userData);
     }
@@ -134,23 +134,43 @@ public sealed partial class UserProfile
         Save(doc);
     }
 
-    /// <summary>
-    /// Raised with the failure when a change of the profile could not be written (a full disk, no
-    /// permission), so the player can be told; the failure still reaches the caller, and the next
-    /// successful save writes the change.
-    /// </summary>
-    public static event Action<Exception>? OnSaveFailed;
+    // A change that could not be written waits in memory; the profile tries again every few seconds.
+    private static bool s_savePending;
+    private float _nextRetry;
 
+    /// <summary>Seconds between two tries of a save that failed.</summary>
+    public const float SaveRetrySeconds = 5f;
+
+    /// <summary>
+    /// Writes the user document. A failure (a full disk, no permission) never reaches the caller:
+    /// the change stays in memory, the player is told once, and the next save that works (the
+    /// next change, or the retry a few seconds later) writes all of it.
+    /// </summary>
     private static void Save(XDocument doc)
     {
         try
         {
+            if (s_userFileKeptAsItIs)
+            {
+                throw new IOException($"the unreadable {userDataXMLName} in its place is kept as it is");
+            }
             SaveXML(doc, userDataXMLName, doEncrypt: true);
+            s_savePending = false;
+            Platform.DataTrouble.ProgressSaved(userDataXMLName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            OnSaveFailed?.Invoke(e);
-            throw;
+            s_savePending = !s_userFileKeptAsItIs;
+            Platform.DataTrouble.ProgressNotSaved(userDataXMLName, e);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (s_savePending && Instance == this && xdoc_userData is { } doc && Time.Seconds >= _nextRetry)
+        {
+            _nextRetry = Time.Seconds + SaveRetrySeconds;
+            Save(doc);
         }
     }
 

@@ -14,10 +14,14 @@ namespace ChargeSwap.Game;
 /// is loaded in the creation step; every change is saved at once as a whole file.
 /// </summary>
 /// <remarks>
-/// A data file that cannot be read (cipher text that does not decrypt, text that is not XML, or a
-/// value the profile reads that is not an integer) is kept beside the original as
-/// "&lt;name&gt;.damaged-&lt;yyyyMMddHHmmss&gt;", logged once, and seeded afresh, so the game
-/// goes on from the seed's values instead of staying broken.
+/// The files are read without trusting them (see <see cref="SafeXml"/>). A data file that cannot
+/// be used (cipher text that does not decrypt, text that is not XML or breaks the limits, a needed
+/// value that is not an integer, a folder or a dangling link in its place, no permission to read
+/// it) is moved aside as "&lt;name&gt;.damaged-&lt;yyyyMMddHHmmss&gt;", logged and told on the
+/// banner. In its place comes the newest copy kept aside earlier that reads cleanly with the
+/// cipher key in use (so switching keys back and forth loses nothing), else the seed. A user file
+/// that lacks a needed element is repaired instead: its own values stay, the missing ones come
+/// from the seed, and the original is kept aside.
 /// </remarks>
 public sealed partial class UserProfile : Component
 {
@@ -30,10 +34,6 @@ public sealed partial class UserProfile : Component
     private const string LevelUpdateKey = "LevelUpdate_1";
     private const string PlayerNameKey = "PlayerName";
     private const string DefaultPlayerName = "Player";
-
-    // The user elements copied into the profile at load, in load order.
-    private static readonly string[] LoadedUserElements =
-        ["CoinValue", "UserLevel", "PlayerNetID", "PlayerDressID", "DanceAnimationID", "PlayerCharacterID"];
 
     private static int _UserCurrentLevel;
     private static int _CoinBalance;
@@ -81,8 +81,17 @@ public sealed partial class UserProfile : Component
     /// <summary>The level data document in memory, or null when it could not be read.</summary>
     public XDocument? xdoc_LevelData { get; private set; }
 
-    /// <summary>The player's name, from the preference store at load; the start screen changes it.</summary>
-    public string PlayerName { get; set; } = "";
+    private string _playerName = "";
+
+    /// <summary>
+    /// The player's name, from the preference store at load; the start screen changes it. It is one
+    /// line of text: control characters and line breaks never get in, from a file or otherwise.
+    /// </summary>
+    public string PlayerName
+    {
+        get => _playerName;
+        set => _playerName = TextElements.CleanLine(value ?? "");
+    }
 
     public int NetID { get; private set; }
 
@@ -108,25 +117,36 @@ public sealed partial class UserProfile : Component
     public static XDocument ParseXML(string fileName, bool isEncrypted, bool isFromResource)
     {
         var services = Platform;
-        string text;
         if (isFromResource)
         {
-            text = services.Resources.LoadText(fileName);
+            return SafeXml.Parse(services.Resources.LoadText(fileName));
         }
-        else
+        var folder = services.DataFolder;
+        if (folder.LengthOf(fileName) > SafeXml.MaxBytes)
         {
-            text = Encoding.UTF8.GetString(services.DataFolder.ReadAllBytes(fileName));
-            // A plain-XML file saved by a text editor may start with a byte-order mark.
-            if (text.StartsWith('\uFEFF'))
-            {
-                text = text[1..];
-            }
-            if (isEncrypted)
-            {
-                text = DataEncryptor.Decrypt(text);
-            }
+            throw new ProfileDataException($"The file is larger than {SafeXml.MaxBytes} bytes.");
         }
-        return XDocument.Parse(text, LoadOptions.None);
+        return ParseDataText(folder.ReadAllBytes(fileName), isEncrypted);
+    }
+
+    /// <summary>The document in a data file's bytes (encrypted or plain XML).</summary>
+    private static XDocument ParseDataText(byte[] bytes, bool isEncrypted)
+    {
+        if (bytes.Length > SafeXml.MaxBytes)
+        {
+            throw new ProfileDataException($"The file is larger than {SafeXml.MaxBytes} bytes.");
+        }
+        string text = Encoding.UTF8.GetString(bytes);
+        // A plain-XML file saved by a text editor may start with a byte-order mark.
+        if (text.StartsWith('\uFEFF'))
+        {
+            text = text[1..];
+        }
+        if (isEncrypted)
+        {
+            text = DataEncryptor.Decrypt(text);
+        }
+        return SafeXml.Parse(text);
     }
 
     /// <summary>
@@ -134,11 +154,23 @@ public sealed partial class UserProfile : Component
     /// always encrypted, and returns the document read back from the new file.
     /// <paramref name="xdoc"/> is not used.
     /// </summary>
+    /// <remarks>
+    /// When the new file cannot be written, the seed's document is returned as it is: play goes on
+    /// from it, and for the user data file the next save that works writes it.
+    /// </remarks>
     public XDocument CreateXMl(XDocument? xdoc, string xmlName, string resourcePath)
     {
         var seed = ParseXML(resourcePath, isEncrypted: false, isFromResource: true);
-        SaveXML(seed, xmlName, doEncrypt: true);
-        return ParseXML(xmlName, isEncrypted: true, isFromResource: false);
+        try
+        {
+            SaveXML(seed, xmlName, doEncrypt: true);
+            return ParseXML(xmlName, isEncrypted: true, isFromResource: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteFailed(xmlName, e);
+            return seed;
+        }
     }
 
     /// <summary>
@@ -161,11 +193,12 @@ public sealed partial class UserProfile : Component
         Instance = null;
         OnCoinsUpdated = null;
         OnUserLevelUpdated = null;
-        OnSaveFailed = null;
         _UserCurrentLevel = 0;
         _CoinBalance = 0;
         _LevelDetails = [];
         s_services = null;
+        s_savePending = false;
+        s_userFileKeptAsItIs = false;
     }
 
     protected override void OnCreated()
@@ -186,9 +219,7 @@ public sealed partial class UserProfile : Component
     {
         Services.Screen.SleepTimeout = -1;
 
-        xdoc_userData = FileExists(userDataXMLName)
-            ? ReadDataFile(userDataXMLName, UserDataResource, CheckUserValues)
-            : CreateXMl(xdoc_userData, userDataXMLName, UserDataResource);
+        xdoc_userData = OpenDataFile(userDataXMLName, UserDataResource);
 
         var preferences = Services.Preferences;
         if (preferences.GetInt(LevelUpdateKey, 0) == 0)
@@ -197,71 +228,13 @@ public sealed partial class UserProfile : Component
             preferences.SetInt(LevelUpdateKey, 1);
             xdoc_LevelData = CreateXMl(xdoc_LevelData, LevelDataXMLName, LevelDataResource);
         }
-        else if (FileExists(LevelDataXMLName))
-        {
-            xdoc_LevelData = ReadDataFile(LevelDataXMLName, LevelDataResource, CheckLevelValues);
-        }
         else
         {
-            xdoc_LevelData = CreateXMl(xdoc_LevelData, LevelDataXMLName, LevelDataResource);
+            xdoc_LevelData = OpenDataFile(LevelDataXMLName, LevelDataResource);
         }
 
         LoadUserData();
         LoadLevelData();
-    }
-
-    /// <summary>
-    /// Reads an encrypted (or plain) data file and checks the values the profile will copy from
-    /// it. A damaged file is kept aside under a dated name and seeded afresh.
-    /// </summary>
-    private XDocument ReadDataFile(string fileName, string resourcePath, Action<XDocument> check)
-    {
-        try
-        {
-            var doc = ParseXML(fileName, isEncrypted: true, isFromResource: false);
-            check(doc);
-            return doc;
-        }
-        catch (Exception e) when (e is CryptographicException or XmlException or ProfileDataException)
-        {
-            string keptAs = KeepDamaged(fileName);
-            Services.Log.Error($"{fileName} is damaged ({OneLine(e.Message)}); kept as {keptAs} and seeded afresh from {resourcePath}.");
-            return CreateXMl(null, fileName, resourcePath);
-        }
-    }
-
-    private string KeepDamaged(string fileName)
-    {
-        var folder = Services.DataFolder;
-        string stamp = Services.Clock.LocalNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        string keptAs = $"{fileName}.damaged-{stamp}";
-        for (int n = 2; folder.Exists(keptAs); n++)
-        {
-            keptAs = $"{fileName}.damaged-{stamp}-{n}";
-        }
-        folder.WriteAllBytes(keptAs, folder.ReadAllBytes(fileName));
-        return keptAs;
-    }
-
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
-
-    private static void CheckUserValues(XDocument doc)
-    {
-        foreach (string name in LoadedUserElements)
-        {
-            if (doc.Root!.Element(name) is { } element)
-            {
-                ReadInt(element, "value");
-            }
-        }
-    }
-
-    private static void CheckLevelValues(XDocument doc)
-    {
-        foreach (var element in doc.Root!.Descendants("level"))
-        {
-            ReadLevel(element);
-        }
     }
 
     private void LoadUserData()
@@ -278,26 +251,45 @@ public sealed partial class UserProfile : Component
         if (root.Element("UserLevel") is { } level)
         {
             _UserCurrentLevel = ReadInt(level, "value");
+            if (_UserCurrentLevel < 1)
+            {
+                // Nothing is numbered below 1: such a player plays level 1, and the file says so at the next save.
+                Services.Log.Warning($"{userDataXMLName} holds level {_UserCurrentLevel}; level 1 is loaded.");
+                _UserCurrentLevel = 1;
+                WriteInt(level, "value", 1);
+            }
             ApplyLevelToLoad();
             OnUserLevelUpdated?.Invoke("Level");
         }
-        if (root.Element("PlayerNetID") is { } netId)
-        {
-            NetID = ReadInt(netId, "value");
-        }
-        if (root.Element("PlayerDressID") is { } dressId)
-        {
-            DressID = ReadInt(dressId, "value");
-        }
-        if (root.Element("DanceAnimationID") is { } animationId)
-        {
-            AnimationID = ReadInt(animationId, "value");
-        }
-        if (root.Element("PlayerCharacterID") is { } characterId)
-        {
-            CharacterID = ReadInt(characterId, "value");
-        }
+        NetID = ReadOptional(root, "PlayerNetID");
+        DressID = ReadOptional(root, "PlayerDressID");
+        AnimationID = ReadOptional(root, "DanceAnimationID");
+        CharacterID = ReadOptional(root, "PlayerCharacterID");
         PlayerName = Services.Preferences.GetString(PlayerNameKey, DefaultPlayerName);
+        if (PlayerName.Length == 0)
+        {
+            // A stored name with nothing left to show (only control characters) reads as no name.
+            PlayerName = DefaultPlayerName;
+        }
+    }
+
+    /// <summary>
+    /// The value of an element play does not need: 0 when it is absent, and 0 (with a warning)
+    /// when it is not an integer, since nothing reads it; the element is carried along unchanged.
+    /// </summary>
+    private int ReadOptional(XElement root, string name)
+    {
+        if (root.Element(name) is not { } element)
+        {
+            return 0;
+        }
+        string? text = element.Attribute("value")?.Value;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+        {
+            return value;
+        }
+        Services.Log.Warning($"{userDataXMLName}: \"value\" of \"{name}\" is not an integer (\"{text}\"); 0 is used and the file keeps its text.");
+        return 0;
     }
 
     private void LoadLevelData()

@@ -28,6 +28,20 @@ public sealed class PlayController : Component
     public bool startSwapping;
     public int clickCount;
 
+    /// <summary>
+    /// The physics layers whose volumes a tap can hit (all by default). The nearest volume on the
+    /// ray decides: when it lies on a layer left out here, it hides what is behind it and the tap
+    /// hits nothing, so a tap on a bolted block never reaches the block behind it.
+    /// </summary>
+    public uint RayLayers = PhysicsWorld.AllLayers;
+
+    /// <summary>
+    /// A press on a block that the pick rules did not take (a stray press, a press the count
+    /// discards, or a block the ray does not see): the block it landed on. Told only; the rules
+    /// and the count stay as they are.
+    /// </summary>
+    public event Action<SceneObject>? PressIgnored;
+
     private SwapStep? _move;
 
     internal static void ResetStatics() => stopCurrent = false;
@@ -77,11 +91,20 @@ public sealed class PlayController : Component
         }
         var ray = camera.ScreenPointToRay(Pointer.Position, Services.Screen.Size);
         var found = Scene.Physics.RayCast(ray);
-        if (found is not RayHit hit || !Pointer.WentDown)
+        if (found is RayHit nearest && (RayLayers & PhysicsWorld.LayerBit(nearest.Collider.Layer)) == 0)
+        {
+            if (Pointer.WentDownOnWorld)
+            {
+                PressIgnored?.Invoke(nearest.SceneObject);
+            }
+            found = null;
+        }
+        if (found is not RayHit hit || !Pointer.WentDownOnWorld)
         {
             return;
         }
         clickCount++;
+        bool taken = false;
         string tag = hit.Collider.Tag;
         var level = LevelCounter.Instance!;
 
@@ -98,12 +121,17 @@ public sealed class PlayController : Component
             stopCurrent = true;
             hit.Transform.Position += Vector3.UnitY;
             isFirstClick = true;
+            taken = true;
         }
 
         if ((tag == "Block" || tag == "Block2") && isFirstClick)
         {
             if (clickCount < 2)
             {
+                if (!taken)
+                {
+                    PressIgnored?.Invoke(hit.SceneObject);
+                }
                 return;
             }
             if (hit.SceneObject.Name == current!.Name)
@@ -129,6 +157,12 @@ public sealed class PlayController : Component
             hit.Transform.Position += Vector3.UnitY;
             isFirstClick = false;
             startSwapping = true;
+            taken = true;
+        }
+
+        if (!taken)
+        {
+            PressIgnored?.Invoke(hit.SceneObject);
         }
 
         if (clickCount > 2)

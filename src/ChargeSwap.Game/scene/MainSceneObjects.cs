@@ -15,4 +15,8 @@ public sealed record MainSceneObjects(
     SceneObject ReloadButton,
     SceneObject ShareButton,
     SceneObject CoinStreamStart,
-    SceneObject CoinStreamEnd);
+    SceneObject CoinStreamEnd)
+{
+    /// <summary>The pause, keyboard and other helps for the player.</summary>
+    public required PlayerAidsObjects Aids { get; init; }
+}

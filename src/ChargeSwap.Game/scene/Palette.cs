@@ -15,6 +15,12 @@ public static class Palette
     public static readonly Color OffWhite = Color.FromHex("#F7F7F2");
     public static readonly Color Mist = Color.FromHex("#C9D3E3");
 
+    /// <summary>Coral deep enough for text on the off-white cards (4.7:1).</summary>
+    public static readonly Color CoralInk = Color.FromHex("#C93838");
+
+    /// <summary>Teal deep enough for text on the off-white cards (4.8:1).</summary>
+    public static readonly Color TealInk = Color.FromHex("#0C7A6F");
+
     /// <summary>The veil laid over the board behind a panel.</summary>
     public static readonly Color Veil = Navy.WithAlpha(0.62f);
 }

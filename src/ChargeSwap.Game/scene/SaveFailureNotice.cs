@@ -2,18 +2,37 @@ using ChargeSwap.Engine;
 
 namespace ChargeSwap.Game;
 
-/// <summary>Tells the player on the banner when their progress could not be written, instead of failing silently.</summary>
+/// <summary>
+/// Tells the player on the banner when their progress could not be written, or a data file could
+/// not be read, instead of failing silently. The notices wait in the services' data trouble until
+/// this component takes them, so one raised while the scene is still being built is shown too.
+/// </summary>
 public sealed class SaveFailureNotice : Component
 {
     public NotificationBanner? banner;
 
     public const string Title = "Progress not saved";
 
-    public const string Message = "The game could not write to its data folder. It will try again at the next change.";
+    public const string Message = "The game could not write to its data folder. It keeps your progress and tries again.";
 
-    protected override void OnSwitchedOn() => UserProfile.OnSaveFailed += Tell;
+    public const string UnreadableTitle = "Saved data could not be read";
 
-    protected override void OnSwitchedOff() => UserProfile.OnSaveFailed -= Tell;
+    protected override void OnFrame()
+    {
+        var trouble = Services.DataTrouble;
+        while (trouble.HasNotice && trouble.TryTakeNotice(out var notice))
+        {
+            if (notice.Kind == DataNoticeKind.ProgressNotSaved)
+            {
+                banner!.Show(Title, Message, Palette.Coral);
+            }
+            else
+            {
+                banner!.Show(UnreadableTitle, UnreadableMessage(notice), Palette.Coral);
+            }
+        }
+    }
 
-    private void Tell(Exception failure) => banner!.Show(Title, Message, Palette.Coral);
+    /// <summary>"UserData.xml was moved aside; see game.log." (short enough for one line of the banner).</summary>
+    public static string UnreadableMessage(DataNotice notice) => $"{notice.FileName} {notice.Detail}; see game.log.";
 }

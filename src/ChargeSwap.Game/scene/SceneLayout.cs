@@ -12,6 +12,11 @@ public static class SceneLayout
 
     public static readonly Vector2 ReloadButton = new(420f, 850f);
 
+    /// <summary>The HUD's pause and hint buttons, in the bottom corners clear of the board.</summary>
+    public static readonly Vector2 PauseButton = new(-440f, -860f);
+
+    public static readonly Vector2 HintButton = new(440f, -860f);
+
     /// <summary>Home spots of the praise text and the emoji; both flyers rise from there.</summary>
     public static readonly Vector2 PraiseHome = new(0f, 600f);
 

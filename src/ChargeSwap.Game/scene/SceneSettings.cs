@@ -77,4 +77,15 @@ public sealed record SceneSettings
     public Vector2 HandMoveTo { get; init; } = new(-125.5f, -196f);
 
     public float HandMoveSeconds { get; init; } = 1.2f;
+
+    /// <summary>Coins a hint costs, and how long its two blocks pulse, in seconds.</summary>
+    public int HintPrice { get; init; } = 5;
+
+    public float HintPulseSeconds { get; init; } = 2f;
+
+    /// <summary>
+    /// The physics layers the pointer ray sees: every layer but the bolted blocks', so a tap on a
+    /// bolt hits nothing (<see cref="ChargeSwap.Engine.PhysicsWorld.AllLayers"/> lets it hit them, as a stray press).
+    /// </summary>
+    public uint PointerRayLayers { get; init; } = ChargeSwap.Game.Building.BoardLayers.PickableOnly;
 }

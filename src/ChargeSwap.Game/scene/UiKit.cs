@@ -108,7 +108,8 @@ public sealed class UiKit(Scene scene)
     public (SceneObject Pill, UiText Count, SceneObject Coin) CoinPill(SceneObject parent, Vector2 position)
     {
         var pill = Node("CoinCounter", parent, position, new Vector2(300f, 104f));
-        AddImage(pill, null, Palette.NavyDark.WithAlpha(0.82f), keepAspect: false).CornerRadius = 52f;
+        // Opaque, so nothing of the board ever shows through behind the number.
+        AddImage(pill, null, Palette.NavyDark, keepAspect: false).CornerRadius = 52f;
         var coin = Image("Coin", pill, new Vector2(-98f, 0f), new Vector2(84f, 84f), "coin", Color.White).SceneObject;
         var count = Text("Count", pill, new Vector2(40f, 0f), new Vector2(190f, 100f), "0", TypeScale.Body + 6f, Palette.Yellow, bold: true);
         return (pill, count, coin);
@@ -131,6 +132,7 @@ public sealed class UiKit(Scene scene)
         var label = obj.AddComponent<UiText>();
         label.Text = text;
         label.FontSize = fontSize;
+        label.MinFontSize = TypeScale.MinimumFor(fontSize);
         label.Color = color;
         label.Bold = bold;
         return label;

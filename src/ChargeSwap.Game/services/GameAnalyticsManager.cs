@@ -24,22 +24,28 @@ public sealed class GameAnalyticsManager : Component
 
     public void StartGASession()
     {
-        Client.AddProgressionEvent(ProgressionStatus.Start, Services.App.Version, "Session_Start");
-        Client.StartSession();
+        BestEffort(() =>
+        {
+            Client.AddProgressionEvent(ProgressionStatus.Start, Services.App.Version, "Session_Start");
+            Client.StartSession();
+        });
     }
 
     /// <summary>The session end goes out with the status complete; there is no separate end status.</summary>
     public void EndGASession()
     {
-        Client.AddProgressionEvent(ProgressionStatus.Complete, Services.App.Version, "Session_End");
-        Client.EndSession();
+        BestEffort(() =>
+        {
+            Client.AddProgressionEvent(ProgressionStatus.Complete, Services.App.Version, "Session_End");
+            Client.EndSession();
+        });
     }
 
-    public void SendLevelStartEvent(int levelNo) => Client.AddProgressionEvent(ProgressionStatus.Start, LevelName(levelNo));
+    public void SendLevelStartEvent(int levelNo) => BestEffort(() => Client.AddProgressionEvent(ProgressionStatus.Start, LevelName(levelNo)));
 
-    public void SendLevelCompleteEvent(int levelNo) => Client.AddProgressionEvent(ProgressionStatus.Complete, LevelName(levelNo));
+    public void SendLevelCompleteEvent(int levelNo) => BestEffort(() => Client.AddProgressionEvent(ProgressionStatus.Complete, LevelName(levelNo)));
 
-    public void SendLevelFailEvent(int levelNo) => Client.AddProgressionEvent(ProgressionStatus.Fail, LevelName(levelNo));
+    public void SendLevelFailEvent(int levelNo) => BestEffort(() => Client.AddProgressionEvent(ProgressionStatus.Fail, LevelName(levelNo)));
 
     internal static void ResetStatics() => Instance = null;
 
@@ -52,9 +58,25 @@ public sealed class GameAnalyticsManager : Component
     }
 
     /// <summary>The client is up before the first level can start (that needs the start screen left).</summary>
-    protected override void OnFirstFrame() => Client.Initialize();
+    protected override void OnFirstFrame() => BestEffort(Client.Initialize);
 
     protected override void OnDestroyed() => EndGASession();
+
+    /// <summary>
+    /// Reporting is never worth a level: a client that fails (an analytics file that cannot be
+    /// appended to, say) is logged, at most once a minute for the same failure, and play goes on.
+    /// </summary>
+    private void BestEffort(Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Services.DataTrouble.BestEffortFailed(AnalyticsFileClient.FileName, e);
+        }
+    }
 
     private static string LevelName(int levelNo) => "Level_" + levelNo.ToString(CultureInfo.InvariantCulture);
 }

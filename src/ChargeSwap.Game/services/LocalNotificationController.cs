@@ -34,7 +34,7 @@ public sealed class LocalNotificationController : Component
     /// <summary>The notification plugin; the desktop layer over the data folder when nothing else is plugged in.</summary>
     public ILocalNotificationPlugin Notifications
     {
-        get => _plugin ??= new DesktopNotifications(Services.DataFolder, Services.Clock, Services.Random);
+        get => _plugin ??= new DesktopNotifications(Services.DataFolder, Services.Clock, Services.Random, Services.Log, Services.DataTrouble);
         set => _plugin = value;
     }
 

@@ -14,7 +14,6 @@ public sealed class NotificationBanner : Component
 {
     private readonly Queue<(string Title, string Text, Color Tint)> _waiting = new();
     private DesktopNotifications? _notifications;
-    private DateTime _runningSince;
     private float _nextCheck;
     private float _hideAt;
     private bool _showing;
@@ -28,8 +27,11 @@ public sealed class NotificationBanner : Component
 
     public UiText? MessageText;
 
-    /// <summary>The panel's background, tinted with the notification's accent colour.</summary>
+    /// <summary>The panel's background; it keeps its own colour, so the texts on it always read.</summary>
     public UiImage? Background;
+
+    /// <summary>The strip tinted with the notification's accent colour (teal for a banner without one).</summary>
+    public UiImage? Accent;
 
     /// <summary>How long one banner stays, in seconds.</summary>
     public float ShowSeconds = 3f;
@@ -37,10 +39,18 @@ public sealed class NotificationBanner : Component
     /// <summary>How often the scheduled notifications are looked at, in seconds.</summary>
     public float CheckEverySeconds = 1f;
 
-    /// <summary>Where due notifications come from; the desktop layer over the data folder by default.</summary>
+    /// <summary>The desktop's notification popups: a reminder that falls due while the game runs shows there too.</summary>
+    public ISystemNotifier? SystemNotifier;
+
+    /// <summary>
+    /// Where due notifications come from: by default the notification controller's desktop layer,
+    /// so that one layer reads the file (and handles its damage once), or a layer of its own.
+    /// </summary>
     public DesktopNotifications Notifications
     {
-        get => _notifications ??= new DesktopNotifications(Services.DataFolder, Services.Clock, Services.Random);
+        get => _notifications ??= IsAlive(LocalNotificationController.Instance) && LocalNotificationController.Instance!.Notifications is DesktopNotifications shared
+            ? shared
+            : new DesktopNotifications(Services.DataFolder, Services.Clock, Services.Random, Services.Log, Services.DataTrouble);
         set => _notifications = value;
     }
 
@@ -69,9 +79,13 @@ public sealed class NotificationBanner : Component
 
     protected override void OnFirstFrame()
     {
-        // What fell due while the game was closed was the operating system's to show.
-        _runningSince = Services.Clock.LocalNow;
-        Notifications.TakeDue(_runningSince);
+        // Nothing on the desktop showed what fell due while the game was closed: each such reminder
+        // shows once now (a repeating one once, however many of its times were missed).
+        var missed = Notifications.TakeDue(Services.Clock.LocalNow);
+        for (int i = 0; i < missed.Count; i++)
+        {
+            ShowReminder(missed[i], popup: false);
+        }
         _nextCheck = Time.Seconds + CheckEverySeconds;
     }
 
@@ -83,12 +97,7 @@ public sealed class NotificationBanner : Component
             var dueNow = Notifications.TakeDue(Services.Clock.LocalNow);
             for (int i = 0; i < dueNow.Count; i++)
             {
-                var due = dueNow[i];
-                if (due.Due >= _runningSince)
-                {
-                    var c = due.AccentColor;
-                    Show(due.Title, due.Text, new Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f));
-                }
+                ShowReminder(dueNow[i], popup: true);
             }
         }
         if (_showing && Time.Seconds >= _hideAt)
@@ -96,6 +105,16 @@ public sealed class NotificationBanner : Component
             _showing = false;
             Panel?.SetActive(false);
             ShowNext();
+        }
+    }
+
+    private void ShowReminder(ScheduledNotification due, bool popup)
+    {
+        var c = due.AccentColor;
+        Show(due.Title, due.Text, new Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f));
+        if (popup)
+        {
+            SystemNotifier?.Notify(due.Title, due.Text);
         }
     }
 
@@ -113,9 +132,9 @@ public sealed class NotificationBanner : Component
         {
             MessageText.Text = next.Text;
         }
-        if (Background is not null)
+        if (Accent is not null)
         {
-            Background.Color = next.Tint;
+            Accent.Color = next.Tint == Color.White ? Palette.Teal : next.Tint.WithAlpha(1f);
         }
         Panel?.SetActive(true);
         _showing = true;

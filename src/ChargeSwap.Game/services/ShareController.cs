@@ -60,9 +60,16 @@ public sealed class ShareController : Component
     public void ShareScreenshotWithText(string text)
     {
         string path = Services.DataFolder.PathOf(ScreenshotName);
-        if (File.Exists(path))
+        try
         {
-            File.Delete(path);
+            if (Services.DataFolder.Exists(ScreenshotName))
+            {
+                Services.DataFolder.Delete(ScreenshotName);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Services.DataTrouble.BestEffortFailed(ScreenshotName, e);
         }
         Services.Screen.CaptureToFile(path);
         RunRoutine(WaitForFile(path));
@@ -83,7 +90,15 @@ public sealed class ShareController : Component
     {
         foreach (string path in Services.DataFolder.List("*.png"))
         {
-            File.Delete(path);
+            string name = Path.GetFileName(path);
+            try
+            {
+                Services.DataFolder.Delete(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Services.DataTrouble.BestEffortFailed(name, e);
+            }
         }
     }
 
@@ -113,12 +128,24 @@ public sealed class ShareController : Component
         }
     }
 
-    /// <summary>Saved as "dd-MM-yyyy_HH:mm:ss_" + the screenshot name: two saves in one second share a name.</summary>
+    /// <summary>
+    /// Saved as "dd-MM-yyyy_HH:mm:ss_" + the screenshot name: two saves in one second share a name. Where the
+    /// file system refuses a character of it (Windows refuses ':'), that character becomes '-'.
+    /// </summary>
     private void Save_Screenshot(ScreenImage screenshot)
     {
-        string name = Services.Clock.LocalNow.ToString(ScreenshotTimeFormat, CultureInfo.InvariantCulture) + "_" + ScreenshotName;
+        string name = FileNameRules.ForThisSystem(Services.Clock.LocalNow.ToString(ScreenshotTimeFormat, CultureInfo.InvariantCulture) + "_" + ScreenshotName);
         string path = Services.DataFolder.PathOf(name);
-        Services.DataFolder.WriteAllBytes(name, screenshot.EncodeToPng());
+        try
+        {
+            Services.DataFolder.WriteAllBytes(name, screenshot.EncodeToPng());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without the picture there is nothing to share; waiting for it would wait for ever.
+            Services.DataTrouble.BestEffortFailed(name, e);
+            return;
+        }
         RunRoutine(DelayedShare_Image(path));
     }
 

@@ -22,7 +22,7 @@ public sealed class StartScreen : Component
     /// <summary>Keeps a name the player confirmed; an empty field changes nothing.</summary>
     public void OnEndEditPlayerName(UiTextField field)
     {
-        string name = field.Text;
+        string name = TextElements.CleanLine(field.Text);
         if (name.Length == 0)
         {
             return;

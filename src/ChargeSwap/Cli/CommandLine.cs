@@ -1,4 +1,5 @@
 using System.Globalization;
+using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap;
 
@@ -20,7 +21,11 @@ public static class CommandLine
           --generated N             With --check-levels: also make N boards of every difficulty step
                                     and check them by the same rules, one row per step.
           --bench                   Measure frame times.
-          --level N                 Open level N directly.
+          --window                  With --bench: measure drawing in the real window and the start-up.
+          --antialias auto|msaa|fxaa
+                                    How edges are smoothed: four samples a pixel, or one smoothing
+                                    pass (default auto: the pass on a software GL, samples on a GPU).
+          --level N                 Open level N (1 to the number of levels) directly.
           --daily YYYY-MM-DD        Open that day's daily board (the saved progress is not changed).
           --screen NAME             Open the named screen directly.
           --seed N                  Seed the game's random numbers.
@@ -81,7 +86,7 @@ public static class CommandLine
                     break;
                 case "--size":
                     var (w, h) = ParseSize(Value());
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--headless":
                     NoValue();
@@ -107,8 +112,15 @@ public static class CommandLine
                     NoValue();
                     options = options with { Bench = true };
                     break;
+                case "--antialias":
+                    options = options with { Smoothing = ParseSmoothing(Value()) };
+                    break;
+                case "--window":
+                    NoValue();
+                    options = options with { BenchWindow = true };
+                    break;
                 case "--level":
-                    options = options with { Level = ParseInt(name, Value(), min: 1) };
+                    options = options with { Level = ParseInt(name, Value(), min: 1, max: ShippedLevels.Count) };
                     break;
                 case "--daily":
                     string day = Value();
@@ -143,12 +155,24 @@ public static class CommandLine
         {
             throw new CommandLineException("--generated goes with --check-levels.");
         }
+        if (options.BenchWindow && !options.Bench)
+        {
+            throw new CommandLineException("--window goes with --bench.");
+        }
         if (options.Headless && !options.ShowHelp && options.QuitAfter is null && options.Autoplay is null && !options.CheckLevels && !options.Bench)
         {
             throw new CommandLineException("--headless has no window to close: give it --quit-after SECONDS.");
         }
         return options;
     }
+
+    private static Desktop.EdgeSmoothing ParseSmoothing(string text) => text.ToLowerInvariant() switch
+    {
+        "auto" => Desktop.EdgeSmoothing.Auto,
+        "msaa" => Desktop.EdgeSmoothing.Msaa,
+        "fxaa" => Desktop.EdgeSmoothing.Fxaa,
+        _ => throw new CommandLineException($"--antialias takes auto, msaa or fxaa (got \"{text}\")."),
+    };
 
     private static (int Width, int Height) ParseSize(string text)
     {
@@ -175,15 +199,18 @@ public static class CommandLine
         throw new CommandLineException($"{name} takes a number of seconds of at least 0 (got \"{text}\").");
     }
 
-    private static int ParseInt(string name, string text, int min)
+    private static int ParseInt(string name, string text, int min, int max = int.MaxValue)
     {
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min)
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max)
         {
             return n;
         }
-        throw new CommandLineException(min == int.MinValue
-            ? $"{name} takes a whole number (got \"{text}\")."
-            : $"{name} takes a whole number of at least {min} (got \"{text}\").");
+        throw new CommandLineException((min, max) switch
+        {
+            (int.MinValue, int.MaxValue) => $"{name} takes a whole number (got \"{text}\").",
+            (_, int.MaxValue) => $"{name} takes a whole number of at least {min} (got \"{text}\").",
+            _ => $"{name} takes a whole number of at least {min} and at most {max} (got \"{text}\").",
+        });
     }
 
     private static CaptureRequest ParseCapture(string text)
@@ -198,6 +225,20 @@ public static class CommandLine
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             throw new CommandLineException($"--capture writes PNG files: \"{path}\" should end in .png.");
+        }
+        // The capture goes into a folder that is already there; a mistyped folder is not made.
+        string? folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new CommandLineException($"--capture: \"{path}\" is not a usable file path ({e.Message}).");
+        }
+        if (folder is null || !Directory.Exists(folder))
+        {
+            throw new CommandLineException($"--capture: the folder of \"{path}\" does not exist ({folder}).");
         }
         return new CaptureRequest(seconds, path);
     }

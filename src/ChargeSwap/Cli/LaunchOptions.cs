@@ -15,6 +15,12 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The size came from --size, so it wins over the size the window had last time.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Captures, autoplay or the benchmark drive this run: the window keeps the size it was asked for.</summary>
+    public bool Automated => Captures.Count > 0 || Autoplay is not null || Bench;
+
     /// <summary>No window and no sound device; fixed 1/60 s frames as fast as the machine allows.</summary>
     public bool Headless { get; init; }
 
@@ -33,6 +39,12 @@ public sealed record LaunchOptions
     public int? Generated { get; init; }
 
     public bool Bench { get; init; }
+
+    /// <summary>With --bench: measure drawing in the real window instead of the headless frame.</summary>
+    public bool BenchWindow { get; init; }
+
+    /// <summary>How the window smooths edges (--antialias); by default the cheaper way for the GL it finds.</summary>
+    public Desktop.EdgeSmoothing Smoothing { get; init; }
 
     /// <summary>The level to open directly.</summary>
     public int? Level { get; init; }

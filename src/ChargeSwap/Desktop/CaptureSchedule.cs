@@ -13,13 +13,25 @@ internal sealed class CaptureSchedule(IReadOnlyList<CaptureRequest> requests, do
 
     public bool QuitDue(double now) => quitAfter is double q && now + Slack >= q;
 
-    /// <summary>Asks <paramref name="screen"/> to capture every request due at game time <paramref name="now"/>.</summary>
-    public void RequestDue(double now, IScreen screen)
+    /// <summary>
+    /// Asks <paramref name="screen"/> to capture every request due at game time <paramref name="now"/>.
+    /// A capture that cannot be written (a full disk, a folder in the file's place) is logged and
+    /// the run goes on.
+    /// </summary>
+    public void RequestDue(double now, IScreen screen, IGameLog log)
     {
         while (_next < requests.Count && now + Slack >= requests[_next].Seconds)
         {
-            screen.CaptureToFile(requests[_next].Path);
+            string path = requests[_next].Path;
             _next++;
+            try
+            {
+                screen.CaptureToFile(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                log.Error($"Could not write the capture \"{path}\": {e.Message}");
+            }
         }
     }
 

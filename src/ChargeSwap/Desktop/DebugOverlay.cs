@@ -8,17 +8,20 @@ using Raylib_cs;
 namespace ChargeSwap.Desktop;
 
 /// <summary>
-/// F3 shows a small overlay with the frame time, the level's run flags and how many power nodes
-/// hold power; its text is only rebuilt a few times a second.
+/// F3 shows a small overlay with the frames run and drawn in the last second and their work time
+/// (apart from the wait for the next frame), the level's run flags and how many power nodes hold
+/// power; its text is only rebuilt a few times a second.
 /// </summary>
-internal sealed class DebugOverlay(TextPainter text)
+internal sealed class DebugOverlay(TextPainter text, FrameMeter meter)
 {
     private readonly StringBuilder _lines = new(256);
     private string _shown = "";
     private double _nextRefresh;
     private bool _visible;
 
-    public void Refresh(Scene scene)
+    public bool Visible => _visible;
+
+    public void Refresh(Scene scene, double steadyNow)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
@@ -31,7 +34,8 @@ internal sealed class DebugOverlay(TextPainter text)
         _nextRefresh = scene.Clock.Now + 0.25;
         var inv = CultureInfo.InvariantCulture;
         _lines.Clear();
-        _lines.Append(inv, $"{Raylib.GetFPS()} fps  {scene.Clock.FrameTime * 1000f:0.0} ms  frame {scene.Clock.FrameCount}\n");
+        var (frames, drawn, work) = meter.LastSecond(steadyNow);
+        _lines.Append(inv, $"{frames} fps  {work * 1000.0:0.00} ms  drawn {drawn}/s  frame {scene.Clock.FrameCount}\n");
         var level = LevelCounter.Instance;
         if (Component.IsAlive(level))
         {
@@ -45,16 +49,38 @@ internal sealed class DebugOverlay(TextPainter text)
         _shown = _lines.ToString();
     }
 
+    /// <summary>Adds what <see cref="Draw"/> would show to the frame's fingerprint.</summary>
+    public void Probe(FrameProbe probe)
+    {
+        probe.Add(_visible);
+        if (_visible)
+        {
+            probe.Add(_shown);
+        }
+    }
+
     public void Draw()
     {
         if (!_visible)
         {
             return;
         }
-        var font = text.Pick(bold: false, 18f);
-        var size = Raylib.MeasureTextEx(font, _shown, 18f, 1f);
-        Raylib.DrawRectangle(6, 6, (int)size.X + 16, (int)size.Y + 12, new Raylib_cs.Color(0, 0, 0, 170));
-        Raylib.DrawTextEx(font, _shown, new Vector2(14, 12), 18f, 1f, Raylib_cs.Color.RayWhite);
+        const float size = 18f;
+        ReadOnlySpan<char> shown = _shown;
+        float width = 0f;
+        int lines = TextPainter.LineCount(shown);
+        for (int start = 0; start <= shown.Length;)
+        {
+            width = MathF.Max(width, text.Width(TextPainter.NextLine(shown, start, out start), size, bold: false));
+        }
+        float height = size * (1f + (lines - 1) * TextPainter.LineSpacing);
+        Raylib.DrawRectangle(6, 6, (int)width + 16, (int)height + 12, new Raylib_cs.Color(0, 0, 0, 170));
+        float y = 12f;
+        for (int start = 0; start <= shown.Length;)
+        {
+            text.Draw(TextPainter.NextLine(shown, start, out start), bold: false, new Vector2(14f, y), size, Raylib_cs.Color.RayWhite);
+            y += size * TextPainter.LineSpacing;
+        }
     }
 
     private static void Count(SceneObject obj, ref int powered, ref int nodes)

@@ -81,7 +81,7 @@ internal sealed class FrameBench(LaunchOptions options, ISceneSetup setup)
     private static IEnumerable<string> StartupArguments(string data)
     {
         string? assembly = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet"
-            ? typeof(FrameBench).Assembly.Location
+            ? Path.Combine(AppContext.BaseDirectory, typeof(FrameBench).Assembly.GetName().Name + ".dll")
             : null;
         if (assembly is not null)
         {
@@ -120,6 +120,11 @@ internal sealed class FrameBench(LaunchOptions options, ISceneSetup setup)
             var screen = new HeadlessScreen(options.Width, options.Height);
             var services = GameServices.ForFolder(dataFolder, screen, new SilentSoundDevice(), seed: 1, logToConsole: false);
             _scene = new Scene(services);
+            // The cards about new kinds of block would hold the level: the bench measures play.
+            foreach (var key in new[] { ExplainCard.SeenPickFirstKey, ExplainCard.SeenPickSecondKey, ExplainCard.SeenBoltedKey })
+            {
+                services.Preferences.SetInt(key, 1);
+            }
             setup.Build(_scene, options);
             Step(12);
             UserProfile.Instance!.ActualLevelToLoad = level;

@@ -33,7 +33,8 @@ public sealed class HeadlessRunner(LaunchOptions options, ISceneSetup setup)
         setup.Build(scene, options);
         var schedule = new CaptureSchedule(options.Captures, options.QuitAfter);
         var autoplay = AutoplayDriver.For(options, scene);
-        while (true)
+        using var signals = new StopSignals();
+        while (!signals.StopRequested)
         {
             if (autoplay is null)
             {
@@ -45,13 +46,15 @@ public sealed class HeadlessRunner(LaunchOptions options, ISceneSetup setup)
             }
             scene.BeginFrame(FrameSeconds);
             scene.EndFrame();
-            schedule.RequestDue(scene.Clock.Now, screen);
+            schedule.RequestDue(scene.Clock.Now, screen, services.Log);
             if (schedule.QuitDue(scene.Clock.Now) || autoplay is { Finished: true })
             {
                 break;
             }
         }
         schedule.ReportMissed(scene.Clock.Now, services.Log);
-        return autoplay?.ExitCode() ?? 0;
+        int code = autoplay?.ExitCode() ?? 0;
+        scene.Unload();
+        return signals.ExitCode(code);
     }
 }

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace ChargeSwap.Desktop;
 
 /// <summary>
-/// The one owner of the window's native resources: textures, meshes, fonts, shaders, sounds and
+/// The one owner of the window's native resources: textures, meshes, glyph atlases, shaders, sounds and
 /// music streams. Everything loaded through it is unloaded when it is disposed, before the window
 /// and the audio device close.
 /// </summary>
@@ -13,11 +13,11 @@ public sealed class NativeResources : IDisposable
     private readonly HashSet<string> _badTextures = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _madeTextures = [];
     private readonly List<Mesh> _meshes = [];
-    private readonly List<Font> _fonts = [];
     private readonly List<Shader> _shaders = [];
     private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
     private readonly List<Sound> _aliases = [];
     private readonly List<Music> _music = [];
+    private readonly List<IDisposable> _owned = [];
     private bool _disposed;
 
     /// <summary>A texture for a picture file, loaded once (with mipmaps, smooth filtering); null if it cannot be read.</summary>
@@ -54,18 +54,11 @@ public sealed class NativeResources : IDisposable
 
     public void Adopt(Mesh mesh) => _meshes.Add(mesh);
 
-    public Font LoadFont(string path, int size, int[] codepoints)
+    /// <summary>Takes over something that holds native resources of its own (the text's glyph atlases).</summary>
+    public T Own<T>(T owned) where T : IDisposable
     {
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
-        {
-            return default;
-        }
-        var texture = font.Texture;
-        Smooth(ref texture);
-        font.Texture = texture;
-        _fonts.Add(font);
-        return font;
+        _owned.Add(owned);
+        return owned;
     }
 
     public Shader LoadShader(string vertexCode, string fragmentCode)
@@ -108,6 +101,11 @@ public sealed class NativeResources : IDisposable
             return;
         }
         _disposed = true;
+        foreach (var owned in _owned)
+        {
+            owned.Dispose();
+        }
+        _owned.Clear();
         foreach (var music in _music)
         {
             Raylib.UnloadMusicStream(music);
@@ -135,10 +133,6 @@ public sealed class NativeResources : IDisposable
         {
             Raylib.UnloadMesh(mesh);
         }
-        foreach (var font in _fonts)
-        {
-            Raylib.UnloadFont(font);
-        }
         foreach (var shader in _shaders)
         {
             Raylib.UnloadShader(shader);
@@ -149,7 +143,6 @@ public sealed class NativeResources : IDisposable
         _textures.Clear();
         _madeTextures.Clear();
         _meshes.Clear();
-        _fonts.Clear();
         _shaders.Clear();
     }
 

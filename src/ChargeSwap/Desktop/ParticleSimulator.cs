@@ -56,6 +56,10 @@ internal sealed class ParticleSimulator(Texture2D dot)
         }
     }
 
+    /// <summary>True when the effect has sparks in flight or makes new ones: its next frame looks different.</summary>
+    public bool Changing(ParticleEffect effect) =>
+        effect.Rate > 0f || (_sets.TryGetValue(effect, out var set) && set.Count > 0);
+
     /// <summary>Forgets effects not seen live in <paramref name="frame"/>.</summary>
     public void Sweep(long frame)
     {

@@ -17,6 +17,14 @@ public sealed class RaylibScreen : IScreen
 
     public int SleepTimeout { get; set; }
 
+    public bool IsHidden => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+
+    /// <summary>Called before the frame's pixels are read, so a frame the window would not have drawn is drawn first.</summary>
+    public Action? BeforeRead { get; set; }
+
+    /// <summary>True while a capture waits to be written from this frame.</summary>
+    public bool CapturePending => _pending.Count > 0;
+
     /// <summary>Frames written so far.</summary>
     public int CapturesWritten { get; private set; }
 
@@ -24,6 +32,7 @@ public sealed class RaylibScreen : IScreen
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        BeforeRead?.Invoke();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try

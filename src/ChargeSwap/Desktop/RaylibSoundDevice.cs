@@ -7,11 +7,20 @@ namespace ChargeSwap.Desktop;
 /// Sound through the machine's audio device. One-shots overlap (each clip has a few voices that
 /// share its samples), a looping main clip streams as music on its source, and each source's
 /// volume is applied every frame to what it still plays. Without an audio device every request
-/// is skipped and the game runs silently.
+/// is skipped and the game runs silently. What is sent to the device is written to the game log
+/// ("Sound: pop", "Music: music_loop"), so a run's log tells what was heard and when.
 /// </summary>
 public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
 {
     private const int VoicesPerClip = 6;
+
+    /// <summary>
+    /// Frames in each half of a music stream's buffer. The stream is refilled once a drawn frame,
+    /// so a half must outlast the slowest frames: at the window library's default (a thirtieth of a
+    /// second) every frame slower than that, common on a software renderer, drops the music out.
+    /// Eight thousand frames carry it through a frame of about a sixth of a second.
+    /// </summary>
+    private const int MusicBufferFrames = 8192;
 
     private readonly NativeResources _resources;
     private readonly Dictionary<string, List<Sound>> _voices = new(StringComparer.Ordinal);
@@ -20,6 +29,7 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
     private readonly Dictionary<string, Music> _musicByFile = new(StringComparer.Ordinal);
     private readonly List<SoundSource> _musicGone = [];
     private bool _opened;
+    private IGameLog? _log;
 
     public RaylibSoundDevice(NativeResources resources) => _resources = resources;
 
@@ -33,12 +43,15 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
             return;
         }
         _opened = true;
+        _log = log;
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {
             log.Warning("No sound device: the game runs silently.");
+            return;
         }
+        Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
     }
 
     public void Play(SoundSource source, SoundClip clip, float volumeScale, bool oneShot, bool loop)
@@ -59,6 +72,7 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
         }
         Raylib.SetSoundVolume(sound, source.Volume * volumeScale);
         Raylib.PlaySound(sound);
+        _log?.Info("Sound: " + clip.Name);
         _playing.Add(new PlayingSound(source, sound, volumeScale));
     }
 
@@ -204,6 +218,7 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
         Raylib.SetMusicVolume(music, source.Volume);
         Raylib.PlayMusicStream(music);
         _music[source] = music;
+        _log?.Info("Music: " + clip.Name);
     }
 
     /// <summary>A voice of the clip that is not sounding, a new one while there are few, else the first.</summary>

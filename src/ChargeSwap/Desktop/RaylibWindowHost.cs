@@ -1,20 +1,14 @@
-using System.Numerics;
-using System.Text;
 using ChargeSwap.Engine;
-using Raylib_cs;
 
 namespace ChargeSwap.Desktop;
 
 /// <summary>
-/// Runs a scene in a desktop window. One frame: the pointer and typed keys go to the engine, the
-/// scene runs its steps up to drawing, the 3D view and then the user interface are drawn, the
-/// routines waiting for the end of the frame run (so a screenshot they take sees the drawn frame),
-/// due captures are written, and the frame is shown.
+/// Runs a scene in a desktop window until it is closed, the --quit-after time is reached,
+/// --autoplay has finished or SIGINT or SIGTERM arrives; then the scene is unloaded. Returns the
+/// exit code.
 /// </summary>
 public sealed class RaylibWindowHost
 {
-    private const string Title = "ChargeSwap";
-
     private readonly LaunchOptions _options;
     private readonly ISceneSetup _setup;
 
@@ -27,129 +21,42 @@ public sealed class RaylibWindowHost
         _setup = setup;
     }
 
-    /// <summary>Opens the window and runs until it is closed or the --quit-after time is reached; returns the exit code.</summary>
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, Title);
-        if (!Raylib.IsWindowReady())
+        using var session = WindowSession.Open(_options);
+        if (session is null)
         {
-            Console.Error.WriteLine("The window could not be opened (is there a display? try --headless or xvfb-run).");
             return 1;
         }
-        Raylib.SetWindowMinSize(160, 160);
-        Raylib.SetExitKey(KeyboardKey.Null);
-
-        var resources = new NativeResources();
-        var screen = new RaylibScreen();
-        var sound = new RaylibSoundDevice(resources);
-        var services = GameServices.ForFolder(DataFolder.Resolve(_options.DataDir), screen, sound, _options.Seed);
-        sound.Open(services.Log);
         try
         {
-            var text = new TextPainter(resources, services.Log.Warning);
-            var world = new SceneRenderer(resources, text);
-            if (!world.Lit)
-            {
-                services.Log.Warning("The lighting shader did not compile; shapes are drawn unlit.");
-            }
-            var ui = new UiRenderer(resources, text);
-            var overlay = new DebugOverlay(text);
-            var scene = new Scene(services);
-            _setup.Build(scene, _options);
+            session.Build(_setup, _options);
+            var scene = session.Scene;
             var schedule = new CaptureSchedule(_options.Captures, _options.QuitAfter);
             var autoplay = AutoplayDriver.For(_options, scene);
-            int fps = -1;
-            bool first = true;
-            var typed = new StringBuilder(8);
-            while (!Raylib.WindowShouldClose())
+            Action<PointerInput>? drive = autoplay is null ? null : autoplay.Drive;
+            using var signals = new StopSignals();
+            while (!WindowSession.CloseRequested && !signals.StopRequested)
             {
-                if (services.App.TargetFrameRate != fps)
-                {
-                    fps = services.App.TargetFrameRate;
-                    Raylib.SetTargetFPS(Math.Max(fps, 0));
-                }
-                if (autoplay is null)
-                {
-                    FeedInput(scene.Pointer, typed);
-                }
-                else
-                {
-                    autoplay.Drive(scene.Pointer);
-                }
-                // The first frame counts from the window's opening, not from the loading before it.
-                scene.BeginFrame(first ? 0f : Raylib.GetFrameTime());
-                sound.Refresh();
-
-                Raylib.BeginDrawing();
-                var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Color.Black;
-                Raylib.ClearBackground(background.ToRl());
-                world.Draw(scene);
-                ui.Draw(scene);
-                overlay.Refresh(scene);
-                overlay.Draw();
-                // Everything drawn so far reaches the frame now, so reading the pixels sees it.
-                Rlgl.DrawRenderBatchActive();
-                scene.EndFrame();
-                schedule.RequestDue(scene.Clock.Now, screen);
-                screen.WriteCaptures(services.Log);
-                Raylib.EndDrawing();
-                if (first)
-                {
-                    first = false;
-                    var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-                    services.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFrameMessage} ms={sinceStart.TotalMilliseconds:0}"));
-                }
-
+                session.Frame(drive, schedule);
                 if (schedule.QuitDue(scene.Clock.Now) || autoplay is { Finished: true })
                 {
                     break;
                 }
             }
-            schedule.ReportMissed(scene.Clock.Now, services.Log);
-            return autoplay?.ExitCode() ?? 0;
+            schedule.ReportMissed(scene.Clock.Now, session.Services.Log);
+            int code = autoplay?.ExitCode() ?? 0;
+            // However the run ends, the scene ends with it: every destroy step runs (the analytics
+            // session ends) and every write they make is done before the window closes.
+            scene.Unload();
+            return signals.ExitCode(code);
         }
         catch (Exception e) when (e is not CommandLineException)
         {
             // A failure outside the scene's own steps (building the scene, drawing) ends the run,
             // but it goes to the log and the window still closes cleanly.
-            services.Log.Error($"The game stopped: {e}");
+            session.Services.Log.Error($"The game stopped: {e}");
             return 1;
-        }
-        finally
-        {
-            sound.Dispose();
-            resources.Dispose();
-            sound.Close();
-            Raylib.CloseWindow();
-        }
-    }
-
-    private static void FeedInput(PointerInput pointer, StringBuilder typed)
-    {
-        pointer.Feed(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        typed.Clear();
-        Span<char> chars = stackalloc char[2];
-        for (int codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
-        {
-            if (Rune.TryCreate(codepoint, out var rune))
-            {
-                int n = rune.EncodeToUtf16(chars);
-                typed.Append(chars[..n]);
-            }
-        }
-        foreach (var chunk in typed.GetChunks())
-        {
-            pointer.FeedText(chunk.Span);
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
-        {
-            pointer.FeedBackspace();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-        {
-            pointer.FeedEnter();
         }
     }
 }

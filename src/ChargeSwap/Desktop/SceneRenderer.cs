@@ -22,12 +22,16 @@ internal sealed class SceneRenderer
     private readonly Texture2D _white;
     private readonly List<FlatSprite> _sprites = [];
     private readonly List<WorldText> _texts = [];
+    private readonly DrawStats _stats;
+    private float _pixelsPerUnit;
     private RlMaterial _material;
+    private FrameProbe? _probe;
     private long _frame;
     private float _dt;
 
-    public SceneRenderer(NativeResources resources, TextPainter text)
+    public SceneRenderer(NativeResources resources, TextPainter text, DrawStats stats)
     {
+        _stats = stats;
         _resources = resources;
         _text = text;
         _shapes = new ShapeLibrary(resources);
@@ -48,23 +52,64 @@ internal sealed class SceneRenderer
 
     public void Draw(Scene scene)
     {
+        _probe = null;
+        Render(scene);
+    }
+
+    /// <summary>Adds everything <see cref="Draw"/> would draw to <paramref name="probe"/>, drawing nothing.</summary>
+    public void Probe(Scene scene, FrameProbe probe)
+    {
+        _probe = probe;
+        try
+        {
+            Render(scene);
+        }
+        finally
+        {
+            _probe = null;
+            _sprites.Clear();
+            _texts.Clear();
+        }
+    }
+
+    private void Render(Scene scene)
+    {
         var camera = scene.MainCamera;
         if (camera is null || !camera.IsLive)
         {
+            _probe?.Add(false);
             return;
         }
         _frame = scene.Clock.FrameCount;
         _dt = scene.Clock.FrameTime;
         var view = ToRaylib(camera);
-        _shader.SetView(camera.Transform.Forward);
-        Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
-        Raylib.BeginMode3D(view);
+        if (_probe is { } p)
+        {
+            p.Add(view.Position);
+            p.Add(view.Target);
+            p.Add(view.Up);
+            p.Add(view.FovY);
+            p.Add((int)view.Projection);
+            p.Add(camera.NearPlane);
+            p.Add(camera.FarPlane);
+        }
+        else
+        {
+            _shader.SetView(camera.Transform.Forward);
+            Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
+            Raylib.BeginMode3D(view);
+        }
+        _pixelsPerUnit = camera.Orthographic && camera.OrthographicSize > 0f ? Raylib.GetScreenHeight() / (2f * camera.OrthographicSize) : 0f;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
             Walk(roots[i]);
         }
         DrawFlat();
+        if (_probe is not null)
+        {
+            return;
+        }
         _particles.Sweep(_frame);
         _particles.Draw(camera.Transform.Right, camera.Transform.Up, _resources);
         Raylib.EndMode3D();
@@ -109,7 +154,18 @@ internal sealed class SceneRenderer
                     _texts.Add(text);
                     break;
                 case ParticleEffect { IsLive: true } effect:
-                    _particles.Advance(effect, _dt, _frame);
+                    if (_probe is { } p)
+                    {
+                        // Sparks in flight (or about to be born) change every frame.
+                        if (_particles.Changing(effect))
+                        {
+                            p.Add(_frame);
+                        }
+                    }
+                    else
+                    {
+                        _particles.Advance(effect, _dt, _frame);
+                    }
                     break;
             }
         }
@@ -129,7 +185,8 @@ internal sealed class SceneRenderer
         }
         var world = Matrix4x4.CreateTranslation(shape.Offset) * shape.Transform.WorldMatrix;
         var placement = Matrix4x4.Transpose(world);
-        var parts = _shapes.Get(shape.Shape, shape.Size);
+        var scale = shape.Transform.LossyScale;
+        var parts = _shapes.Get(shape.Shape, shape.Size, _pixelsPerUnit * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
         var picture = material.Picture is null ? null : _resources.Texture(material.Picture.FilePath);
         for (int p = 0; p < parts.Length; p++)
         {
@@ -137,8 +194,19 @@ internal sealed class SceneRenderer
             Color color = part.UsesMaterial ? material.Color : part.OwnColor;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRl();
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = part.UsesMaterial && picture is { } tex ? tex : _white;
-            _shader.SetEmission(part.UsesMaterial ? material.Emission : part.OwnEmission);
+            float emission = part.UsesMaterial ? material.Emission : part.OwnEmission;
+            if (_probe is { } probe)
+            {
+                probe.Add(placement);
+                probe.Add((int)part.Mesh.VaoId);
+                probe.Add(color.ToRl());
+                probe.Add((int)_material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id);
+                probe.Add(emission);
+                continue;
+            }
+            _shader.SetEmission(emission);
             Raylib.DrawMesh(part.Mesh, _material, placement);
+            _stats.Mesh(part.Mesh.TriangleCount);
         }
     }
 
@@ -148,7 +216,13 @@ internal sealed class SceneRenderer
         {
             return;
         }
+        if (_probe is { } p)
+        {
+            ProbeFlat(p);
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
+        _stats.Flush();
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < _sprites.Count; i++)
         {
@@ -159,7 +233,30 @@ internal sealed class SceneRenderer
             DrawWorldText(_texts[i]);
         }
         Rlgl.DrawRenderBatchActive();
+        _stats.Flush();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private void ProbeFlat(FrameProbe p)
+    {
+        for (int i = 0; i < _sprites.Count; i++)
+        {
+            var sprite = _sprites[i];
+            var texture = (sprite.Picture is null ? null : _resources.Texture(sprite.Picture.FilePath)) ?? _white;
+            p.Add((int)texture.Id);
+            p.Add(sprite.Transform.WorldMatrix);
+            p.Add(sprite.Size);
+            p.Add(sprite.Color.ToRl());
+        }
+        for (int i = 0; i < _texts.Count; i++)
+        {
+            var text = _texts[i];
+            p.Add(text.Text);
+            p.Add(text.Bold);
+            p.Add(text.CharacterSize);
+            p.Add(text.Color.ToRl());
+            p.Add(text.Transform.WorldMatrix);
+        }
     }
 
     private void DrawSprite(FlatSprite sprite)
@@ -194,9 +291,10 @@ internal sealed class SceneRenderer
     /// </summary>
     private void DrawWorldText(WorldText text)
     {
-        var font = _text.Largest(text.Bold);
-        float size = font.BaseSize;
+        // Laid out at a nominal size of 100; the glyphs come from the atlas of the size it shows at.
+        const float size = 100f;
         float scale = text.CharacterSize / (TextPainter.CapHeight * size);
+        float screenPixels = _pixelsPerUnit > 0f ? text.CharacterSize / TextPainter.CapHeight * _pixelsPerUnit * text.Transform.LossyScale.X : 160f;
         string content = text.Text;
         int lines = TextPainter.LineCount(content);
         float lineHeight = size * TextPainter.LineSpacing;
@@ -214,8 +312,8 @@ internal sealed class SceneRenderer
         while (start <= content.Length)
         {
             var line = TextPainter.NextLine(content, start, out start);
-            float width = _text.Measure(line, font, size);
-            _text.Draw(line, font, new Vector2(-width * 0.5f, y), size, color);
+            float width = _text.Width(line, size, text.Bold);
+            _text.Draw(line, text.Bold, new Vector2(-width * 0.5f, y), size, color, screenPixels);
             y += lineHeight;
         }
         Rlgl.PopMatrix();

@@ -7,6 +7,8 @@ namespace ChargeSwap.Desktop;
 /// <summary>
 /// The meshes of every shape kind, built once per kind and size and kept for the whole run. Sizes
 /// are baked into the meshes, so rounded corners keep their shape whatever the proportions.
+/// Rounded edges take a few facets with smooth normals (at the sizes they are seen, more would
+/// not show), and a cylinder takes as many slices as its outline needs at the size it is drawn.
 /// </summary>
 internal sealed class ShapeLibrary(NativeResources owner)
 {
@@ -15,19 +17,47 @@ internal sealed class ShapeLibrary(NativeResources owner)
     private static readonly Color Glass = Color.FromHex("#1A2233");
     private static readonly Color Rubber = Color.FromHex("#2B2F36");
 
-    private readonly Dictionary<(ShapeKind Kind, Vector3 Size), ShapePart[]> _models = [];
+    /// <summary>Facets of each rounded zone of a box's face (each edge's quarter round is two zones).</summary>
+    public const int EdgeSegments = 2;
 
-    public ShapePart[] Get(ShapeKind kind, Vector3 size)
+    /// <summary>Slices of a cylinder whose size on the screen is not known.</summary>
+    public const int DefaultSlices = 40;
+
+    /// <summary>How far a cylinder's many-sided outline may stray inside the true circle, in pixels.</summary>
+    private const float OutlineError = 0.2f;
+
+    private readonly Dictionary<(ShapeKind Kind, Vector3 Size, int Slices), ShapePart[]> _models = [];
+
+    /// <summary>The meshes of a shape of <paramref name="kind"/> and <paramref name="size"/>, drawn at <paramref name="pixelsPerUnit"/> (0: unknown).</summary>
+    public ShapePart[] Get(ShapeKind kind, Vector3 size, float pixelsPerUnit = 0f)
     {
-        if (!_models.TryGetValue((kind, size), out var parts))
+        int slices = kind == ShapeKind.Cylinder ? SlicesFor(size.X * 0.5f * pixelsPerUnit) : 0;
+        if (!_models.TryGetValue((kind, size, slices), out var parts))
         {
-            parts = Build(kind, size);
-            _models[(kind, size)] = parts;
+            parts = Build(kind, size, slices);
+            _models[(kind, size, slices)] = parts;
         }
         return parts;
     }
 
-    private ShapePart[] Build(ShapeKind kind, Vector3 size)
+    /// <summary>
+    /// Slices for a circle of <paramref name="radiusPixels"/> on the screen: enough that no side
+    /// cuts more than <see cref="OutlineError"/> of a pixel inside it, in steps of four so a
+    /// slowly changing size does not build a new mesh every frame.
+    /// </summary>
+    public static int SlicesFor(float radiusPixels)
+    {
+        if (!(radiusPixels > 0f) || float.IsInfinity(radiusPixels))
+        {
+            return DefaultSlices;
+        }
+        float cos = 1f - OutlineError / radiusPixels;
+        int slices = cos <= 0f ? 8 : (int)MathF.Ceiling(MathF.PI / MathF.Acos(cos));
+        slices = (slices + 3) / 4 * 4;
+        return Math.Clamp(slices, 8, 64);
+    }
+
+    private ShapePart[] Build(ShapeKind kind, Vector3 size, int slices)
     {
         var body = new MeshBuilder();
         switch (kind)
@@ -38,11 +68,11 @@ internal sealed class ShapeLibrary(NativeResources owner)
             case ShapeKind.RoundedBox:
             {
                 float r = MathF.Min(MathF.Min(size.X, size.Y), size.Z) * 0.22f;
-                body.AddRoundedBox(Vector3.Zero, size, new Vector3(r), 5);
+                body.AddRoundedBox(Vector3.Zero, size, new Vector3(r), EdgeSegments);
                 return [Body(body)];
             }
             case ShapeKind.Cylinder:
-                body.AddCylinder(Vector3.Zero, size.X * 0.5f, size.Y);
+                body.AddCylinder(Vector3.Zero, size.X * 0.5f, size.Y, slices);
                 return [Body(body)];
             case ShapeKind.Sphere:
                 body.AddSphere(Vector3.Zero, size.X * 0.5f);
@@ -72,13 +102,13 @@ internal sealed class ShapeLibrary(NativeResources owner)
     private ShapePart[] Phone(Vector3 size, MeshBuilder body)
     {
         float corner = MathF.Min(size.X, size.Z) * 0.16f;
-        body.AddRoundedBox(Vector3.Zero, size, new Vector3(corner, size.Y * 0.45f, corner), 6);
+        body.AddRoundedBox(Vector3.Zero, size, new Vector3(corner, size.Y * 0.45f, corner), 3);
 
         var glass = new MeshBuilder();
         float top = size.Y * 0.5f + 0.004f * MathF.Max(size.X, size.Z);
         var screen = new Vector3(size.X * 0.86f, MathF.Max(size.Y * 0.02f, 0.002f), size.Z * 0.84f);
         float sc = MathF.Min(screen.X, screen.Z) * 0.1f;
-        glass.AddRoundedBox(new Vector3(0f, top, size.Z * 0.01f), screen, new Vector3(sc, screen.Y * 0.5f, sc), 4);
+        glass.AddRoundedBox(new Vector3(0f, top, size.Z * 0.01f), screen, new Vector3(sc, screen.Y * 0.5f, sc), 2);
 
         var trim = new MeshBuilder();
         trim.AddCylinder(new Vector3(0f, top + screen.Y * 0.6f, -size.Z * 0.455f), size.X * 0.035f, screen.Y, 20);
@@ -109,7 +139,7 @@ internal sealed class ShapeLibrary(NativeResources owner)
     {
         float headLength = size.Z * 0.5f;
         float r = MathF.Min(size.X, size.Y) * 0.25f;
-        body.AddRoundedBox(new Vector3(0f, 0f, size.Z * 0.1f), new Vector3(size.X, size.Y, headLength), new Vector3(r), 5);
+        body.AddRoundedBox(new Vector3(0f, 0f, size.Z * 0.1f), new Vector3(size.X, size.Y, headLength), new Vector3(r), EdgeSegments);
 
         var collar = new MeshBuilder { Placement = Matrix4x4.CreateRotationX(MathF.PI / 2f) };
         float collarRadius = MathF.Min(size.X, size.Y) * 0.32f;

@@ -1,79 +1,131 @@
 using System.Numerics;
 using System.Text;
+using ChargeSwap.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace ChargeSwap.Desktop;
 
 /// <summary>
-/// Draws and measures text with DejaVu Sans (regular and bold), rasterised at a few sizes so the
-/// atlas nearest the wanted size is used and glyphs stay crisp; the built-in font when the files are
-/// missing. Text goes through a reused UTF-8 buffer, so drawing makes no garbage.
+/// Draws and measures text with DejaVu Sans (regular and bold, with the other DejaVu faces behind
+/// them for the characters it lacks); the built-in font when the files are missing. Glyphs are
+/// rasterised only at the pixel sizes actually drawn (each rounded up to a step of a fixed ladder)
+/// and only when first needed, so start-up builds a few small atlases instead of all of them.
+/// Widths come from the fonts' own metrics, so what is measured is what is drawn.
 /// </summary>
-internal sealed class TextPainter
+internal sealed class TextPainter : ITextMeasure, IDisposable
 {
     /// <summary>Height of a capital letter as a share of the font size (DejaVu Sans).</summary>
     public const float CapHeight = 0.63f;
 
     /// <summary>Distance between baselines as a share of the font size.</summary>
-    public const float LineSpacing = 1.15f;
+    public const float LineSpacing = TextLayout.LineSpacing;
 
-    private static readonly int[] Sizes = [22, 36, 60, 100, 160];
+    /// <summary>The pixel sizes atlases are built at: each about 12 % above the one before.</summary>
+    private static readonly int[] Ladder = [10, 12, 14, 16, 18, 20, 22, 25, 28, 31, 35, 39, 44, 49, 55, 62, 69, 77, 86, 96, 108, 121, 135, 151, 169, 190, 213, 240];
 
-    private readonly Font[] _regular;
-    private readonly Font[] _bold;
+    private readonly FontFace? _regular;
+    private readonly FontFace? _bold;
+    private readonly GlyphAtlas?[] _regularAtlases = new GlyphAtlas?[Ladder.Length];
+    private readonly GlyphAtlas?[] _boldAtlases = new GlyphAtlas?[Ladder.Length];
+    private readonly VisualOrder _visual = new();
     private byte[] _utf8 = new byte[512];
 
-    public TextPainter(NativeResources owner, Action<string> warn)
+    public TextPainter(Action<string> warn)
     {
-        var codepoints = Codepoints();
-        _regular = Load(owner, FontFinder.Find(bold: false), codepoints, warn, "DejaVu Sans");
-        _bold = Load(owner, FontFinder.Find(bold: true), codepoints, warn, "DejaVu Sans Bold");
+        _regular = Load(bold: false, warn);
+        _bold = Load(bold: true, warn) ?? _regular;
+        if (_regular is null)
+        {
+            warn("DejaVu Sans was not found (install fonts-dejavu-core); text uses the built-in font.");
+        }
     }
 
-    /// <summary>The largest atlas, for text drawn in the 3D world at any zoom.</summary>
-    public Font Largest(bool bold) => (bold ? _bold : _regular)[^1];
+    /// <summary>The faces' metrics only, for measuring without a window (no atlas is ever built).</summary>
+    public static TextPainter MetricsOnly() => new(_ => { });
 
-    public Font Pick(bool bold, float pixelSize)
+    /// <summary>How many atlases have been built so far.</summary>
+    public int AtlasCount
     {
-        var set = bold ? _bold : _regular;
-        for (int i = 0; i < set.Length; i++)
+        get
         {
-            if (set[i].BaseSize >= pixelSize * 0.92f)
+            int n = 0;
+            foreach (var a in _regularAtlases)
             {
-                return set[i];
+                n += a is null ? 0 : 1;
             }
-        }
-        return set[^1];
-    }
-
-    public float Measure(ReadOnlySpan<char> line, Font font, float pixelSize)
-    {
-        if (line.IsEmpty)
-        {
-            return 0f;
-        }
-        unsafe
-        {
-            fixed (byte* text = Encode(line))
+            foreach (var a in _boldAtlases)
             {
-                return Raylib.MeasureTextEx(font, (sbyte*)text, pixelSize, 0f).X;
+                n += a is null ? 0 : 1;
             }
+            return n;
         }
     }
 
-    public void Draw(ReadOnlySpan<char> line, Font font, Vector2 topLeft, float pixelSize, RlColor color)
+    /// <summary>Width of one line at <paramref name="fontSize"/> (in the unit of the size).</summary>
+    public float Width(ReadOnlySpan<char> line, float fontSize, bool bold)
     {
-        if (line.IsEmpty || color.A == 0)
+        var face = bold ? _bold : _regular;
+        if (face is null)
+        {
+            return line.IsEmpty ? 0f : MeasureBuiltIn(line, fontSize);
+        }
+        return face.Width(line) * fontSize;
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="topLeft"/>, <paramref name="pixelSize"/> high.</summary>
+    public void Draw(ReadOnlySpan<char> line, bool bold, Vector2 topLeft, float pixelSize, RlColor color) =>
+        Draw(line, bold, topLeft, pixelSize, color, pixelSize);
+
+    /// <summary>
+    /// Draws one line <paramref name="size"/> high in the current coordinates, taking the glyphs from
+    /// the atlas made for <paramref name="screenPixels"/> (how high the text is on the screen).
+    /// </summary>
+    public void Draw(ReadOnlySpan<char> line, bool bold, Vector2 topLeft, float size, RlColor color, float screenPixels)
+    {
+        if (line.IsEmpty || color.A == 0 || size <= 0f)
         {
             return;
         }
-        unsafe
+        var face = bold ? _bold : _regular;
+        if (face is null)
         {
-            fixed (byte* text = Encode(line))
+            DrawBuiltIn(line, topLeft, size, color);
+            return;
+        }
+        face.Prepare(line);
+        var atlas = AtlasFor(face, screenPixels);
+        atlas.Refresh();
+        var texture = atlas.Texture;
+        if (texture.Id == 0)
+        {
+            return;
+        }
+        float scale = size / atlas.PixelSize;
+        var shown = _visual.Reorder(line);
+        float pen = topLeft.X;
+        foreach (var rune in shown.EnumerateRunes())
+        {
+            var (_, _, advance) = face.Resolve(rune.Value);
+            int drawn = face.DrawnAs(rune.Value);
+            if (drawn != 0 && drawn != ' ' && atlas.TryGet(drawn, out var source, out var offset))
             {
-                Raylib.DrawTextEx(font, (sbyte*)text, topLeft, pixelSize, 0f, color);
+                var dest = new Rectangle(pen + offset.X * scale, topLeft.Y + offset.Y * scale, source.Width * scale, source.Height * scale);
+                Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
             }
+            pen += advance * size;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var a in _regularAtlases)
+        {
+            a?.Dispose();
+        }
+        foreach (var a in _boldAtlases)
+        {
+            a?.Dispose();
         }
     }
 
@@ -105,6 +157,55 @@ internal sealed class TextPainter
         return rest[..end].TrimEnd('\r');
     }
 
+    /// <summary>The atlas of the smallest ladder size at least <paramref name="pixels"/> high, built on first use.</summary>
+    private GlyphAtlas AtlasFor(FontFace face, float pixels)
+    {
+        int step = Ladder.Length - 1;
+        for (int i = 0; i < Ladder.Length; i++)
+        {
+            if (Ladder[i] >= pixels * 0.97f)
+            {
+                step = i;
+                break;
+            }
+        }
+        var atlases = face.Bold && face != _regular ? _boldAtlases : _regularAtlases;
+        return atlases[step] ??= new GlyphAtlas(face, Ladder[step]);
+    }
+
+    private static FontFace? Load(bool bold, Action<string> warn)
+    {
+        var chain = FontFinder.Chain(bold);
+        if (chain.Count == 0)
+        {
+            return null;
+        }
+        var face = new FontFace(chain, bold, warn);
+        return face.Usable ? face : null;
+    }
+
+    private float MeasureBuiltIn(ReadOnlySpan<char> line, float size)
+    {
+        unsafe
+        {
+            fixed (byte* text = Encode(line))
+            {
+                return Raylib.MeasureTextEx(Raylib.GetFontDefault(), (sbyte*)text, size, size / 10f).X;
+            }
+        }
+    }
+
+    private void DrawBuiltIn(ReadOnlySpan<char> line, Vector2 topLeft, float size, RlColor color)
+    {
+        unsafe
+        {
+            fixed (byte* text = Encode(line))
+            {
+                Raylib.DrawTextEx(Raylib.GetFontDefault(), (sbyte*)text, topLeft, size, size / 10f, color);
+            }
+        }
+    }
+
     private byte[] Encode(ReadOnlySpan<char> line)
     {
         int needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
@@ -115,40 +216,5 @@ internal sealed class TextPainter
         int count = Encoding.UTF8.GetBytes(line, _utf8);
         _utf8[count] = 0;
         return _utf8;
-    }
-
-    private static Font[] Load(NativeResources owner, string? path, int[] codepoints, Action<string> warn, string name)
-    {
-        if (path is not null)
-        {
-            var fonts = new Font[Sizes.Length];
-            bool ok = true;
-            for (int i = 0; i < Sizes.Length && ok; i++)
-            {
-                fonts[i] = owner.LoadFont(path, Sizes[i], codepoints);
-                ok = fonts[i].GlyphCount > 0;
-            }
-            if (ok)
-            {
-                return fonts;
-            }
-        }
-        warn($"{name} was not found (install fonts-dejavu-core); text uses the built-in font.");
-        return [Raylib.GetFontDefault()];
-    }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++)
-        {
-            list.Add(c);
-        }
-        for (int c = 160; c <= 383; c++)
-        {
-            list.Add(c);
-        }
-        list.AddRange("–—‘’“”•…€₹×÷←→↑↓★☆✓✔♪♫❤".EnumerateRunes().Select(r => r.Value));
-        return [.. list];
     }
 }

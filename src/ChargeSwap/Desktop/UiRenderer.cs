@@ -28,11 +28,33 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
     private float _pressScale = 1f;
     private float _shade = 1f;
     private float _alpha = 1f;
+    private FrameProbe? _probe;
 
     public void Draw(Scene scene)
     {
+        _probe = null;
+        Render(scene);
+    }
+
+    /// <summary>Adds everything <see cref="Draw"/> would draw to <paramref name="probe"/>, drawing nothing.</summary>
+    public void Probe(Scene scene, FrameProbe probe)
+    {
+        _probe = probe;
+        try
+        {
+            Render(scene);
+        }
+        finally
+        {
+            _probe = null;
+        }
+    }
+
+    private void Render(Scene scene)
+    {
         _screen = scene.Services.Screen.Size;
         _now = scene.Clock.Now;
+        _probe?.Add(_screen);
         var canvases = scene.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -137,10 +159,24 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
                 float w = tex.Width * fit, h = tex.Height * fit;
                 dest = new Rectangle(area.X + (area.Width - w) * 0.5f, area.Y + (area.Height - h) * 0.5f, w, h);
             }
+            if (_probe is { } p)
+            {
+                p.Add((int)tex.Id);
+                p.Add(dest);
+                p.Add(tint);
+                return;
+            }
             Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, tex.Height), dest, Vector2.Zero, 0f, tint);
             return;
         }
         float radius = image.CornerRadius * _scale * _pressScale;
+        if (_probe is { } probe)
+        {
+            probe.Add(area);
+            probe.Add(radius);
+            probe.Add(tint);
+            return;
+        }
         if (radius > 0.5f)
         {
             float roundness = MathF.Min(1f, 2f * radius / MathF.Min(area.Width, area.Height));
@@ -154,29 +190,29 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
 
     private void DrawLabel(UiText label, UiOutline? outline, Rectangle area)
     {
-        float px = label.FontSize * _scale * _pressScale;
-        if (px < 1f)
+        var layout = label.LayOut(text);
+        float toScreen = _scale * _pressScale;
+        float px = layout.FontSize * toScreen;
+        if (px < 1f || layout.LineCount == 0)
         {
             return;
         }
-        var font = text.Pick(label.Bold, px);
         var color = label.Color.ToRl(_shade, _alpha);
-        string content = label.Text;
-        int lines = TextPainter.LineCount(content);
+        ReadOnlySpan<char> content = label.Text;
         float lineHeight = px * TextPainter.LineSpacing;
-        float y = area.Y + (area.Height - (lineHeight * (lines - 1) + px)) * 0.5f;
+        float y = area.Y + (area.Height - (lineHeight * (layout.LineCount - 1) + px)) * 0.5f;
         Vector2 offset = default;
         Raylib_cs.Color outlineColor = default;
         if (outline is { IsLive: true })
         {
-            offset = outline.Distance * _scale * _pressScale;
+            offset = outline.Distance * toScreen;
             outlineColor = outline.EffectColor.ToRl(_shade, _alpha * label.Color.A);
         }
-        int start = 0;
-        while (start <= content.Length)
+        for (int i = 0; i < layout.LineCount; i++)
         {
-            var line = TextPainter.NextLine(content, start, out start);
-            float width = text.Measure(line, font, px);
+            var line = content.Slice(layout.LineStart(i), layout.LineLength(i));
+            bool ellipsis = layout.EndsWithEllipsis(i);
+            float width = layout.LineWidth(i) * toScreen;
             float x = label.Alignment switch
             {
                 TextAlignment.Left => area.X,
@@ -185,21 +221,44 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
             };
             if (outlineColor.A > 0)
             {
-                text.Draw(line, font, new Vector2(x + offset.X, y + offset.Y), px, outlineColor);
-                text.Draw(line, font, new Vector2(x - offset.X, y + offset.Y), px, outlineColor);
-                text.Draw(line, font, new Vector2(x + offset.X, y - offset.Y), px, outlineColor);
-                text.Draw(line, font, new Vector2(x - offset.X, y - offset.Y), px, outlineColor);
+                DrawLine(line, ellipsis, label.Bold, new Vector2(x + offset.X, y + offset.Y), px, outlineColor);
+                DrawLine(line, ellipsis, label.Bold, new Vector2(x - offset.X, y + offset.Y), px, outlineColor);
+                DrawLine(line, ellipsis, label.Bold, new Vector2(x + offset.X, y - offset.Y), px, outlineColor);
+                DrawLine(line, ellipsis, label.Bold, new Vector2(x - offset.X, y - offset.Y), px, outlineColor);
             }
-            text.Draw(line, font, new Vector2(x, y), px, color);
+            DrawLine(line, ellipsis, label.Bold, new Vector2(x, y), px, color);
             y += lineHeight;
         }
     }
 
-    /// <summary>The field's text (or its placeholder while empty and not being edited) and a blinking caret while focused.</summary>
+    private void DrawLine(ReadOnlySpan<char> line, bool ellipsis, bool bold, Vector2 at, float px, Raylib_cs.Color color)
+    {
+        if (_probe is { } p)
+        {
+            p.Add(line);
+            p.Add(ellipsis);
+            p.Add(bold);
+            p.Add(at);
+            p.Add(px);
+            p.Add(color);
+            return;
+        }
+        text.Draw(line, bold, at, px, color);
+        if (ellipsis)
+        {
+            text.Draw(TextLayout.Ellipsis, bold, new Vector2(at.X + text.Width(line, px, bold), at.Y), px, color);
+        }
+    }
+
+    /// <summary>
+    /// The field's text (or its placeholder while empty and not being edited) and a blinking caret
+    /// while focused. The text keeps a margin from the box's edges: it shrinks to fit, down to
+    /// <see cref="FieldSmallest"/> of its size; past that a field being edited shows the end being
+    /// typed, and one at rest ends with an ellipsis.
+    /// </summary>
     private void DrawField(UiTextField field, Rectangle area)
     {
-        float px = field.FontSize * _scale * _pressScale;
-        if (px < 1f || area.Width <= 0f || area.Height <= 0f)
+        if (area.Width <= 0f || area.Height <= 0f || field.FontSize * _scale < 1f)
         {
             return;
         }
@@ -214,20 +273,38 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
             content = field.Placeholder;
             color = field.PlaceholderColor;
         }
-        var font = text.Pick(bold: false, px);
-        float padding = px * 0.4f;
-        float x = area.X + padding;
-        float y = area.Y + (area.Height - px) * 0.5f;
-        int clipX = (int)MathF.Floor(area.X), clipY = (int)MathF.Floor(area.Y);
-        Raylib.BeginScissorMode(clipX, clipY, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
-        float width = text.Measure(content, font, px);
-        float room = area.Width - 2f * padding;
-        if (field.IsFocused && width > room)
+        float toScreen = _scale * _pressScale;
+        float padding = FieldPadding(field);
+        float room = area.Width / toScreen - 2f * padding;
+        float size = TextLayout.ShrinkToWidth(content, room, field.FontSize, field.FontSize * FieldSmallest, bold: false, text);
+        bool cut = false;
+        if (!field.IsFocused && text.Width(content, size, false) > room + 0.01f)
         {
-            x -= width - room; // keep the end being typed in view
+            content = content[..TextLayout.CutToFit(content, room, size, false, text)];
+            cut = true;
         }
-        text.Draw(content, font, new Vector2(x, y), px, color.ToRl(_shade, _alpha));
-        if (field.IsFocused && ((_now - field.FocusedAt) % 1.0) < 0.55)
+        float px = size * toScreen;
+        float pad = padding * toScreen;
+        float x = area.X + pad;
+        float y = area.Y + (area.Height - px) * 0.5f;
+        float width = text.Width(content, px, false) + (cut ? text.Width(TextLayout.Ellipsis, px, false) : 0f);
+        float roomPx = area.Width - 2f * pad;
+        if (field.IsFocused && width > roomPx)
+        {
+            x -= width - roomPx; // keep the end being typed in view
+        }
+        int clipX = (int)MathF.Floor(area.X + pad * 0.5f), clipY = (int)MathF.Floor(area.Y);
+        bool caret = field.IsFocused && ((_now - field.FocusedAt) % 1.0) < 0.55;
+        if (_probe is { } p)
+        {
+            DrawLine(content, cut, bold: false, new Vector2(x, y), px, color.ToRl(_shade, _alpha));
+            p.Add(area);
+            p.Add(caret);
+            return;
+        }
+        Raylib.BeginScissorMode(clipX, clipY, (int)MathF.Ceiling(area.Width - pad), (int)MathF.Ceiling(area.Height));
+        DrawLine(content, cut, bold: false, new Vector2(x, y), px, color.ToRl(_shade, _alpha));
+        if (caret)
         {
             float caretX = field.TextLength == 0 ? x : x + width + px * 0.06f;
             float caretWidth = MathF.Max(2f, px * 0.07f);
@@ -235,4 +312,10 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
         }
         Raylib.EndScissorMode();
     }
+
+    /// <summary>The margin between a field's text and its box's edges, in canvas units.</summary>
+    public static float FieldPadding(UiTextField field) => field.FontSize * 0.45f;
+
+    /// <summary>The smallest a field's text shrinks to, as a share of its size.</summary>
+    public const float FieldSmallest = 0.62f;
 }

@@ -14,7 +14,7 @@ public sealed class ShippedAssetsTests
     public static TheoryData<string> Sounds =>
     [
         "button_press", "pop", "swap", "coin_collect", "drum_start", "drum_end",
-        "level_fail", "positive", "tick", "music_loop",
+        "level_fail", "positive", "tick", "dull_tap", "music_loop",
     ];
 
     public static TheoryData<string, int, int> Pictures => new()
@@ -30,7 +30,8 @@ public sealed class ShippedAssetsTests
         { "button", 512, 160 }, { "panel", 512, 512 }, { "round_button", 256, 256 },
         { "icon_reload", 128, 128 }, { "icon_settings", 128, 128 }, { "icon_store", 128, 128 },
         { "icon_close", 128, 128 }, { "icon_home", 128, 128 }, { "icon_next", 128, 128 }, { "icon_share", 128, 128 },
-        { "logo", 512, 256 }, { "sparkle", 64, 64 },
+        { "icon_pause", 128, 128 }, { "icon_hint", 128, 128 }, { "icon_levels", 128, 128 }, { "icon_lock", 128, 128 }, { "icon_star", 128, 128 },
+        { "logo", 512, 256 }, { "sparkle", 64, 64 }, { "app_icon", 256, 256 },
     };
 
     [Theory]

@@ -27,4 +27,19 @@ public sealed class AutoPlayerTests
         Assert.True(world.Host.RunUntil(() => player.Finished, 10f));
         Assert.Contains("failed", player.Failure);
     }
+
+    [Fact]
+    public void Autoplay_fails_when_a_completed_level_does_not_move_the_saved_level_on()
+    {
+        // At the 32-bit limit there is no next level to save.
+        var boards = Enumerable.Range(1, 10).ToDictionary(n => n, n => n <= 2 ? Boards.Tutorial(n) : Boards.TwoEnds(n));
+        using var world = FlowWorld.Create(boards, userLevel: int.MaxValue);
+        var player = new AutoPlayer(world.Scene, 2);
+        world.Host.PointerDriver = player.Drive;
+
+        Assert.True(world.Host.RunUntil(() => player.Finished, 60f), "autoplay did not finish");
+
+        Assert.Equal(0, player.Completed);
+        Assert.Contains("was completed but the saved level did not advance", player.Failure);
+    }
 }

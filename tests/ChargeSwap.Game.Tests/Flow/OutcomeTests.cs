@@ -70,17 +70,25 @@ public sealed class OutcomeTests
         Assert.True(world.LevelFailedScreen.ActiveSelf);
     }
 
-    [Fact]
-    public void Each_second_takes_one_unit_and_a_hundredth_off_the_bar()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Each_second_takes_one_unit_and_a_hundredth_off_every_bar_of_the_level(int levelNo)
     {
-        using var world = FlowWorld.Create(Boards.Tutorial(time: 30));
+        using var world = FlowWorld.Create(levelNo == 1 ? Boards.Tutorial(time: 30) : Boards.TwoEnds(levelNo, time: 30), levelNo);
         world.StartLevel();
         world.Host.RunFor(3.02f);
         Assert.Equal(27, world.Countdown.TimeLeft);
-        Assert.Equal(0.27f, Bar(world).scale, 4);
+        var bars = levelNo == 1
+            ? new[] { Bar(world) }
+            : new[] { Bar(world), world.Countdown.battery_1!.GetComponent<NewBattery>()! };
         world.Host.Step();
-        Assert.Equal("27", Bar(world).timerCount!.Text);
-        Assert.Equal(0.27f, Bar(world).Transform.LocalScale.Y, 4);
+        Assert.All(bars, bar =>
+        {
+            Assert.Equal(0.27f, bar.scale, 4);
+            Assert.Equal("27", bar.timerCount!.Text);
+            Assert.Equal(0.27f, bar.Transform.LocalScale.Y, 4);
+        });
     }
 
     public static TheoryData<int[], Color> ColourRuns => new()
@@ -115,7 +123,11 @@ public sealed class OutcomeTests
     [InlineData(11, false)]
     public void The_timer_text_is_red_and_pulsing_from_ten_down(int time, bool low)
     {
-        using var world = FlowWorld.Create(Boards.Tutorial(time: time));
+        // Shown first on the other side of the line, so the step has to change both.
+        using var world = FlowWorld.Create(Boards.Tutorial(time: low ? 11 : 10));
+        world.Host.Step();
+        Assert.Equal(!low, Bar(world).anim!.Enabled);
+        world.Countdown.TimeLeft = time;
         world.Host.Step();
         var bar = Bar(world);
         Assert.Equal(low ? Color.Red : Color.Black, bar.timerCount!.Color);
@@ -150,12 +162,15 @@ public sealed class OutcomeTests
         Assert.DoesNotContain("tick", world.Clips);
         world.Host.RunFor(0.2f);
         Assert.Single(world.Clips, c => c == "tick");
-        world.Host.RunFor(1f);
-        Assert.Single(world.Clips, c => c == "tick");
+        int tickStarted = world.Host.Sound.Events.Count;
+        // Solved while the tick still sounds: the count back up past ten cuts it off.
         world.Swap((1, 0), (0, 1));
         Assert.True(world.Host.RunUntil(() => world.Countdown.TimeLeft > 10, 1f));
         world.Host.Step();
         Assert.False(world.Hud.GetComponent<GamePlayScreen>()!.isAudio);
+        Assert.Contains(world.Host.Sound.Events.Skip(tickStarted), e => e.Kind == SoundEvent.StopAll && e.Source == "Tick");
+        world.Host.RunFor(1f);
+        Assert.Single(world.Clips, c => c == "tick");
     }
 
     [Fact]

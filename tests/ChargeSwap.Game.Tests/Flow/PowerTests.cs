@@ -108,16 +108,38 @@ public sealed class PowerTests
     }
 
     [Fact]
-    public void Powered_nodes_show_their_sparks_once_the_level_is_complete()
+    public void Powered_nodes_show_their_sparks_once_the_level_is_complete_and_unpowered_ones_never()
     {
-        using var world = FlowWorld.Create(Boards.TwoEnds(), 3);
+        // After the swap the NE piece carries power down to the battery; the NS piece left at (0,1)
+        // meets nothing above it and stays unpowered.
+        using var world = FlowWorld.Create("""
+            level 3
+            time 30
+            bar-scale 0.3
+            origin 0 0
+            grid 2 2
+            supply W 0
+            phone E 0
+            battery E 1
+            cells
+            EW  ESW
+            NE  NS
+            """, 3);
         world.StartLevel();
+        world.Host.Step();
+        Assert.All(NodesOf(world.BlockAt(0, 0)), n => Assert.False(n.particle!.ActiveSelf));
         world.Swap((0, 1), (1, 1));
         Assert.True(world.Host.RunUntil(() => world.Level.isLevelComplete, 1f));
         world.Host.Step();
-        var powered = NodesOf(world.BlockAt(0, 0));
+        var powered = NodesOf(world.BlockAt(0, 0)).Concat(NodesOf(world.BlockAt(1, 1))).ToArray();
+        Assert.NotEmpty(powered);
         Assert.All(powered, n => Assert.True(n.particle!.ActiveSelf));
-        var blank = world.BlockAt(0, 1);
-        Assert.Empty(NodesOf(blank));
+        var unpowered = NodesOf(world.BlockAt(0, 1));
+        Assert.NotEmpty(unpowered);
+        Assert.All(unpowered, n =>
+        {
+            Assert.False(n.isPowerOn);
+            Assert.False(n.particle!.ActiveSelf);
+        });
     }
 }

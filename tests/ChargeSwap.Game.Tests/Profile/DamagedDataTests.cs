@@ -17,9 +17,8 @@ public sealed class DamagedDataTests : IDisposable
         DataEncryptor.Encrypt("not xml at all"),
         """<UserData><CoinValue value="5"></UserData>""",
         DataEncryptor.Encrypt("""<U><CoinValue value="5" /><UserLevel value="abc" /></U>"""),
-        DataEncryptor.Encrypt("""<U><CoinValue /><UserLevel value="3" /></U>"""),
         DataEncryptor.Encrypt("""<U><CoinValue value="99999999999" /><UserLevel value="3" /></U>"""),
-        DataEncryptor.Encrypt("""<U><CoinValue value="5" /><UserLevel value="3" /><PlayerNetID value="x" /></U>"""),
+        DataEncryptor.Encrypt("""<U><CoinValue value="5" /><UserLevel value="3" /><CharacterValue value="1" subValue="one" /></U>"""),
     };
 
     [Theory]
@@ -92,10 +91,11 @@ public sealed class DamagedDataTests : IDisposable
         var filesBefore = Directory.GetFiles(_world.DataPath).Order().ToList();
 
         folder.FailWrites = true;
-        Assert.Throws<IOException>(() => UserProfile.AddCoins(5));
-        Assert.Throws<IOException>(profile.UpdateCurrentLevel);
+        UserProfile.AddCoins(5);
+        profile.UpdateCurrentLevel();
 
         Assert.Equal(before, _world.ReadText("UserData.xml"));
+        Assert.True(services.DataTrouble.ProgressFailing);
         Assert.Equal(filesBefore, Directory.GetFiles(_world.DataPath).Order());
         Assert.Equal((55, 2), (UserProfile.CoinBalance, UserProfile.UserCurrentLevel));
 

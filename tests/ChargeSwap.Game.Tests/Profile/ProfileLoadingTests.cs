@@ -117,8 +117,9 @@ public sealed partial class ProfileLoadingTests : IDisposable
         { "10", 10, 10, 10 },
         { "11", 11, 3, 9 },
         { "40", 40, 3, 9 },
-        { "0", 0, 0, 0 },
-        { "-2", -2, -2, -2 },
+        // Nothing is numbered below 1: such a saved level plays level 1.
+        { "0", 1, 1, 1 },
+        { "-2", 1, 1, 1 },
         { " +7 ", 7, 7, 7 },
     };
 
@@ -148,7 +149,7 @@ public sealed partial class ProfileLoadingTests : IDisposable
     }
 
     [Fact]
-    public void Missing_optional_and_level_elements_keep_their_defaults_and_raise_nothing()
+    public void Missing_optional_elements_keep_their_defaults_and_missing_needed_ones_come_from_the_seed()
     {
         _world.WriteText("UserData.xml", """<U><Other value="x" /><CharacterValue value="1" subValue="1" /></U>""");
         int raised = 0;
@@ -160,7 +161,7 @@ public sealed partial class ProfileLoadingTests : IDisposable
             UserProfile.OnUserLevelUpdated += _ => raised++;
         });
 
-        Assert.Equal((0, 0, 1, 0), (UserProfile.CoinBalance, UserProfile.UserCurrentLevel, profile.ActualLevelToLoad, raised));
+        Assert.Equal((50, 1, 1, 2), (UserProfile.CoinBalance, UserProfile.UserCurrentLevel, profile.ActualLevelToLoad, raised));
         Assert.Equal((0, 0, 0, 0), (profile.NetID, profile.DressID, profile.AnimationID, profile.CharacterID));
         Assert.Equal("Ada", profile.PlayerName);
     }

@@ -46,6 +46,39 @@ public sealed class ProfileOperationsTests : IDisposable
         Assert.Equal(subscribed ? balance : -999, _world.Preferences.GetInt("TotalCoins"));
     }
 
+    public static TheoryData<string, int, int, int, string> AtTheLimits => new()
+    {
+        // operation, argument, coins and level stored before, what the changed value reads after
+        { "AddCoins", 5, int.MaxValue - 2, 1, "2147483647" },
+        { "AddCoins", int.MaxValue, int.MaxValue, 1, "2147483647" },
+        { "AddCoins", int.MinValue, int.MinValue, 1, "-2147483648" },
+        { "DeductCoins", 5, int.MinValue + 2, 1, "-2147483648" },
+        { "DeductCoins", int.MinValue, 0, 1, "2147483647" },
+        { "UpdateCurrentLevel", 0, 0, int.MaxValue, "2147483647" },
+        { "UpdateCurrentLevel", 0, 0, int.MaxValue - 1, "2147483647" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AtTheLimits))]
+    public void Coin_and_level_sums_stop_at_the_32_bit_limits_instead_of_wrapping(string operation, int argument, int coins, int level, string after)
+    {
+        var profile = Launch(ProfileWorld.User(coins: coins, level: level));
+
+        if (operation == "UpdateCurrentLevel")
+        {
+            profile.UpdateCurrentLevel();
+            Assert.Equal(after, _world.StoredValue("UserLevel"));
+            Assert.Equal(int.Parse(after), UserProfile.UserCurrentLevel);
+            Assert.InRange(profile.ActualLevelToLoad, 3, 9);
+        }
+        else
+        {
+            RunCoinOperation(operation, argument);
+            Assert.Equal(after, _world.StoredValue("CoinValue"));
+            Assert.Equal(int.Parse(after), UserProfile.CoinBalance);
+        }
+    }
+
     [Fact]
     public void The_stored_coins_change_from_their_own_value_not_from_the_balance()
     {
@@ -167,7 +200,9 @@ public sealed class ProfileOperationsTests : IDisposable
 
         profile.DecreaseCurrentLevel();
 
-        Assert.Equal((stored, stored), (UserProfile.UserCurrentLevel, profile.ActualLevelToLoad));
+        // A saved level below 1 is loaded as level 1.
+        int loaded = Math.Max(stored, 1);
+        Assert.Equal((loaded, loaded), (UserProfile.UserCurrentLevel, profile.ActualLevelToLoad));
         Assert.Equal(before, _world.ReadText("UserData.xml"));
         Assert.Empty(_levelEvents);
     }
@@ -225,17 +260,18 @@ public sealed class ProfileOperationsTests : IDisposable
     }
 
     [Fact]
-    public void A_coin_operation_on_a_document_without_coins_fails_after_announcing_and_saves_nothing()
+    public void A_document_without_coins_is_completed_from_the_seed_at_load_so_every_operation_works()
     {
         var profile = Launch("""<U><UserLevel value="3" /></U>""");
-        string before = _world.ReadText("UserData.xml");
 
-        Assert.Throws<ProfileDataException>(() => UserProfile.AddCoins(2));
+        UserProfile.AddCoins(2);
+        profile.UpdateCurrentLevel();
 
-        Assert.Equal([(2, false)], _coinEvents);
-        Assert.Equal(2, UserProfile.CoinBalance);
-        Assert.Equal(before, _world.ReadText("UserData.xml"));
-        Assert.Throws<ProfileDataException>(() => profile.GetCharacterValue());
+        Assert.Equal([(52, false)], _coinEvents);
+        Assert.Equal((52, 4), (UserProfile.CoinBalance, UserProfile.UserCurrentLevel));
+        Assert.Equal(("52", "4"), (_world.StoredValue("CoinValue"), _world.StoredValue("UserLevel")));
+        Assert.Equal(1, profile.GetCharacterValue());
+        Assert.Equal("""<U><UserLevel value="3" /></U>""", _world.ReadText(Assert.Single(Directory.GetFiles(_world.DataPath, "UserData.xml.damaged-*"))));
     }
 
     private UserProfile Launch(string? userXml = null)

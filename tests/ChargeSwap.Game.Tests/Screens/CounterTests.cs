@@ -8,7 +8,7 @@ public sealed class CounterTests
     [Theory]
     [InlineData(7, "Level :  7")]
     [InlineData(10, "Level : 10")]
-    [InlineData(0, "Level :  0")]
+    [InlineData(0, "Level :  1")] // a saved level below 1 plays level 1
     public void Level_counter_puts_a_second_blank_before_numbers_below_ten(int level, string expected)
     {
         using var world = new GameWorld(level: level);

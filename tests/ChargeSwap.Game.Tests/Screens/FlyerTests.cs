@@ -48,6 +48,31 @@ public sealed class FlyerTests
         Assert.True(lastY > 20f, "it rose while it faded");
     }
 
+    // A fade starts every frame and the oldest one's value shows: after the one-second hold the
+    // alpha falls linearly over one fade (1 s) and the cheer is gone when it reaches 0.05.
+    [Theory]
+    [InlineData("praise", 0.5f, 0.5f)]
+    [InlineData("praise", 0.25f, 0.75f)]
+    [InlineData("emoji", 0.5f, 0.5f)]
+    [InlineData("emoji", 0.8f, 0.2f)]
+    public void A_cheer_fades_out_in_the_time_of_one_fade(string kind, float intoFade, float alpha)
+    {
+        using var world = new GameWorld();
+        var flyer = new Flyer(world, kind);
+
+        flyer.Show();
+        world.Run(1f + intoFade);
+        Assert.Equal(alpha, flyer.Alpha, 0.04f);
+
+        float shown = 1f + intoFade;
+        while (flyer.Object.ActiveSelf && shown < 10f)
+        {
+            world.Host.Step();
+            shown += world.Host.FrameTime;
+        }
+        Assert.InRange(shown, 1.9f, 2.05f);
+    }
+
     [Theory]
     [MemberData(nameof(Flyers))]
     public void Showing_again_restarts_the_hold_at_home_fully_opaque(string kind)

@@ -17,8 +17,12 @@ public sealed class GameWorld : IDisposable
     private GameTestHost? _game;
     private MainSceneObjects? _objects;
 
-    public GameWorld(int coins = 100, int level = 1, bool launch = true)
+    private readonly bool _shippedLevels;
+
+    /// <param name="shippedLevels">Play the shipped level files (with their boards) in place of the code-built ones.</param>
+    public GameWorld(int coins = 100, int level = 1, bool launch = true, bool shippedLevels = false)
     {
+        _shippedLevels = shippedLevels;
         Directory.CreateDirectory(_dataPath);
         // A plain-XML data file is read as it is; the profile saves it encrypted from then on.
         File.WriteAllText(Path.Combine(_dataPath, "UserData.xml"), UserXml(coins, level));
@@ -28,6 +32,9 @@ public sealed class GameWorld : IDisposable
         }
     }
 
+    /// <summary>The data folder the launches share.</summary>
+    public string DataPath => _dataPath;
+
     public HeadlessHost Host => (_game ?? throw new InvalidOperationException("Not launched.")).Host;
 
     public Scene Scene => Host.Scene;
@@ -36,13 +43,20 @@ public sealed class GameWorld : IDisposable
 
     public ScreenContainer Screens => Objects.Screens;
 
-    /// <summary>Starts a fresh run of the game on the same data folder.</summary>
-    public MainSceneObjects Launch(int timeLeft = 100)
+    /// <summary>Starts a fresh run of the game on the same data folder, its files reached through <paramref name="fileLayer"/> when given.</summary>
+    public MainSceneObjects Launch(int timeLeft = 100, Func<IDataFolder, IDataFolder>? fileLayer = null)
     {
         _game?.Dispose();
-        _game = new GameTestHost(new HeadlessOptions { DataFolder = _dataPath, ResourcesRoot = SharedResources.Value });
+        _game = new GameTestHost(new HeadlessOptions { DataFolder = _dataPath, ResourcesRoot = SharedResources.Value, FileLayer = fileLayer });
         DataEncryptor.Log = Host.Log;
-        TestLevels.RegisterAll(Host.Services.Resources, timeLeft);
+        if (_shippedLevels)
+        {
+            RegisterShippedLevels(Host.Services.Resources);
+        }
+        else
+        {
+            TestLevels.RegisterAll(Host.Services.Resources, timeLeft);
+        }
         _objects = MainScene.Build(Host.Scene);
         Host.RunFor(0.2f); // the level is spawned at 0.1 s
         return _objects;
@@ -137,6 +151,17 @@ public sealed class GameWorld : IDisposable
           <level LevelNo="1" ObjectCount="1" ObjectType="1" />
         </LevelData>
         """;
+
+    private static void RegisterShippedLevels(ResourceStore resources)
+    {
+        var art = new ChargeSwap.Game.Building.BoardArt(resources);
+        foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Resources", "LevelPrefab"), "*.level"))
+        {
+            string path = "LevelPrefab/" + Path.GetFileNameWithoutExtension(file);
+            var level = ChargeSwap.Game.Levels.LevelDefinition.Parse(File.ReadAllText(file), path);
+            resources.RegisterTemplate(path, new ChargeSwap.Game.Building.LevelTemplate(level, art));
+        }
+    }
 
     /// <summary>The shipped pictures and sounds with seed files beside them, copied once per test run.</summary>
     private static string CopyResources()

@@ -74,4 +74,19 @@ public sealed class ResultScreenTests
         Assert.Equal("start", world.ShownScreens());
         Assert.Equal(4, UserProfile.UserCurrentLevel);
     }
+
+    [Fact]
+    public void The_share_button_sounds_first_like_every_button()
+    {
+        using var world = new GameWorld(level: 3);
+        world.StartLevel();
+        world.CompleteLevel();
+        world.Run(2.5f);
+        int before = world.Host.Sound.ClipsPlayed.Count();
+
+        world.Tap(world.Find("LevelCompleteScreen/Card/ShareButton"));
+        world.Run(0.5f);
+
+        Assert.EndsWith("button_press", world.Host.Sound.ClipsPlayed.Skip(before).First(), StringComparison.Ordinal);
+    }
 }

@@ -16,7 +16,7 @@ public sealed class SaveFailureNoticeTests : IDisposable
     }
 
     [Fact]
-    public void A_save_that_fails_is_told_on_the_banner_and_the_change_is_kept()
+    public void A_save_that_fails_is_told_on_the_banner_once_and_the_change_is_kept()
     {
         var folder = new FailingDataFolder(new DataFolder(_data));
         var log = new GameLog(file: null, toConsole: false);
@@ -28,10 +28,23 @@ public sealed class SaveFailureNoticeTests : IDisposable
         scene.RunFrame(1f / 60f);
         var title = scene.FindObject("NotificationBanner")!.FindChild("Title")!.GetComponent<UiText>()!;
 
+        var panel = scene.FindObject("NotificationBanner")!.FindChild("Panel")!;
         folder.FailWrites = true;
-        Assert.ThrowsAny<IOException>(() => UserProfile.AddCoins(5));
+        UserProfile.AddCoins(5);
         scene.RunFrame(1f / 60f);
         Assert.Equal(SaveFailureNotice.Title, title.Text);
         Assert.Equal(5, UserProfile.CoinBalance);
+
+        // More failures of the same streak (the next coins, the retries) tell nothing new.
+        for (int i = 0; i < 3; i++)
+        {
+            UserProfile.AddCoins(1);
+        }
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            scene.RunFrame(1f / 60f);
+        }
+        Assert.False(panel.ActiveSelf);
+        Assert.False(services.DataTrouble.HasNotice);
     }
 }

@@ -30,6 +30,21 @@ public sealed class StartAndSettingsTests
     }
 
     [Theory]
+    [InlineData("Ada\u0007\r\nLove\u2028lace\t", "AdaLovelace")]
+    [InlineData("\u0000\u001B\n", "Player")]
+    [InlineData("Zoe\u0308 \U0001F44D\U0001F3FD", "Zoe\u0308 \U0001F44D\U0001F3FD")]
+    public void A_stored_name_comes_back_as_one_clean_line(string stored, string shown)
+    {
+        using var world = new GameWorld();
+        world.Host.Services.Preferences.SetString("PlayerName", stored);
+
+        world.Launch();
+
+        Assert.Equal(shown, UserProfile.Instance!.PlayerName);
+        Assert.Equal(shown, world.Objects.PlayerNameField.Text);
+    }
+
+    [Theory]
     [InlineData(true, true)]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -1,6 +1,9 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Platform;
+using ChargeSwap.Game.Tests.Profile;
+using ChargeSwap.Game.Tests.Screens;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Services;
@@ -120,11 +123,14 @@ public sealed class NotificationTests
     }
 
     [Fact]
-    public void Notifications_falling_due_while_the_game_runs_show_as_banners_one_after_another()
+    public void Reminders_show_as_banners_one_after_another_and_as_desktop_popups_while_the_game_runs()
     {
         using var rig = new NotificationRig(new DateTime(2026, 1, 5, 10, 0, 0, DateTimeKind.Local));
-        rig.Controller.SendRepeatingNotification(8, -3600, 86_400, "Old", "Missed while closed");
+        // Fell due twice while the game was closed: shown once on the banner at the start, with no popup.
+        rig.Controller.SendRepeatingNotification(8, -7200, 3600, "Old", "Missed while closed");
         var banner = rig.AddBanner();
+        var popups = new RecordingNotifier();
+        banner.SystemNotifier = popups;
         rig.Game.Host.Step();
         rig.Controller.SendSingleNotification(TimeSpan.FromSeconds(2));
         rig.Controller.SendRepeatingNotification(9, 3, 3600, "Repeat", "Again");
@@ -140,10 +146,90 @@ public sealed class NotificationTests
             }
         }
 
-        Assert.Equal(["-", "ChargeSwap: This is Test Notification", "Repeat: Again", "-"], seen);
+        Assert.Equal(["Old: Missed while closed", "ChargeSwap: This is Test Notification", "Repeat: Again", "-"], seen);
+        Assert.Equal(["ChargeSwap: This is Test Notification", "Repeat: Again"], popups.Shown);
         var left = rig.Plugin.Pending();
         Assert.Equal([8, 9], left.Select(n => n.Id).Order());
         Assert.All(left, n => Assert.True(n.Due > rig.Game.Host.Clock.LocalNow));
+    }
+
+    [Theory]
+    [InlineData("{ torn", "")]
+    [InlineData("null", "")]
+    [InlineData("[null]", "")]
+    [InlineData("{}", "")]
+    [InlineData("\"title\": \"[^\"]*\",", "")]
+    [InlineData("\"title\": \"[^\"]*\"", "\"title\": null")]
+    [InlineData("\"actions\": \\[\\]", "\"actions\": [null]")]
+    [InlineData("\"repeatMs\": \\d+", "\"repeatMs\": 9000000000000000000")]
+    [InlineData("\"due\": \"[^\"]*\"", "\"due\": \"soon\"")]
+    public void A_damaged_file_is_kept_aside_once_and_the_list_starts_afresh(string pattern, string replacement)
+    {
+        using var rig = new NotificationRig(new DateTime(2026, 1, 5, 10, 0, 0, DateTimeKind.Local));
+        rig.Controller.SendRepeatingNotification(8, 3600, 86_400, "ChargeSwap", "Come back");
+        string path = rig.Game.Services.DataFolder.PathOf(DesktopNotifications.FileName);
+        // A pattern alone is the whole damaged text; with a replacement it damages one value of a good file.
+        string damaged = replacement.Length == 0 && !pattern.Contains('"', StringComparison.Ordinal)
+            ? pattern
+            : new Regex(pattern).Replace(File.ReadAllText(path), replacement, 1);
+        File.WriteAllText(path, damaged);
+        var banner = rig.AddBanner();
+
+        for (int frame = 0; frame < 60 * 5; frame++)
+        {
+            rig.Game.Host.Step();
+        }
+
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(rig.Game.Services.DataFolder.Path, "notifications.json.damaged-*"))));
+        Assert.Empty(rig.Plugin.Pending());
+        Assert.False(banner.Panel!.ActiveSelf);
+        Assert.Single(rig.Game.Host.Log.Recent(LogLevel.Warning), line => line.Contains("notifications.json is damaged", StringComparison.Ordinal));
+        Assert.Equal(0, rig.Game.Host.Log.ErrorCount);
+        rig.SetDailySchedule();
+        Assert.Equal([1, 2, 3], rig.Plugin.Pending().Select(n => n.Id));
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_replaced_is_reported_once_and_not_read_again()
+    {
+        using var game = new GameTestHost();
+        var folder = new FailingDataFolder(game.Services.DataFolder) { FailWrites = true };
+        File.WriteAllText(folder.PathOf(DesktopNotifications.FileName), "{ torn");
+        var layer = new DesktopNotifications(folder, game.Host.Clock, new SeededRandom(1), game.Host.Log);
+
+        // Two minutes of the banner asking once a second, and of looking at the list.
+        for (int second = 0; second < 120; second++)
+        {
+            Assert.Empty(layer.TakeDue(game.Host.Clock.LocalNow.AddSeconds(second)));
+            Assert.Empty(layer.Pending());
+        }
+
+        Assert.Single(game.Host.Log.Recent(LogLevel.Warning), line => line.Contains("could not be replaced", StringComparison.Ordinal));
+        Assert.Equal("{ torn", File.ReadAllText(folder.PathOf(DesktopNotifications.FileName)));
+    }
+
+    [Fact]
+    public void In_the_game_a_damaged_file_is_reported_once_and_the_daily_reminders_are_set_again()
+    {
+        using var world = new GameWorld();
+        string path = world.Host.Services.DataFolder.PathOf(DesktopNotifications.FileName);
+        string folder = world.Host.Services.DataFolder.Path;
+        int[] Scheduled() => [.. new DesktopNotifications(world.Host.Services.DataFolder, world.Host.Clock, new SeededRandom(1)).Pending().Select(n => n.Id).Order()];
+
+        File.WriteAllText(path, "[{\"id\": 1, \"due\": ");
+        world.Launch();
+        world.Run(5f);
+        Assert.Equal([1, 2, 3], Scheduled());
+        Assert.Single(Directory.GetFiles(folder, "notifications.json.damaged-*"));
+
+        File.WriteAllText(path, "[null]");
+        world.Run(3f);
+
+        Assert.Equal([1, 2, 3], Scheduled());
+        Assert.Equal(2, Directory.GetFiles(folder, "notifications.json.damaged-*").Length);
+        Assert.Equal(2, world.Host.Log.Recent(LogLevel.Warning).Count(line => line.Contains("notifications.json is damaged", StringComparison.Ordinal)));
+        // (The plain-XML profile of the test world logs an error of its own when it is read.)
+        Assert.DoesNotContain(world.Host.Log.Recent(LogLevel.Error), line => line.Contains("notification", StringComparison.OrdinalIgnoreCase));
     }
 
     private static void AssertSettings(NotificationSettings expected, ScheduledNotification n)
@@ -152,6 +238,13 @@ public sealed class NotificationTests
         Assert.Equal((expected.Sound, expected.Vibrate, expected.Lights), (n.Sound, n.Vibrate, n.Lights));
         Assert.Equal((expected.LargeIcon, expected.SoundName, expected.Channel), (n.LargeIcon, n.SoundName, n.Channel));
         Assert.Empty(n.Actions);
+    }
+
+    private sealed class RecordingNotifier : ISystemNotifier
+    {
+        public List<string> Shown { get; } = [];
+
+        public void Notify(string title, string text) => Shown.Add(title + ": " + text);
     }
 
     private sealed class NotificationRig : IDisposable

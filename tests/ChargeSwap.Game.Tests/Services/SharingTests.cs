@@ -23,7 +23,35 @@ public sealed class SharingTests
         var request = Assert.Single(rig.Sheet.Requests);
         Assert.Equal(new ShareRequest("https://example.com/chargeswap", path, "", "This is Test Share Subject", "image/png", true, "Select sharing app"), request);
         Assert.Equal(["https://example.com/chargeswap"], rig.Shell.ClipboardTexts);
+        // The banner names the file, not the folder it is in.
         Assert.Contains(expectedName, rig.Banner.MessageText!.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain(Path.GetDirectoryName(path)!, rig.Banner.MessageText!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_is_logged_once_and_nothing_waits_for_it()
+    {
+        using var rig = new ShareRig(new DateTime(2024, 3, 7, 18, 5, 9, DateTimeKind.Local),
+            disk => new ChargeSwap.Game.Tests.Profile.FailingDataFolder(disk).FailWritesOf("07-03-2024_18:05:09_screenshot.png", ChargeSwap.Game.Tests.Profile.DataFault.FullDisk));
+
+        for (int i = 0; i < 3; i++)
+        {
+            rig.Share.GetScreenshotAndShare();
+            rig.Game.Host.Step();
+        }
+
+        Assert.Empty(rig.Sheet.Requests);
+        Assert.Equal(0, rig.Game.Scene.Scheduler.RoutineCount);
+        Assert.Equal(0, rig.Game.Scene.FailureCount);
+        Assert.Single(rig.Game.Host.Log.Recent(LogLevel.Error), line => line.StartsWith("07-03-2024_18:05:09_screenshot.png could not be written", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("\0/", "07-03-2024_18:05:09_screenshot.png")]
+    [InlineData("\0/\\:*?\"<>|", "07-03-2024_18-05-09_screenshot.png")]
+    public void A_screenshot_name_keeps_its_form_where_the_file_system_allows_it(string refused, string expected)
+    {
+        Assert.Equal(expected, FileNameRules.Replace("07-03-2024_18:05:09_screenshot.png", refused));
     }
 
     [Fact]
@@ -157,9 +185,9 @@ public sealed class SharingTests
 
     private sealed class ShareRig : IDisposable
     {
-        public ShareRig(DateTime now)
+        public ShareRig(DateTime now, Func<IDataFolder, IDataFolder>? fileLayer = null)
         {
-            Game = new GameTestHost(new HeadlessOptions { LocalNow = now });
+            Game = new GameTestHost(new HeadlessOptions { LocalNow = now, FileLayer = fileLayer });
             var bannerObject = Game.Scene.CreateObject("Banner");
             bannerObject.SetActive(false);
             var panel = Game.Scene.CreateObject("Panel", bannerObject);

@@ -22,6 +22,7 @@ internal static class SoundBook
         ("level_fail", LevelFail),
         ("positive", Positive),
         ("tick", Tick),
+        ("dull_tap", DullTap),
         ("music_loop", () => Normalise(MusicLoop.Render(), MusicPeakDb)),
     ];
 
@@ -140,6 +141,16 @@ internal static class SoundBook
         double[] mix = Silence(1.0);
         AddWoodBlock(mix, 0.003, 2300, 41);
         AddWoodBlock(mix, 0.503, 1500, 42);
+        return Finish(mix, EffectPeakDb);
+    }
+
+    /// <summary>A muffled knock, low and short: a press that does nothing.</summary>
+    private static short[] DullTap()
+    {
+        double[] mix = Silence(0.14);
+        var knock = new Voice([new(1, 1.0), new(1.5, 0.2, 2)], 0.002, 0.03, 0.04);
+        AddNote(mix, 0.001, 0.12, t => 170 - 70 * Math.Min(t / 0.08, 1), 1.0, knock);
+        AddNoise(mix, 0.001, 0.04, 0.3, 57, FilterBand.BandPass, 1.0, _ => 420, Hit(0.001, 0.01));
         return Finish(mix, EffectPeakDb);
     }
 

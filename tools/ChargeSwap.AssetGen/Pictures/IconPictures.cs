@@ -84,4 +84,72 @@ internal static class IconPictures
             Sdf.Segment(left, top, 5), Sdf.Segment(left, bottom, 5)), White);
         return c;
     }
+
+    public static Canvas Pause()
+    {
+        var c = new Canvas(Size, Size);
+        c.Fill(Sdf.Union(
+            Sdf.Box(new Vector2(44, 64), new Vector2(13, 38), 6),
+            Sdf.Box(new Vector2(84, 64), new Vector2(13, 38), 6)), White);
+        return c;
+    }
+
+    /// <summary>A light bulb: the hint.</summary>
+    public static Canvas Hint()
+    {
+        var c = new Canvas(Size, Size);
+        Shape bulb = Sdf.Union(
+            Sdf.Circle(new Vector2(64, 52), 32),
+            Sdf.Box(new Vector2(64, 82), new Vector2(16, 12), 4));
+        Shape glow = Sdf.Subtract(bulb, Sdf.Arc(new Vector2(64, 52), 18, 6, 200, 70));
+        c.Fill(Sdf.Union(glow,
+            Sdf.Box(new Vector2(64, 100), new Vector2(16, 4), 3),
+            Sdf.Box(new Vector2(64, 110), new Vector2(11, 4), 3)), White);
+        return c;
+    }
+
+    /// <summary>Nine squares: the level grid.</summary>
+    public static Canvas Levels()
+    {
+        var c = new Canvas(Size, Size);
+        var parts = new List<Shape>();
+        for (int row = 0; row < 3; row++)
+        {
+            for (int column = 0; column < 3; column++)
+            {
+                parts.Add(Sdf.Box(new Vector2(30 + column * 34, 30 + row * 34), new Vector2(13, 13), 4));
+            }
+        }
+        c.Fill(Sdf.Union([.. parts]), White);
+        return c;
+    }
+
+    public static Canvas Lock()
+    {
+        var c = new Canvas(Size, Size);
+        Shape body = Sdf.Box(new Vector2(64, 80), new Vector2(36, 30), 8);
+        Shape shackle = Sdf.Arc(new Vector2(64, 50), 22, 8, 180, 180);
+        Shape legs = Sdf.Union(
+            Sdf.Segment(new Vector2(42, 50), new Vector2(42, 60), 8),
+            Sdf.Segment(new Vector2(86, 50), new Vector2(86, 60), 8));
+        Shape keyhole = Sdf.Union(Sdf.Circle(new Vector2(64, 76), 8), Sdf.Box(new Vector2(64, 90), new Vector2(4, 10), 2));
+        c.Fill(Sdf.Subtract(Sdf.Union(body, shackle, legs), keyhole), White);
+        return c;
+    }
+
+    /// <summary>A five-pointed star.</summary>
+    public static Canvas Star()
+    {
+        var c = new Canvas(Size, Size);
+        var centre = new Vector2(64, 68);
+        var points = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = (-90 + i * 36) * MathF.PI / 180;
+            float r = i % 2 == 0 ? 56 : 24;
+            points[i] = centre + r * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        c.Fill(Sdf.Offset(Sdf.Polygon(points), 3), White);
+        return c;
+    }
 }

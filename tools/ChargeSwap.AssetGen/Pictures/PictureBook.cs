@@ -38,7 +38,13 @@ internal static class PictureBook
         ("icon_home", IconPictures.Home),
         ("icon_next", IconPictures.Next),
         ("icon_share", IconPictures.Share),
+        ("icon_pause", IconPictures.Pause),
+        ("icon_hint", IconPictures.Hint),
+        ("icon_levels", IconPictures.Levels),
+        ("icon_lock", IconPictures.Lock),
+        ("icon_star", IconPictures.Star),
         ("logo", LogoPicture.Emblem),
+        ("app_icon", AppIconPicture.Icon),
         ("sparkle", UiPictures.Sparkle),
     ];
 }

@@ -55,8 +55,6 @@ public sealed class AnalyticsFileClient(IDataFolder folder, IClock clock) : IAna
             json.WriteEndObject();
         }
         buffer.Write("\n"u8);
-        using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-        file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
-        file.Flush(flushToDisk: true);
+        folder.Append(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using ChargeSwap.Engine;
 
@@ -11,14 +12,30 @@ namespace ChargeSwap.Game.Platform;
 /// the ones that fell due (the in-game banner shows them).
 /// </summary>
 /// <remarks>
+/// <para>
 /// The banner asks for due notifications every second. So that asking costs nothing while
 /// nothing is due, the layer remembers the file's last write time and the earliest due time it
 /// held when it was last read or written here; while the file is unchanged and that time has
 /// not come, <see cref="TakeDue"/> answers without reading the file.
+/// </para>
+/// <para>
+/// A file that does not read as a list of whole notifications is damage: it is kept beside the
+/// original as "notifications.json.damaged-&lt;yyyyMMddHHmmss&gt;", logged once, and the list
+/// starts afresh (empty); <see cref="StartedAfresh"/> tells whoever sets the reminders to set
+/// them again.
+/// </para>
+/// <para>
+/// Reminders are best-effort: a file that cannot be written is reported to
+/// <paramref name="trouble"/> (logged at most once a minute) and the game goes on with the
+/// schedule held in memory, which the next save that works writes.
+/// </para>
 /// </remarks>
-public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRandomSource random) : ILocalNotificationPlugin
+public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRandomSource random, IGameLog? log = null, DataTrouble? trouble = null) : ILocalNotificationPlugin
 {
     public const string FileName = "notifications.json";
+
+    // A repeat interval past a century would overflow the time arithmetic of the next due time.
+    private const long MaxRepeatMs = 100L * 366 * 86_400_000;
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -26,10 +43,14 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
     };
 
-    private string? _path;
     private bool _known;
+    private List<ScheduledNotification>? _unsaved;
     private DateTime _knownStamp;
     private DateTime _knownNextDue;
+    private DateTime? _damagedStamp;
+
+    /// <summary>The file was damaged and the list started afresh: every earlier notification is gone.</summary>
+    public event Action? StartedAfresh;
 
     public void SendRepeating(int id, long delayMs, long intervalMs, string title, string text, NotificationSettings settings) =>
         Schedule(id, delayMs, intervalMs, title, text, settings);
@@ -52,11 +73,36 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
     /// <summary>Every scheduled notification, in the order they were scheduled.</summary>
     public IReadOnlyList<ScheduledNotification> Pending()
     {
+        if (_unsaved is not null)
+        {
+            return _unsaved;
+        }
         if (!folder.Exists(FileName))
         {
             return [];
         }
-        return JsonSerializer.Deserialize<List<ScheduledNotification>>(folder.ReadAllBytes(FileName), Json) ?? [];
+        if (_damagedStamp is DateTime damaged && damaged == FileStamp())
+        {
+            // The damaged file could not be replaced; it is not read (nor reported) again until it changes.
+            return [];
+        }
+        byte[] bytes = folder.ReadAllBytes(FileName);
+        string problem;
+        try
+        {
+            var all = JsonSerializer.Deserialize<List<ScheduledNotification>>(bytes, Json);
+            if (all is not null && all.TrueForAll(IsWhole))
+            {
+                return all;
+            }
+            problem = all is null ? "no list" : "an entry with missing or impossible values";
+        }
+        catch (JsonException e)
+        {
+            problem = e.Message;
+        }
+        StartAfresh(bytes, problem);
+        return [];
     }
 
     /// <summary>
@@ -120,12 +166,65 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
 
     private void Save(List<ScheduledNotification> all)
     {
-        folder.WriteAllBytes(FileName, JsonSerializer.SerializeToUtf8Bytes(all, Json));
+        try
+        {
+            folder.WriteAllBytes(FileName, JsonSerializer.SerializeToUtf8Bytes(all, Json));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Held here until a save works, so a notification taken once is not shown again.
+            trouble?.BestEffortFailed(FileName, e);
+            _unsaved = all;
+            Remember(FileStamp(), all);
+            return;
+        }
+        _unsaved = null;
         Remember(FileStamp(), all);
     }
 
+    private static bool IsWhole(ScheduledNotification? n) =>
+        n is { Title: not null, Text: not null, LargeIcon: not null, Channel: not null, Actions: not null }
+        && n.Actions.All(a => a is not null)
+        && n.RepeatMs is >= 0 and <= MaxRepeatMs;
+
+    /// <summary>Keeps the damaged file aside, logs it once and writes an empty list in its place.</summary>
+    private void StartAfresh(byte[] damaged, string problem)
+    {
+        string keptAs = "(not kept)";
+        try
+        {
+            keptAs = KeepAside(damaged);
+            Save([]);
+            _damagedStamp = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _damagedStamp = FileStamp();
+            Remember(_damagedStamp.Value, []);
+            log?.Warning($"{FileName} is damaged ({OneLine(problem)}) and could not be replaced: {OneLine(e.Message)}");
+            StartedAfresh?.Invoke();
+            return;
+        }
+        log?.Warning($"{FileName} is damaged ({OneLine(problem)}); kept as {keptAs} and started afresh.");
+        StartedAfresh?.Invoke();
+    }
+
+    private string KeepAside(byte[] damaged)
+    {
+        string stamp = clock.LocalNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string keptAs = $"{FileName}.damaged-{stamp}";
+        for (int n = 2; folder.Exists(keptAs); n++)
+        {
+            keptAs = $"{FileName}.damaged-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
+        }
+        folder.WriteAllBytes(keptAs, damaged);
+        return keptAs;
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
     /// <summary>The file's last write time (a fixed early time while there is no file).</summary>
-    private DateTime FileStamp() => File.GetLastWriteTimeUtc(_path ??= folder.PathOf(FileName));
+    private DateTime FileStamp() => folder.LastWriteTimeUtc(FileName);
 
     private void Remember(DateTime stamp, List<ScheduledNotification> all)
     {

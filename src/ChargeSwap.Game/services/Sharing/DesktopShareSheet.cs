@@ -4,7 +4,7 @@ namespace ChargeSwap.Game.Platform;
 
 /// <summary>
 /// The share sheet of the desktop: the text goes to the clipboard and a banner says so, naming
-/// the saved file when there is one. Every share is kept in <see cref="Requests"/>.
+/// the saved file (by its name only) when there is one. Every share is kept in <see cref="Requests"/>.
 /// </summary>
 public sealed class DesktopShareSheet(IDesktopShell shell, IGameLog log, Action<string, string>? showBanner = null) : IShareSheet
 {
@@ -18,7 +18,14 @@ public sealed class DesktopShareSheet(IDesktopShell shell, IGameLog log, Action<
         _requests.Add(request);
         log.Debug("Share: " + request);
         shell.SetClipboardText(body);
-        string text = filePath.Length == 0 ? "The text is on the clipboard." : "Saved " + filePath + "; the text is on the clipboard.";
-        showBanner?.Invoke(chooserTitle, text);
+        // Brief: what was done, and the file's own name (the whole path is in the log).
+        if (filePath.Length == 0)
+        {
+            showBanner?.Invoke("Copied", "The text is on the clipboard.");
+        }
+        else
+        {
+            showBanner?.Invoke("Screenshot saved", Path.GetFileName(filePath) + " is in the game's folder; the text is on the clipboard.");
+        }
     }
 }

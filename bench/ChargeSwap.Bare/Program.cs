@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using System.Globalization;
+using ChargeSwap.Bare;
+
+// window [--msaa]: opens a window with the game's hints, draws one frame, prints the time since the
+//   process started and the peak memory, and ends.
+// meshes [--msaa] [SECONDS]: draws 63 lit cubes and 120 lit cylinders (the largest board's blocks
+//   and cable pieces) with the game's shader at 60 fps and prints the CPU time per frame.
+string mode = args.Length > 0 ? args[0] : "window";
+bool msaa = args.Contains("--msaa");
+double seconds = args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal))
+    .Select(a => double.Parse(a, CultureInfo.InvariantCulture)).DefaultIfEmpty(4.0).First();
+return mode switch
+{
+    "window" => BareWindow.Run(msaa),
+    "meshes" => BareMeshes.Run(msaa, seconds),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.Error.WriteLine("usage: ChargeSwap.Bare window|meshes [--msaa] [SECONDS]");
+    return 2;
+}
+
+namespace ChargeSwap.Bare
+{
+    internal static class Startup
+    {
+        public static double MillisecondsSinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+        public static double PeakMiB()
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                {
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
+                }
+            }
+            return double.NaN;
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace ChargeSwap.Engine;
+
+/// <summary>What a key or a gamepad button asks for, whichever device it came from.</summary>
+public enum InputAction
+{
+    Up,
+    Down,
+    Left,
+    Right,
+
+    /// <summary>Enter, Space or the gamepad's A: the main button, or a tap where the cursor is.</summary>
+    Confirm,
+
+    /// <summary>Escape or the gamepad's B: back or close.</summary>
+    Back,
+
+    Pause,
+    Reload,
+    Hint,
+}

@@ -1,0 +1,71 @@
+using System.Text.RegularExpressions;
+
+namespace ChargeSwap.Engine;
+
+/// <summary>
+/// Whole-file writes that never leave a torn file: the bytes go to a temporary file in the same
+/// folder, are flushed to the disk, and the temporary file is then renamed over the target; the
+/// folder is flushed after the rename so the new name survives a power cut too. A file that is
+/// replaced keeps its permissions (a player who made a file private keeps it private).
+/// </summary>
+public static partial class AtomicFile
+{
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        string full = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(full) ?? ".";
+        Directory.CreateDirectory(folder);
+        string temp = Path.Combine(folder, TemporaryName(Path.GetFileName(full)));
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            KeepMode(full, temp);
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        FolderSync.Flush(folder);
+    }
+
+    public static void WriteAllText(string path, string text) =>
+        WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Whether <paramref name="fileName"/> is the name of one of these temporary files.</summary>
+    public static bool IsTemporaryName(string fileName) => TemporaryPattern().IsMatch(fileName);
+
+    private static string TemporaryName(string fileName) =>
+        "." + fileName + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+
+    [GeneratedRegex(@"^\..+\.[0-9]+\.[0-9a-f]{8}\.tmp$", RegexOptions.CultureInvariant)]
+    private static partial Regex TemporaryPattern();
+
+    private static void KeepMode(string target, string temp)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(target))
+        {
+            return;
+        }
+        File.SetUnixFileMode(temp, File.GetUnixFileMode(target));
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace ChargeSwap.Engine;
+
+/// <summary>What stands at a name in the data folder.</summary>
+public enum DataEntryKind
+{
+    /// <summary>Nothing.</summary>
+    Missing,
+
+    /// <summary>A regular file (or a link to one).</summary>
+    File,
+
+    /// <summary>A folder (or a link to one).</summary>
+    Folder,
+
+    /// <summary>A link whose target does not exist.</summary>
+    DanglingLink,
+}

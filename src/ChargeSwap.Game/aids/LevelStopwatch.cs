@@ -1,0 +1,109 @@
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// Times each level while it runs (it lives in the level's time, so pauses and explain cards do
+/// not count), and plays relaxed mode: when the player has switched it on, a level that starts
+/// has no countdown and cannot fail, and its timer bars show the time taken instead.
+/// </summary>
+public sealed class LevelStopwatch : Component
+{
+    /// <summary>Preference key (int, 1 when on) of relaxed mode; off by default.</summary>
+    public const string RelaxedKey = "RelaxedMode";
+
+    public Color RelaxedBarColor = Palette.Teal;
+
+    private LevelCounter? _level;
+    private bool _started;
+
+    /// <summary>Seconds the current level has run.</summary>
+    public float Seconds { get; private set; }
+
+    /// <summary>The whole seconds the current level has run.</summary>
+    public int WholeSeconds => (int)Seconds;
+
+    /// <summary>The current level was started in relaxed mode.</summary>
+    public bool LevelIsRelaxed { get; private set; }
+
+    /// <summary>The player's switch: levels started from now on are relaxed.</summary>
+    public bool RelaxedModeOn => Services.Preferences.GetInt(RelaxedKey, 0) == 1;
+
+    public void SetRelaxedMode(bool on) => Services.Preferences.SetInt(RelaxedKey, on ? 1 : 0);
+
+    protected override void OnFrame()
+    {
+        var level = LevelCounter.Instance;
+        if (!IsAlive(level))
+        {
+            return;
+        }
+        if (!ReferenceEquals(level, _level))
+        {
+            _level = level;
+            _started = false;
+            LevelIsRelaxed = false;
+            Seconds = 0f;
+        }
+        if (level!.isGameStarted)
+        {
+            if (!_started)
+            {
+                _started = true;
+                LevelIsRelaxed = RelaxedModeOn;
+                if (LevelIsRelaxed)
+                {
+                    Relax(level);
+                }
+            }
+            Seconds += Time.FrameTime;
+        }
+        if (LevelIsRelaxed)
+        {
+            ShowElapsed(level);
+        }
+    }
+
+    /// <summary>No countdown: the level's countdown and the bars' own display stop for this level.</summary>
+    private void Relax(LevelCounter level)
+    {
+        var countdown = level.SceneObject.GetComponent<TimeCounter>();
+        if (countdown is null)
+        {
+            return;
+        }
+        countdown.Enabled = false;
+        foreach (var bar in new[] { countdown.battery, countdown.battery_1 })
+        {
+            if (bar?.GetComponent<NewBattery>() is { } display)
+            {
+                display.Enabled = false;
+                if (display.battery is { } fill)
+                {
+                    fill.Color = RelaxedBarColor;
+                }
+                if (display.anim is { } pulse)
+                {
+                    pulse.Enabled = false;
+                }
+            }
+        }
+    }
+
+    private void ShowElapsed(LevelCounter level)
+    {
+        var countdown = level.SceneObject.GetComponent<TimeCounter>();
+        string text = ClockTexts.Of(WholeSeconds);
+        Show(countdown?.battery, text);
+        Show(countdown?.battery_1, text);
+    }
+
+    private static void Show(SceneObject? bar, string text)
+    {
+        if (bar?.GetComponent<NewBattery>()?.timerCount is { } label && !ReferenceEquals(label.Text, text))
+        {
+            label.Text = text;
+            label.Color = Color.Black;
+        }
+    }
+}

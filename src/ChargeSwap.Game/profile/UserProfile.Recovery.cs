@@ -1,0 +1,192 @@
+using System.Security.Cryptography;
+using System.Xml;
+using System.Xml.Linq;
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+// Opening the two data files at start without losing anything the player saved: damaged or
+// unreadable files are moved aside and replaced by a clean earlier copy or the seed, incomplete
+// user files are repaired, and a file that cannot even be moved is never written over.
+public sealed partial class UserProfile
+{
+    // The user data file could not be read nor moved aside: this run never writes over it.
+    private static bool s_userFileKeptAsItIs;
+
+    /// <summary>The document of data file <paramref name="fileName"/>, whatever state the file is in.</summary>
+    private XDocument OpenDataFile(string fileName, string resourcePath)
+    {
+        var folder = Services.DataFolder;
+        var kind = folder.KindOf(fileName);
+        if (kind == DataEntryKind.Missing)
+        {
+            return CreateXMl(null, fileName, resourcePath);
+        }
+        if (kind != DataEntryKind.File)
+        {
+            return Replace(fileName, resourcePath, kind == DataEntryKind.Folder ? "a folder stands in its place" : "it is a link to nothing", unreadable: true);
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = folder.LengthOf(fileName) > SafeXml.MaxBytes
+                ? throw new ProfileDataException($"The file is larger than {SafeXml.MaxBytes} bytes.")
+                : folder.ReadAllBytes(fileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Replace(fileName, resourcePath, "it cannot be read: " + OneLine(e.Message), unreadable: true);
+        }
+        catch (ProfileDataException e)
+        {
+            return Replace(fileName, resourcePath, e.Message, unreadable: false);
+        }
+        XDocument doc;
+        try
+        {
+            doc = ReadClean(fileName, bytes, allowIncomplete: true);
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            return Replace(fileName, resourcePath, OneLine(e.Message), unreadable: false);
+        }
+        if (fileName == userDataXMLName && !UserDataRules.IsComplete(doc))
+        {
+            RepairUserFile(doc, bytes, resourcePath);
+        }
+        return doc;
+    }
+
+    /// <summary>
+    /// The document in <paramref name="bytes"/> when every value play needs from it is sound
+    /// (all of them there too unless <paramref name="allowIncomplete"/>); throws the damage otherwise.
+    /// </summary>
+    private static XDocument ReadClean(string fileName, byte[] bytes, bool allowIncomplete)
+    {
+        var doc = ParseDataText(bytes, isEncrypted: true);
+        if (fileName == userDataXMLName)
+        {
+            UserDataRules.Check(doc);
+            if (!allowIncomplete && !UserDataRules.IsComplete(doc))
+            {
+                throw new ProfileDataException("A needed element is missing.");
+            }
+        }
+        else
+        {
+            foreach (var element in doc.Root!.Descendants("level"))
+            {
+                ReadLevel(element);
+            }
+        }
+        return doc;
+    }
+
+    private static bool IsDamage(Exception e) => e is CryptographicException or XmlException or ProfileDataException;
+
+    /// <summary>
+    /// Moves an unusable data file aside and puts the newest clean copy kept aside earlier in its
+    /// place, else the seed. A file that cannot be moved is left alone and the seed is played in memory.
+    /// </summary>
+    private XDocument Replace(string fileName, string resourcePath, string reason, bool unreadable)
+    {
+        var folder = Services.DataFolder;
+        string keptAs;
+        try
+        {
+            keptAs = KeptAside.Move(folder, fileName, Services.Clock.LocalNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Services.Log.Error($"{fileName} is damaged ({reason}) and could not be moved aside ({OneLine(e.Message)}); it is left as it is and play goes on from {resourcePath} without saving over it.");
+            Services.DataTrouble.Unreadable(fileName, DataNotice.LeftAlone);
+            if (fileName == userDataXMLName)
+            {
+                s_userFileKeptAsItIs = true;
+            }
+            return ParseXML(resourcePath, isEncrypted: false, isFromResource: true);
+        }
+        if (RestoreCleanCopy(fileName) is { } restored)
+        {
+            Services.Log.Error($"{fileName} is damaged ({reason}); kept as {keptAs} and restored from the earlier copy {restored.From}, which reads cleanly with the cipher key in use.");
+            Services.DataTrouble.Unreadable(fileName, DataNotice.Restored);
+            return restored.Doc;
+        }
+        Services.Log.Error($"{fileName} is damaged ({reason}); kept as {keptAs} and seeded afresh from {resourcePath}.");
+        if (unreadable || fileName == userDataXMLName)
+        {
+            Services.DataTrouble.Unreadable(fileName, DataNotice.MovedAside);
+        }
+        return CreateXMl(null, fileName, resourcePath);
+    }
+
+    /// <summary>The newest copy kept aside that reads cleanly under the cipher key in use, put back in place.</summary>
+    private (XDocument Doc, string From)? RestoreCleanCopy(string fileName)
+    {
+        var folder = Services.DataFolder;
+        foreach (string copy in KeptAside.Copies(folder, fileName))
+        {
+            byte[] bytes;
+            XDocument doc;
+            try
+            {
+                if (folder.LengthOf(copy) > SafeXml.MaxBytes)
+                {
+                    continue;
+                }
+                bytes = folder.ReadAllBytes(copy);
+                doc = ReadClean(fileName, bytes, allowIncomplete: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException || IsDamage(e))
+            {
+                continue;
+            }
+            try
+            {
+                folder.WriteAllBytes(fileName, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                WriteFailed(fileName, e);
+            }
+            return (doc, copy);
+        }
+        return null;
+    }
+
+    /// <summary>Fills in what a user file lacks from the seed, keeps the original aside and saves the whole.</summary>
+    private void RepairUserFile(XDocument doc, byte[] original, string resourcePath)
+    {
+        var seed = ParseXML(resourcePath, isEncrypted: false, isFromResource: true);
+        var added = UserDataRules.Repair(doc, seed);
+        var folder = Services.DataFolder;
+        string keptAs = KeptAside.FreeName(folder, userDataXMLName, Services.Clock.LocalNow);
+        try
+        {
+            folder.WriteAllBytes(keptAs, original);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The repaired document holds everything the original did, so saving it loses nothing.
+            keptAs = "nowhere (" + OneLine(e.Message) + ")";
+        }
+        Services.Log.Warning($"{userDataXMLName} lacked {string.Join(", ", added)}; filled in from {resourcePath}, the file's own values kept, the original kept as {keptAs}.");
+        Save(doc);
+    }
+
+    /// <summary>A data file could not be written; progress is at stake only for the user data file.</summary>
+    private static void WriteFailed(string fileName, Exception e)
+    {
+        if (fileName == userDataXMLName)
+        {
+            s_savePending = true;
+            Platform.DataTrouble.ProgressNotSaved(fileName, e);
+        }
+        else
+        {
+            Platform.DataTrouble.BestEffortFailed(fileName, e);
+        }
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+}

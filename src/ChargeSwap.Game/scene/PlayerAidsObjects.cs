@@ -1,0 +1,18 @@
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>The main scene's helps for the player, for a caller to reach after <see cref="MainScene.Build"/>.</summary>
+public sealed record PlayerAidsObjects(
+    TimeScope LevelTime,
+    PauseController Pause,
+    SceneObject PauseScreen,
+    SceneObject PauseButton,
+    KeyboardControls Keys,
+    BoardCursor Cursor,
+    PlayController Controller,
+    HintController Hint,
+    SceneObject HintButton,
+    ExplainCard Explain,
+    SceneObject ExplainScreen,
+    LevelStopwatch Stopwatch);

@@ -1,0 +1,55 @@
+using ChargeSwap.Engine;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Tests.Aids;
+
+public sealed class ExplainCardTests
+{
+    [Fact]
+    public void A_new_kind_is_explained_once_with_the_countdown_held_until_the_card_closes()
+    {
+        using var world = new AidsWorld(level: 4, explained: false);
+        world.StartLevel();
+        var explain = world.Aids.Explain;
+        Assert.Equal(BlockTag.Fixed, explain.Showing);
+        Assert.True(world.Aids.ExplainScreen.ActiveSelf);
+        int time = TimeCounter.Instance!.TimeLeft;
+        world.Run(5f);
+        Assert.Equal(time, TimeCounter.Instance.TimeLeft);
+        Assert.False(world.Aids.Pause.CanPause); // the card already holds the level
+
+        world.Press(InputAction.Confirm); // "Got it"
+        Assert.Null(explain.Showing);
+        Assert.False(world.Aids.ExplainScreen.ActiveSelf);
+        world.Run(1.1f);
+        Assert.Equal(time - 1, TimeCounter.Instance.TimeLeft);
+
+        // Neither a reload nor a new launch brings it back.
+        world.Press(InputAction.Reload);
+        world.Run(1.2f);
+        Assert.Null(explain.Showing);
+        world.Launch();
+        world.StartLevel();
+        Assert.Null(world.Aids.Explain.Showing);
+        Assert.True(world.Level.isGameStarted);
+    }
+
+    [Fact]
+    public void Two_new_kinds_show_two_cards_one_after_the_other_and_levels_without_any_none()
+    {
+        using var world = new AidsWorld(level: 5, explained: false);
+        world.StartLevel();
+        Assert.Equal(BlockTag.Block1, world.Aids.Explain.Showing);
+        Assert.Equal("Pick-first block", world.Aids.ExplainScreen.FindChild("Title")!.GetComponent<UiText>()!.Text);
+        world.Tap(world.Aids.ExplainScreen.FindChild("OkButton")!);
+        Assert.Equal(BlockTag.Block2, world.Aids.Explain.Showing);
+        Assert.Equal(1, world.Aids.LevelTime.HoldCount);
+        world.Tap(world.Aids.ExplainScreen.FindChild("OkButton")!);
+        Assert.Null(world.Aids.Explain.Showing);
+        Assert.Equal(0, world.Aids.LevelTime.HoldCount);
+
+        using var plain = new AidsWorld(level: 3, explained: false);
+        plain.StartLevel();
+        Assert.Null(plain.Aids.Explain.Showing);
+    }
+}

@@ -1,0 +1,176 @@
+using ChargeSwap.Desktop;
+using ChargeSwap.Engine;
+using ChargeSwap.Game;
+using ChargeSwap.Game.Platform;
+using ChargeSwap.Tests.Text;
+
+namespace ChargeSwap.Tests;
+
+/// <summary>
+/// Every screen of the main scene, on the shipped levels, with every text measured by the very
+/// font metrics the window draws with (read from the DejaVu files, no window needed): each label
+/// fits its box, stays on what it sits on, reads against what is drawn behind it, and never runs
+/// into the board's text or another label.
+/// </summary>
+[Collection(SoakCollection.Name)]
+public sealed class TextFitAndContrastTests : IDisposable
+{
+    private static readonly Lazy<TextPainter> Fonts = new(TextPainter.MetricsOnly);
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-text-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost? _host;
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        GameStatics.ResetAll();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    public static TheoryData<string, int> Screens => new()
+    {
+        { "start", 1 }, { "start", 7 }, { "start", 10 },
+        { "start, no name yet", 1 }, { "start, a long Cyrillic name", 1 }, { "start, a Hebrew name", 1 },
+        { "settings", 1 }, { "store", 1 }, { "store from settings", 1 },
+        { "hud", 1 }, { "hud", 2 }, { "hud", 3 }, { "hud", 4 }, { "hud", 5 }, { "hud", 6 }, { "hud", 7 }, { "hud", 8 }, { "hud", 9 }, { "hud", 10 },
+        { "hud, 9999999 coins", 10 },
+        { "explaining a new block", 5 }, { "explaining a new block", 4 }, { "loading", 1 }, { "complete", 1 }, { "complete, 9999999 coins", 4 }, { "failed", 1 }, { "pause", 1 },
+        { "banner: screenshot shared", 1 }, { "banner: progress not saved", 1 }, { "banner: longest reminder", 1 },
+        { "banner over the hud", 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_label_fits_and_reads_against_what_is_behind_it(string screen, int level)
+    {
+        var scene = Open(screen, level);
+
+        // While the board is played, nothing may hide its own texts (the timer digits, the blocks' marks).
+        bool playing = screen.StartsWith("hud", StringComparison.Ordinal);
+        var problems = TextCheck.Problems(scene, Fonts.Value, boardInPlay: playing);
+
+        Assert.True(problems.Count == 0, $"{screen} on level {level}:\n" + string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void The_check_finds_text_that_does_not_fit_or_does_not_read()
+    {
+        var scene = Open("hud", 1);
+        var level = ScreenContainer.Instance!.GamePlayScreen!.FindChild("TopBar")!.FindChild("LevelCounter")!.FindChild("Text")!.GetComponent<UiText>()!;
+        level.Text = "Level :  1 of the very long list of levels";
+        level.MinFontSize = level.FontSize;
+        level.Color = Palette.NavyLight;
+
+        var problems = TextCheck.Problems(scene, Fonts.Value);
+
+        Assert.Contains(problems, p => p.Contains("cut short", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("contrast", StringComparison.Ordinal));
+    }
+
+    private Scene Open(string screen, int level)
+    {
+        GameStatics.ResetAll();
+        var host = _host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder });
+        MainScene.Build(host.Scene);
+        UserProfile.Instance!.ActualLevelToLoad = level;
+        host.RunFor(0.3f);
+        var screens = ScreenContainer.Instance!;
+        var name = ScreenContainer.Instance!.StartScreen!.GetComponent<StartScreen>()!.PlayerNameField!;
+        switch (screen)
+        {
+            case "start, no name yet":
+                name.Text = "";
+                break;
+            case "start, a long Cyrillic name":
+                name.Text = "Щекочихина-Жанна";
+                break;
+            case "start, a Hebrew name":
+                name.Text = "שָׁלוֹם עולם";
+                break;
+            case "settings":
+                screens.SettingScreen!.SetActive(true);
+                break;
+            case "store":
+                screens.StoreScreen!.SetActive(true);
+                break;
+            case "store from settings":
+                screens.SettingScreen!.SetActive(true);
+                host.RunFor(0.5f);
+                host.TapUi(screens.SettingScreen.FindChild("Card")!.FindChild("StoreButton")!);
+                host.Step(2);
+                break;
+            case "hud":
+            case "banner over the hud":
+            case "explaining a new block":
+                screens.OnStartButtonPressed();
+                break;
+            case "hud, 9999999 coins":
+                UserProfile.AddCoins(9_999_999 - UserProfile.CoinBalance);
+                screens.OnStartButtonPressed();
+                break;
+            case "loading":
+                screens.StartScreen!.SetActive(false);
+                screens.LoadingScreen!.SetActive(true);
+                break;
+            case "complete":
+                screens.StartScreen!.SetActive(false);
+                screens.LevelCompleteScreen!.SetActive(true);
+                break;
+            case "complete, 9999999 coins":
+                UserProfile.AddCoins(9_999_999 - UserProfile.CoinBalance);
+                screens.StartScreen!.SetActive(false);
+                screens.LevelCompleteScreen!.SetActive(true);
+                break;
+            case "failed":
+                screens.StartScreen!.SetActive(false);
+                screens.LevelFailedScreen!.SetActive(true);
+                break;
+            case "pause":
+                screens.OnStartButtonPressed();
+                host.RunFor(1.5f);
+                host.TapUi(screens.GamePlayScreen!.FindChild("PauseButton")!);
+                host.Step(2);
+                break;
+        }
+        host.RunFor(1.5f);
+        if (screen.StartsWith("hud", StringComparison.Ordinal) || screen == "banner over the hud")
+        {
+            // The cards that explain a level's new blocks are read and put away first.
+            var explain = host.Scene.FindObject("ExplainScreen");
+            for (int i = 0; i < 4 && explain is { ActiveInHierarchy: true }; i++)
+            {
+                host.TapUi(explain.FindChild("Card")!.FindChild("OkButton")!);
+                host.RunFor(0.5f);
+            }
+        }
+        // The cheers of a completed level fly off and fade: the screen is judged once they are gone.
+        for (int i = 0; i < 20 && GamePlay.Instance!.FlyerTextObject!.ActiveInHierarchy; i++)
+        {
+            host.RunFor(0.5f);
+        }
+        var banner = NotificationBanner.Instance!;
+        switch (screen)
+        {
+            case "banner: screenshot shared":
+                new DesktopShareSheet(new ShareShell(), host.Log, banner.Show)
+                    .Share("https://chargeswap.example/get", host.Services.DataFolder.PathOf("23-12-2026_18:05:09_screenshot.png"), "", "This is Test Share Subject", "image/png", true, "Select sharing app");
+                break;
+            case "banner: progress not saved":
+                banner.Show(SaveFailureNotice.Title, SaveFailureNotice.Message, Palette.Coral);
+                break;
+            case "banner: longest reminder":
+            case "banner over the hud":
+                var settings = new SceneSettings();
+                banner.Show(settings.GameName, settings.ReminderMessages.MaxBy(m => m.Length)!, Palette.Teal);
+                break;
+        }
+        host.RunFor(0.5f);
+        return host.Scene;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Text.Json;
+
+namespace ChargeSwap.Tests;
+
+/// <summary>
+/// The real program in a window under Xvfb: the window opens at the size and place it was left at, and
+/// F11 switches full screen on, which the next start keeps.
+/// </summary>
+public sealed class WindowPlacementTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-place-" + Guid.NewGuid().ToString("N"));
+
+    public WindowPlacementTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void The_window_reopens_where_it_was_left_and_F11_full_screen_is_kept()
+    {
+        Assert.True(ProgramRun.OnPath("xvfb-run"), "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth).");
+        Assert.True(ProgramRun.OnPath("xdotool"), "xdotool is missing: apt-get install -y xdotool.");
+        string geometry = Path.Combine(_folder, "geometry.txt");
+        string script = Path.Combine(_folder, "drive.sh");
+        File.WriteAllText(script, $$"""
+            set -u
+            start() {
+              rm -f "{{_folder}}/game.log"
+              dotnet "{{ProgramRun.ProgramDll}}" --data-dir "{{_folder}}" --quit-after 60 &
+              game=$!
+              for i in $(seq 1 300); do
+                grep -q "First frame drawn" "{{_folder}}/game.log" 2>/dev/null && break
+                sleep 0.1
+              done
+              sleep 0.5
+              window=$(xdotool search --name '^ChargeSwap$' | head -n 1)
+            }
+            stop() { kill -TERM $game; wait $game; }
+
+            start
+            xdotool windowsize $window 400 720
+            xdotool windowmove $window 70 40
+            sleep 1
+            stop
+
+            start
+            xdotool getwindowgeometry $window >> "{{geometry}}"
+            xdotool key F11
+            sleep 1
+            stop
+
+            start
+            xdotool getwindowgeometry $window >> "{{geometry}}"
+            stop
+            """);
+
+        var (code, output) = ProgramRun.Run("xvfb-run",
+            ["-a", "-s", "-screen 0 1280x1024x24", "bash", script],
+            TimeSpan.FromSeconds(180));
+
+        Assert.True(code is 0 or 143, $"exit code {code}\n{output}");
+        string[] lines = File.ReadAllLines(geometry);
+        string all = string.Join('\n', lines);
+        Assert.True(lines.Length == 6, $"geometry of two starts expected\n{all}\n{output}");
+        // The second start: as it was left. The third: the whole screen.
+        Assert.Contains("Position: 70,40", lines[1], StringComparison.Ordinal);
+        Assert.Contains("Geometry: 400x720", lines[2], StringComparison.Ordinal);
+        Assert.Contains("Geometry: 1280x1024", lines[5], StringComparison.Ordinal);
+        using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "preferences.json")));
+        var ints = preferences.RootElement.GetProperty("ints");
+        Assert.Equal(1, ints.GetProperty("WindowFullScreen").GetInt32());
+    }
+}

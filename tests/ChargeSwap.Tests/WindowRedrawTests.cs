@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Tests;
+
+/// <summary>
+/// The window draws a frame only when it would look different: a screen left alone is drawn a few
+/// times and then kept, a running level is redrawn as its countdown changes, and captures are taken
+/// from whole frames whether or not anything moved.
+/// </summary>
+public sealed partial class WindowRedrawTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-redraw-" + Guid.NewGuid().ToString("N"));
+
+    public WindowRedrawTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_screen_left_alone_is_kept_and_still_captured_whole()
+    {
+        string early = Path.Combine(_folder, "early.png"), late = Path.Combine(_folder, "late.png");
+        var (run, drawn) = RunWindow("start", "--capture", "1.5:" + early, "--capture", "2.8:" + late, "--quit-after", "3")[^1];
+
+        // Three seconds at 60 frames a second; the start screen settles within the first.
+        Assert.True(run > 60, $"only {run} frames ran");
+        Assert.True(drawn * 4 < run, $"{drawn} of {run} frames were drawn on a screen where nothing moves");
+        var a = PngCodec.Decode(File.ReadAllBytes(early));
+        var b = PngCodec.Decode(File.ReadAllBytes(late));
+        Assert.Equal((540, 960), (a.Width, a.Height));
+        Assert.True(a.Rgba.AsSpan().SequenceEqual(b.Rgba), "two captures of a still screen differ");
+        Assert.True(Colours(a.Rgba) > 2000, "the capture of a kept frame is not the drawn screen");
+    }
+
+    [Fact]
+    public void A_running_level_left_alone_is_redrawn_as_its_countdown_changes()
+    {
+        // The level has settled by 4 s; from then on only the countdown changes (and the capture at 8 s is drawn).
+        string shot = Path.Combine(_folder, "settled.png");
+        var counts = RunWindow("hud", "--screen", "hud", "--level", "3", "--capture", "4:" + shot, "--quit-after", "8");
+        var (runSettled, drawnSettled) = counts[0];
+        var (runEnd, drawnEnd) = counts[^1];
+
+        long extraRun = runEnd - runSettled, extraDrawn = drawnEnd - drawnSettled;
+        Assert.True(extraRun > 120, $"the longer run ran only {extraRun} more frames");
+        Assert.True(extraDrawn >= 3, $"4 s of countdown drew only {extraDrawn} more frames");
+        Assert.True(extraDrawn * 5 < extraRun, $"{extraDrawn} of {extraRun} frames were drawn on a board left alone");
+    }
+
+    /// <summary>Runs the game in a window; the frames run and drawn at each capture and at the end.</summary>
+    private List<(long Run, long Drawn)> RunWindow(string name, params string[] args)
+    {
+        Assert.True(ProgramRun.OnPath("xvfb-run"),
+            "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth) to run the window test.");
+        string data = Path.Combine(_folder, name);
+        Directory.CreateDirectory(data);
+        var (code, output) = ProgramRun.Run("xvfb-run",
+            new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll, "--data-dir", data }.Concat(args),
+            TimeSpan.FromSeconds(120));
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        string log = File.ReadAllText(Path.Combine(data, "game.log"));
+        var counts = FramesLine().Matches(log)
+            .Select(m => (long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)))
+            .ToList();
+        Assert.True(counts.Count > 0, "the window reported no frame counts\n" + log);
+        return counts;
+    }
+
+    private static int Colours(byte[] rgba)
+    {
+        var colours = new HashSet<int>();
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            colours.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
+        }
+        return colours.Count;
+    }
+
+    [GeneratedRegex(@"Frames: run=(\d+) drawn=(\d+)")]
+    private static partial Regex FramesLine();
+}
