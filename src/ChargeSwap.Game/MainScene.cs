@@ -52,7 +52,7 @@ public static class MainScene
         var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
         var flyers = BuildFlyers(ui, canvas);
-        BuildCoinStream(ui, canvas, complete.CoinStart, complete.CoinEnd);
+        BuildCoinStream(ui, canvas, complete.CoinStart, complete.CoinEnd, settings.CoinBendScale);
         BuildBanner(ui, canvas, settings);
 
         var screens = m.Screens;
@@ -582,7 +582,7 @@ public static class MainScene
         return new Flyers(praise.SceneObject, emoji.SceneObject, emoji);
     }
 
-    private static void BuildCoinStream(UiKit ui, SceneObject canvas, Transform start, Transform end)
+    private static void BuildCoinStream(UiKit ui, SceneObject canvas, Transform start, Transform end, float bendScale)
     {
         var stream = ui.Node("CoinStream", canvas, Vector2.Zero, Vector2.Zero);
         var spawner = stream.AddComponent<CoinCollectAnimation>();
@@ -594,7 +594,7 @@ public static class MainScene
             var image = coin.AddComponent<UiImage>();
             image.Picture = coinPicture;
             image.CatchesPointer = false;
-            coin.AddComponent<SlerpTest>();
+            coin.AddComponent<SlerpTest>().BendScale = bendScale;
             return coin;
         });
         spawner.CoinStartPosition = start;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using ChargeSwap.Engine;
+using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap.Game;
 
@@ -7,6 +9,12 @@ namespace ChargeSwap.Game;
 /// Frames the current level: every frame, once framing is on, puts its object at the anchor of the
 /// level's number and sets the game camera's orthographic size.
 /// </summary>
+/// <remarks>
+/// A level without a framing of its own (a number past 7) keeps the framing of the level shown
+/// before it, so long as its board fits in that framing. Past level 10 the levels come in any order,
+/// and one of the larger boards could follow a small one and be cut off: when the board does not
+/// fit the framing it finds, it takes level 7's, the widest, which fits every board.
+/// </remarks>
 public sealed class CamScript : Component
 {
     public Transform? cam_1;
@@ -17,6 +25,10 @@ public sealed class CamScript : Component
     public Transform? cam_6;
     public static bool isLevelLoaded;
     public Camera? cameraMain;
+
+    // The level whose fit was judged, and whether it needed the widest framing.
+    private LevelCounter? _judged;
+    private bool _needsWidest;
 
     internal static void ResetStatics() => isLevelLoaded = false;
 
@@ -49,7 +61,26 @@ public sealed class CamScript : Component
             case 7:
                 Frame(cam_6!.Position, 28.5f);
                 break;
+            default:
+                if (NeedsWidest(level))
+                {
+                    Frame(cam_6!.Position, 28.5f);
+                }
+                break;
         }
+    }
+
+    /// <summary>Judged once per level, in its first framed frame, against the framing it found.</summary>
+    private bool NeedsWidest(LevelCounter level)
+    {
+        if (!ReferenceEquals(level, _judged))
+        {
+            _judged = level;
+            var board = level.GetComponent<LevelLayout>()?.Definition;
+            _needsWidest = board is not null
+                && CameraFraming.Slack(board, cameraMain!.Transform.Position, cameraMain.OrthographicSize) < 0f;
+        }
+        return _needsWidest;
     }
 
     private void Frame(Vector3 position, float size)

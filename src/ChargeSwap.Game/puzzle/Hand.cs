@@ -27,6 +27,13 @@ public sealed class Hand : Component
 
     protected override void OnCreated() => Instance = this;
 
+    /// <summary>
+    /// Hiding the hand (with the HUD, after a failed level, say) ended a cue cycle under way while
+    /// <see cref="isBlink"/> still said one was running: shown again, the cue starts afresh. A
+    /// move under way takes the hand back over in the same frame.
+    /// </summary>
+    protected override void OnSwitchedOn() => isBlink = false;
+
     protected override void OnFrame()
     {
         var level = LevelCounter.Instance;

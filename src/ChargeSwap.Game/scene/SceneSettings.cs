@@ -28,6 +28,9 @@ public sealed record SceneSettings
     /// <summary>How long after the level-complete screen opens the coins start to fly, in seconds.</summary>
     public float CoinStreamDelay { get; init; } = 0.5f;
 
+    /// <summary>Canvas units per unit of a flying coin's bulge: the small spread of ±0.2 bends a coin's path by up to 80 units.</summary>
+    public float CoinBendScale { get; init; } = 400f;
+
     /// <summary>The title of every reminder notification.</summary>
     public string GameName { get; init; } = "ChargeSwap";
 

@@ -21,6 +21,13 @@ public sealed class SlerpTest : Component
     public float TimeDecreaseFactor = 1f;
     public int coinsToAdd;
 
+    /// <summary>
+    /// Units of the coin's space per unit of bulge (1 by default). The bulge is drawn within ±0.2
+    /// or ±2.6, sizes made for a world of a few units; a coin on the canvas, where a flight is a
+    /// thousand units long, sets this so that its bend can be seen.
+    /// </summary>
+    public float BendScale = 1f;
+
     /// <summary>The bulge of the current flight.</summary>
     public Vector3 Bending => bending;
 
@@ -58,7 +65,7 @@ public sealed class SlerpTest : Component
     /// <summary>The point of the flight at progress <paramref name="p"/> (0 to 1).</summary>
     public Vector3 PathPoint(float p)
     {
-        float s = MathF.Sin(p * Pi);
+        float s = MathF.Sin(p * Pi) * BendScale;
         return new Vector3(
             startPosition.X + (endPosition.X - startPosition.X) * p + bending.X * s,
             startPosition.Y + (endPosition.Y - startPosition.Y) * p + bending.Y * s,

@@ -138,6 +138,20 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
         return new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y);
     }
 
+    /// <summary>
+    /// How far the object is turned in the canvas plane, as the window measures it (degrees,
+    /// clockwise on the screen): the canvas has y up, so a counter-clockwise turn there is negative.
+    /// </summary>
+    internal static float ScreenTurnDegrees(Engine.Transform transform)
+    {
+        var across = Vector3.Transform(Vector3.UnitX, transform.Rotation);
+        if (MathF.Abs(across.Y) < 1e-6f && across.X > 0f)
+        {
+            return 0f;
+        }
+        return -MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
+    }
+
     private void DrawImage(UiImage image, Rectangle area)
     {
         if (area.Width <= 0f || area.Height <= 0f)
@@ -159,14 +173,24 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
                 float w = tex.Width * fit, h = tex.Height * fit;
                 dest = new Rectangle(area.X + (area.Width - w) * 0.5f, area.Y + (area.Height - h) * 0.5f, w, h);
             }
+            float turn = ScreenTurnDegrees(image.Transform);
             if (_probe is { } p)
             {
                 p.Add((int)tex.Id);
                 p.Add(dest);
                 p.Add(tint);
+                p.Add(turn);
                 return;
             }
-            Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, tex.Height), dest, Vector2.Zero, 0f, tint);
+            if (turn == 0f)
+            {
+                Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, tex.Height), dest, Vector2.Zero, 0f, tint);
+                return;
+            }
+            // Turned about the picture's centre: the window turns clockwise for a positive angle.
+            var half = new Vector2(dest.Width * 0.5f, dest.Height * 0.5f);
+            var centred = new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height);
+            Raylib.DrawTexturePro(tex, new Rectangle(0f, 0f, tex.Width, tex.Height), centred, half, turn, tint);
             return;
         }
         float radius = image.CornerRadius * _scale * _pressScale;

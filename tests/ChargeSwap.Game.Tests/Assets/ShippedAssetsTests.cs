@@ -53,6 +53,23 @@ public sealed class ShippedAssetsTests
         }
     }
 
+    [Fact]
+    public void The_tick_counts_the_last_nine_seconds_down_to_zero()
+    {
+        var (_, _, rate, _, samples) = ReadWav(File.ReadAllBytes(Path.Combine(Resources, "Sounds", "tick.wav")));
+
+        Assert.Equal(9.0, samples.Length / (double)rate, 0.01);
+        // Every second starts with a tick and has its tock half a second later, with quiet between.
+        int Peak(double from, double to) => samples.Skip((int)(from * rate)).Take((int)((to - from) * rate)).Max(v => Math.Abs((int)v));
+        int loudest = samples.Max(v => Math.Abs((int)v));
+        for (int second = 0; second < 9; second++)
+        {
+            Assert.True(Peak(second, second + 0.1) > loudest / 3, $"no tick in second {second}");
+            Assert.True(Peak(second + 0.5, second + 0.6) > loudest / 3, $"no tock in second {second}");
+            Assert.True(Peak(second + 0.2, second + 0.45) < loudest / 20, $"second {second} is not quiet between");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Pictures))]
     public void Picture_decodes_at_its_size_with_a_transparent_background_and_a_solid_body(string name, int width, int height)

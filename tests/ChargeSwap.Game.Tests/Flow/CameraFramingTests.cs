@@ -32,17 +32,22 @@ public sealed class CameraFramingTests
         Assert.Equal(20.08f, world.Camera.OrthographicSize);
     }
 
-    [Fact]
-    public void Levels_past_seven_keep_the_framing_shown_before()
+    // Level 6's anchor looks at a board centred at x = 40. A level past 7 keeps that framing when
+    // its board fits in it; a board elsewhere would be cut off, so it takes level 7's, the widest.
+    [Theory]
+    [InlineData("40 0", false)]
+    [InlineData("0 0", true)]
+    public void Levels_past_seven_keep_the_framing_shown_before_when_their_board_fits_in_it(string origin, bool widest)
     {
-        using var world = FlowWorld.Create(new Dictionary<int, string> { [6] = Board(6), [8] = Board(8) }, userLevel: 6);
+        string eight = Board(8).Replace("origin 0 0", "origin " + origin, StringComparison.Ordinal);
+        using var world = FlowWorld.Create(new Dictionary<int, string> { [6] = Board(6), [8] = eight }, userLevel: 6);
         world.Host.Step();
         var framed = world.Camera.Transform.Position;
         world.Profile.ActualLevelToLoad = 8;
         world.GamePlay.OnUserLevelUpdatedEvent("");
         world.Host.Step(3);
-        Assert.Equal(framed, world.Camera.Transform.Position);
-        Assert.Equal(24.4f, world.Camera.OrthographicSize);
+        Assert.Equal(widest ? world.Cam.cam_6!.Position : framed, world.Camera.Transform.Position);
+        Assert.Equal(widest ? 28.5f : 24.4f, world.Camera.OrthographicSize);
     }
 
     [Fact]

@@ -135,12 +135,20 @@ internal static class SoundBook
         return Finish(mix, EffectPeakDb);
     }
 
-    /// <summary>One second of clock: a bright tick, then half a second later a lower tock.</summary>
+    /// <summary>
+    /// The last nine seconds of the countdown, played once as nine are left: each second a bright
+    /// tick, then half a second later a lower tock, a little louder as zero comes.
+    /// </summary>
     private static short[] Tick()
     {
-        double[] mix = Silence(1.0);
-        AddWoodBlock(mix, 0.003, 2300, 41);
-        AddWoodBlock(mix, 0.503, 1500, 42);
+        const int Seconds = 9;
+        double[] mix = Silence(Seconds);
+        for (int i = 0; i < Seconds; i++)
+        {
+            double level = 0.7 + 0.3 * i / (Seconds - 1);
+            AddWoodBlock(mix, i + 0.003, 2300, 41, level);
+            AddWoodBlock(mix, i + 0.503, 1500, 42, level);
+        }
         return Finish(mix, EffectPeakDb);
     }
 
@@ -154,10 +162,10 @@ internal static class SoundBook
         return Finish(mix, EffectPeakDb);
     }
 
-    private static void AddWoodBlock(double[] mix, double start, double hz, uint seed)
+    private static void AddWoodBlock(double[] mix, double start, double hz, uint seed, double level = 1.0)
     {
         var knock = new Voice([new(1, 1.0), new(2.7, 0.35, 2.2)], 0.0008, 0.012, 0.01);
-        AddNote(mix, start, 0.07, hz, 1.0, knock);
-        AddNoise(mix, start, 0.03, 0.35, seed, FilterBand.BandPass, 2.0, _ => hz * 1.5, Hit(0.0005, 0.004));
+        AddNote(mix, start, 0.07, hz, level, knock);
+        AddNoise(mix, start, 0.03, 0.35 * level, seed, FilterBand.BandPass, 2.0, _ => hz * 1.5, Hit(0.0005, 0.004));
     }
 }
