@@ -50,10 +50,11 @@ public sealed class DataFolderTests : IDisposable
         Directory.CreateDirectory(_temp.File("folder"));
         File.CreateSymbolicLink(_temp.File("dangling"), _temp.File("nowhere"));
         File.CreateSymbolicLink(_temp.File("to-file"), _temp.File("file"));
+        Directory.CreateSymbolicLink(_temp.File("to-folder"), _temp.File("folder"));
 
         Assert.Equal(
-            [DataEntryKind.File, DataEntryKind.Folder, DataEntryKind.DanglingLink, DataEntryKind.File, DataEntryKind.Missing],
-            new[] { "file", "folder", "dangling", "to-file", "nowhere" }.Select(folder.KindOf));
+            [DataEntryKind.File, DataEntryKind.Folder, DataEntryKind.DanglingLink, DataEntryKind.File, DataEntryKind.Folder, DataEntryKind.Missing],
+            new[] { "file", "folder", "dangling", "to-file", "to-folder", "nowhere" }.Select(folder.KindOf));
 
         foreach (string name in new[] { "folder", "dangling" })
         {

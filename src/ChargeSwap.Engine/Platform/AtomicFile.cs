@@ -52,7 +52,14 @@ public static partial class AtomicFile
         {
             return;
         }
-        File.SetUnixFileMode(temp, File.GetUnixFileMode(target));
+        try
+        {
+            File.SetUnixFileMode(temp, File.GetUnixFileMode(target));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file system without modes (a FAT memory stick) refuses them; the save matters more.
+        }
     }
 
     private static void TryDelete(string path)

@@ -87,13 +87,12 @@ public sealed class DataFolder : IDataFolder
         var info = new FileInfo(path);
         if (info.LinkTarget is not null)
         {
-            var target = info.ResolveLinkTarget(returnFinalTarget: true);
-            return target switch
+            string? target = info.ResolveLinkTarget(returnFinalTarget: true)?.FullName;
+            if (target is not null && Directory.Exists(target))
             {
-                DirectoryInfo { Exists: true } => DataEntryKind.Folder,
-                { Exists: true } => Directory.Exists(target.FullName) ? DataEntryKind.Folder : DataEntryKind.File,
-                _ => DataEntryKind.DanglingLink,
-            };
+                return DataEntryKind.Folder;
+            }
+            return target is not null && File.Exists(target) ? DataEntryKind.File : DataEntryKind.DanglingLink;
         }
         if (File.Exists(path))
         {

@@ -8,7 +8,11 @@ namespace ChargeSwap.Tests;
 /// a tap that records it in real time, and each clip the game sent to the device is looked for in
 /// the recording at the moment the game log says it was sent.
 /// </summary>
-[Collection(RealTimeCollection.Name)]
+/// <remarks>
+/// It measures timing in real time, so it runs alone: beside the other window tests a busy
+/// machine could hold a frame long enough to part the two halves of the level-complete roll.
+/// </remarks>
+[Collection(SoakCollection.Name)]
 public sealed class SoundHeardTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-heard-" + Guid.NewGuid().ToString("N"));
