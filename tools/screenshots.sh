@@ -13,6 +13,9 @@ run() {
     # A player further on: the game reads a plain-XML profile as it is.
     printf '%s' "$PROFILE" > "$data/UserData.xml"
   fi
+  if [ -n "${PREFERENCES:-}" ]; then
+    printf '%s' "$PREFERENCES" > "$data/preferences.json"
+  fi
   if [ -n "${DISPLAY:-}" ]; then
     dotnet run --no-build --project src/ChargeSwap -- --data-dir "$data" "$@" >/dev/null 2>&1
   else
@@ -22,7 +25,9 @@ run() {
 }
 run --capture "1.2:$out/start.png" --quit-after 1.3
 run --screen settings --capture "1.2:$out/settings.png" --quit-after 1.3
+# A player who has already read what the special blocks do.
 PROFILE='<UserData><CoinValue value="240"/><UserLevel value="7"/><CharacterValue value="1" subValue="1"/></UserData>' \
+PREFERENCES='{"ints":{"ExplainedBlock1":1,"ExplainedBlock2":1,"ExplainedFixed":1},"strings":{}}' \
   run --screen hud --capture "2.6:$out/play.png" --quit-after 2.7
 run --screen complete --capture "2.6:$out/level-complete.png" --quit-after 2.7
 echo "Screenshots written to $out"

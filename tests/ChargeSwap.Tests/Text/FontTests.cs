@@ -36,6 +36,10 @@ public sealed class FontTests
         int version = face.Version;
 
         Assert.False(face.Prepare("Player 1234567"));
+        Assert.True(face.Prepare("Relaxed · 3×"));
+        Assert.Equal(start + 2, face.Wanted.Count); // symbols come alone
+        start += 2;
+        version += 2;
         Assert.True(face.Prepare("Αλέξανδρος"));
         int withGreek = face.Wanted.Count;
         Assert.InRange(withGreek - start, 20, 128);

@@ -7,7 +7,8 @@ namespace ChargeSwap.Desktop;
 /// One weight of the game's type: DejaVu Sans and, behind it, the other DejaVu files for the
 /// characters it lacks. It knows every character's advance straight from the files (so measuring
 /// needs no window) and which characters its atlases must hold: the printable ASCII ones at first,
-/// then, the first time a character outside them is drawn, the run of 128 characters around it.
+/// then, the first time a letter outside them is drawn, the run of 128 characters around it (a
+/// symbol on its own).
 /// A character no file has is drawn as the replacement character.
 /// </summary>
 internal sealed class FontFace
@@ -123,15 +124,27 @@ internal sealed class FontFace
         return w;
     }
 
-    /// <summary>Makes sure the atlases will hold every character of <paramref name="line"/>; true when that needed new ones.</summary>
+    /// <summary>
+    /// Makes sure the atlases will hold every character of <paramref name="line"/>; true when that
+    /// needed new ones. A letter brings the run of its script around it (the rest of a name is
+    /// likely to follow); a symbol or a punctuation mark comes alone.
+    /// </summary>
     public bool Prepare(ReadOnlySpan<char> line)
     {
         bool grew = false;
         foreach (var rune in line.EnumerateRunes())
         {
-            if (rune.Value > 126 && !_chunks.Contains(rune.Value >> 7))
+            if (rune.Value <= 126 || _chunks.Contains(rune.Value >> 7))
+            {
+                continue;
+            }
+            if (Rune.IsLetter(rune) || Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark)
             {
                 grew |= AddChunk(rune.Value >> 7);
+            }
+            else if (!_wanted.Contains(rune.Value))
+            {
+                grew |= Want(rune.Value);
             }
         }
         return grew;
@@ -155,12 +168,14 @@ internal sealed class FontFace
         return grew;
     }
 
-    private void Want(int codepoint)
+    private bool Want(int codepoint)
     {
         if (Resolve(codepoint).File >= 0 && _wanted.Add(codepoint))
         {
             Version++;
+            return true;
         }
+        return false;
     }
 
     private static bool IsInvisible(int codepoint)
