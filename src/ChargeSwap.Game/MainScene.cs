@@ -43,12 +43,13 @@ public static class MainScene
         canvas.AddComponent<UiCanvas>();
 
         var hud = BuildHud(ui, canvas, m.Play, m.Pause, m.Hint, settings);
-        var start = BuildStartScreen(ui, canvas, settings);
+        var start = BuildStartScreen(ui, canvas, m.Levels, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
         var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch);
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas);
-        var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, settings);
+        var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, m.Records, m.Levels, settings);
+        var levelGrid = BuildLevelsScreen(ui, canvas, m.Levels);
         var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
         var flyers = BuildFlyers(ui, canvas);
@@ -96,7 +97,7 @@ public static class MainScene
         m.Hint.Ring = ui.Picture("marker_ring");
         m.Hint.Controller = m.Controller;
         // Drawing order, lowest first: the topmost shown screen takes the keys.
-        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, explain, pause })
+        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, levelGrid, explain, pause })
         {
             if (screen.GetComponent<ScreenKeys>() is { } screenKeys)
             {
@@ -105,7 +106,7 @@ public static class MainScene
         }
 
         // Launch state: the start screen is shown, every other screen hidden.
-        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, explain, pause })
+        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, levelGrid, explain, pause })
         {
             hidden.SetActive(false);
         }
@@ -119,7 +120,7 @@ public static class MainScene
             roots[0], canvas, camera, screens, play, start.NameField, hud.Coins, hud.Level,
             hud.Reload, complete.Share, complete.CoinStart.SceneObject, complete.CoinEnd.SceneObject)
         {
-            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain, m.Stopwatch),
+            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain, m.Stopwatch, m.Records, m.Levels, levelGrid),
         };
     }
 
@@ -131,7 +132,7 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels);
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -190,7 +191,12 @@ public static class MainScene
         hint.PulseSeconds = settings.HintPulseSeconds;
         var explain = Child("ExplainCard").AddComponent<ExplainCard>();
         var stopwatch = Child("LevelStopwatch").AddComponent<LevelStopwatch>();
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch);
+        stopwatch.Controller = controller;
+        var records = Child("RecordBook").AddComponent<RecordBook>();
+        var levels = Child("LevelSelect").AddComponent<LevelSelect>();
+        levels.Records = records;
+        pause.Replays = levels;
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels);
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -326,7 +332,7 @@ public static class MainScene
     private const float StartWindowTop = 255f;
     private const float StartWindowBottom = -240f;
 
-    private static Start BuildStartScreen(UiKit ui, SceneObject canvas, SceneSettings settings)
+    private static Start BuildStartScreen(UiKit ui, SceneObject canvas, LevelSelect levels, SceneSettings settings)
     {
         var screen = ui.Node("StartScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var startScreen = screen.AddComponent<StartScreen>();
@@ -367,8 +373,9 @@ public static class MainScene
 
         var startButton = ui.PillButton("StartButton", content, new Vector2(0f, -580f), 640f, Palette.Yellow, "Start", Palette.Navy, "icon_next", startScreen.OnStartButtonPressed);
         Keys(screen, startButton, null);
-        ui.RoundButton("SettingsButton", content, new Vector2(-170f, -790f), 150f, Palette.Teal, "icon_settings", Palette.OffWhite, "Settings", startScreen.OnSettingButtonPressed);
-        ui.RoundButton("StoreButton", content, new Vector2(170f, -790f), 150f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed);
+        ui.RoundButton("SettingsButton", content, new Vector2(-260f, -790f), 150f, Palette.Teal, "icon_settings", Palette.OffWhite, "Settings", startScreen.OnSettingButtonPressed);
+        ui.RoundButton("LevelsButton", content, new Vector2(0f, -790f), 150f, Palette.Teal, "icon_levels", Palette.OffWhite, "Levels", levels.OnLevelsButtonPressed);
+        ui.RoundButton("StoreButton", content, new Vector2(260f, -790f), 150f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed);
 
         Intro(screen, veil, content, new Vector3(0f, -90f, 0f));
         return new Start(screen, field);
@@ -441,7 +448,7 @@ public static class MainScene
 
     private sealed record Complete(SceneObject Screen, SceneObject Share, Transform CoinStart, Transform CoinEnd);
 
-    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, LevelStopwatch stopwatch, SceneSettings settings)
+    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, LevelStopwatch stopwatch, RecordBook records, LevelSelect levels, SceneSettings settings)
     {
         var screen = ui.Node("LevelCompleteScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var result = screen.AddComponent<LevelCompleteScreen>();
@@ -453,15 +460,24 @@ public static class MainScene
 
         var card = ui.Card("Card", screen, SceneLayout.ResultCard, SceneLayout.ResultCardSize);
         ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Level Complete!", TypeScale.Title, Palette.Navy, bold: true);
-        ui.Image("Battery", card, new Vector2(0f, 215f), new Vector2(440f, 220f), "battery_stage_5", Color.White);
-        ui.Text("Charged", card, new Vector2(0f, 85f), new Vector2(820f, 60f), "Fully charged", TypeScale.Body - 4f, Palette.TealInk, bold: true);
+        ui.Image("Battery", card, new Vector2(0f, 255f), new Vector2(300f, 150f), "battery_stage_5", Color.White);
         var summary = screen.AddComponent<ResultSummary>();
         summary.Stopwatch = stopwatch;
-        summary.Stats = ui.Text("Stats", card, new Vector2(0f, 30f), new Vector2(820f, 50f), "", TypeScale.Caption - 4f, Palette.NavyLight, bold: true);
-        var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-100f, -45f), new Vector2(100f, 100f), "coin", Color.White);
-        ui.Text("Reward", card, new Vector2(45f, -45f), new Vector2(200f, 100f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
+        summary.Records = records;
+        summary.Replays = levels;
+        summary.Stars = new UiImage[3];
+        for (int i = 0; i < 3; i++)
+        {
+            summary.Stars[i] = ui.Image("Star_" + (i + 1), card, new Vector2((i - 1) * 110f, 125f), new Vector2(96f, 96f), "icon_star", Palette.Yellow);
+        }
+        ui.Text("Charged", card, new Vector2(0f, 50f), new Vector2(820f, 50f), "Fully charged", TypeScale.Body - 4f, Palette.TealInk, bold: true);
+        summary.Stats = ui.Text("Stats", card, new Vector2(0f, 0f), new Vector2(820f, 46f), "", TypeScale.Caption - 4f, Palette.NavyLight, bold: true);
+        var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-100f, -80f), new Vector2(90f, 90f), "coin", Color.White);
+        var reward = ui.Text("Reward", card, new Vector2(45f, -80f), new Vector2(200f, 90f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
+        summary.Reward = [rewardCoin.SceneObject, reward.SceneObject];
 
-        var next = ui.PillButton("Button_Next", card, new Vector2(0f, -230f), 600f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
+        var next = ui.PillButton("Button_Next", card, new Vector2(0f, -240f), 600f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
+        result.Replays = levels;
         var home = ui.RoundButton("Button_Home", card, new Vector2(-130f, -410f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
         var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -410f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, () =>
         {
@@ -477,6 +493,7 @@ public static class MainScene
         var cheers = screen.AddComponent<LevelCompleteCheers>();
         cheers.Coins = settings.CoinsPerCompletedLevel;
         cheers.CoinDelay = settings.CoinStreamDelay;
+        cheers.Replays = levels;
         return new Complete(screen, shareButton, rewardCoin.Transform, coinEnd.Transform);
     }
 
@@ -538,6 +555,45 @@ public static class MainScene
         var ok = ui.PillButton("OkButton", card, new Vector2(0f, -210f), 560f, Palette.Yellow, "Got it", Palette.Navy, null, explain.OnCloseButtonPressed);
         Keys(screen, ok, ok);
         explain.Card = screen;
+        Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
+        return screen;
+    }
+
+    private static SceneObject BuildLevelsScreen(UiKit ui, SceneObject canvas, LevelSelect levels)
+    {
+        var screen = ui.Node("LevelsScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var veil = ui.Veil(screen, Palette.Veil);
+        var card = ui.Card("Card", screen, new Vector2(0f, -20f), new Vector2(960f, 1500f));
+        ui.Text("Title", card, new Vector2(0f, 640f), new Vector2(700f, 110f), "Levels", TypeScale.Title, Palette.Navy, bold: true);
+        var close = ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, levels.OnCloseButtonPressed);
+        Keys(screen, null, close);
+
+        // Three columns, the tenth level alone in the middle of the last row.
+        for (int n = 1; n <= ShippedLevels.Count; n++)
+        {
+            int row = (n - 1) / 3, column = (n - 1) % 3;
+            float x = n == 10 && ShippedLevels.Count == 10 ? 0f : (column - 1) * 290f;
+            var cellObject = ui.Node("Level_" + n, card, new Vector2(x, 400f - row * 310f), new Vector2(270f, 290f));
+            var face = ui.AddImage(cellObject, null, Palette.Teal, keepAspect: false);
+            face.CornerRadius = 36f;
+            int level = n;
+            var button = cellObject.AddComponent<UiButton>();
+            button.Bind(() => levels.OnLevelPressed(level));
+            var cell = cellObject.AddComponent<LevelCell>();
+            cell.Level = n;
+            cell.Button = button;
+            cell.Face = face;
+            cell.Number = ui.Text("Number", cellObject, new Vector2(0f, 60f), new Vector2(240f, 110f), n.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Title, Palette.NavyDark, bold: true);
+            cell.Stars = new UiImage?[3];
+            for (int i = 0; i < 3; i++)
+            {
+                cell.Stars[i] = ui.Image("Star_" + (i + 1), cellObject, new Vector2((i - 1) * 62f, -30f), new Vector2(56f, 56f), "icon_star", Palette.Yellow);
+            }
+            cell.Best = ui.Text("Best", cellObject, new Vector2(0f, -100f), new Vector2(250f, 50f), "", TypeScale.Caption - 12f, Palette.NavyDark, bold: true);
+            cell.Lock = ui.Image("Lock", cellObject, new Vector2(0f, 10f), new Vector2(110f, 110f), "icon_lock", Palette.NavyLight).SceneObject;
+            levels.Cells.Add(cell);
+        }
+        levels.Grid = screen;
         Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
         return screen;
     }

@@ -14,6 +14,10 @@ public sealed class LevelStopwatch : Component
 
     public Color RelaxedBarColor = Palette.Teal;
 
+    /// <summary>The swap controller, whose swaps are counted.</summary>
+    public PlayController? Controller;
+
+    private readonly ParBook _pars = new();
     private LevelCounter? _level;
     private bool _started;
 
@@ -23,6 +27,12 @@ public sealed class LevelStopwatch : Component
     /// <summary>The whole seconds the current level has run.</summary>
     public int WholeSeconds => (int)Seconds;
 
+    /// <summary>Swaps of two different blocks made in the current level.</summary>
+    public int Swaps { get; private set; }
+
+    /// <summary>A board's par, proved off the main thread from the moment the board was spawned.</summary>
+    public int ParOf(Levels.LevelDefinition level) => _pars.ParOf(level);
+
     /// <summary>The current level was started in relaxed mode.</summary>
     public bool LevelIsRelaxed { get; private set; }
 
@@ -30,6 +40,30 @@ public sealed class LevelStopwatch : Component
     public bool RelaxedModeOn => Services.Preferences.GetInt(RelaxedKey, 0) == 1;
 
     public void SetRelaxedMode(bool on) => Services.Preferences.SetInt(RelaxedKey, on ? 1 : 0);
+
+    protected override void OnSwitchedOn()
+    {
+        if (Controller is not null)
+        {
+            Controller.Swapped += OnSwapped;
+        }
+    }
+
+    protected override void OnSwitchedOff()
+    {
+        if (Controller is not null)
+        {
+            Controller.Swapped -= OnSwapped;
+        }
+    }
+
+    private void OnSwapped()
+    {
+        if (ReferenceEquals(LevelCounter.Instance, _level))
+        {
+            Swaps++;
+        }
+    }
 
     protected override void OnFrame()
     {
@@ -44,6 +78,11 @@ public sealed class LevelStopwatch : Component
             _started = false;
             LevelIsRelaxed = false;
             Seconds = 0f;
+            Swaps = 0;
+            if (level!.SceneObject.GetComponent<Building.LevelLayout>()?.Definition is { } definition)
+            {
+                _pars.Prepare(definition);
+            }
         }
         if (level!.isGameStarted)
         {

@@ -16,6 +16,9 @@ public sealed class PauseController : Component
     /// <summary>The time of the level, its HUD and the swap controller.</summary>
     public TimeScope? LevelTime;
 
+    /// <summary>The level grid's replays: home from a replay goes back to the player's own level.</summary>
+    public LevelSelect? Replays;
+
     public bool IsPaused { get; private set; }
 
     /// <summary>A level runs with the HUD up and nothing holding it: a pause can be taken.</summary>
@@ -74,6 +77,7 @@ public sealed class PauseController : Component
         }
         AudioManager.Instance?.PlayButtonPressSound();
         Resume();
+        Replays?.EndReplay();
         GamePlay.Instance!.OnNextbuttonPressed();
     }
 

@@ -1,21 +1,82 @@
 using ChargeSwap.Engine;
+using ChargeSwap.Game.Building;
 
 namespace ChargeSwap.Game;
 
-/// <summary>The line on the level-complete card that tells how the level went: its time, and in relaxed mode that it was relaxed.</summary>
+/// <summary>
+/// How the level went, on the level-complete card: swaps made against the level's par, the time
+/// (and that it was relaxed), one to three stars (three at par). The run goes into the records.
+/// A replay shows no coin reward, since it pays none.
+/// </summary>
 public sealed class ResultSummary : Component
 {
     public LevelStopwatch? Stopwatch;
 
+    public RecordBook? Records;
+
+    public LevelSelect? Replays;
+
     public UiText? Stats;
+
+    public UiImage?[] Stars = [];
+
+    /// <summary>The coin and amount of the reward, hidden in a replay.</summary>
+    public SceneObject?[] Reward = [];
+
+    public Color StarOn = Palette.Yellow;
+
+    public Color StarOff = Palette.Mist;
+
+    /// <summary>The run just shown.</summary>
+    public RunRecord? LastRun { get; private set; }
+
+    /// <summary>The par of the level just shown (0 when it has none).</summary>
+    public int LastPar { get; private set; }
 
     protected override void OnSwitchedOn()
     {
-        if (Stopwatch is null || Stats is null)
+        bool replay = Replays is { IsReplaying: true };
+        foreach (var part in Reward)
+        {
+            part?.SetActive(!replay);
+        }
+        var level = LevelCounter.Instance;
+        if (Stopwatch is null || Stats is null || !IsAlive(level))
         {
             return;
         }
+        var definition = level!.SceneObject.GetComponent<LevelLayout>()?.Definition;
         string time = ClockTexts.Of(Stopwatch.WholeSeconds);
-        Stats.Text = Stopwatch.LevelIsRelaxed ? "Relaxed mode · time " + time : "Time " + time;
+        string lead = Stopwatch.LevelIsRelaxed ? "Relaxed: " : "";
+        if (definition is null || !level.isLevelComplete)
+        {
+            // Shown without a charged board (opened directly): nothing to score or record.
+            Stats.Text = lead + "time " + time;
+            ShowStars(0);
+            return;
+        }
+        int par = LastPar = Stopwatch.ParOf(definition);
+        int swaps = Stopwatch.Swaps;
+        int stars = StarRule.For(swaps, par);
+        var run = new RunRecord(stars, swaps, Stopwatch.WholeSeconds);
+        LastRun = run;
+        // Written when the card closes: a write now (two flushes to the disk) could hold up the
+        // frame of the level-complete drum roll.
+        Records?.RecordLevel(level.Levelno, run, save: false);
+        Stats.Text = $"{lead}{swaps} {(swaps == 1 ? "swap" : "swaps")}, par {par}, time {time}";
+        ShowStars(stars);
+    }
+
+    protected override void OnSwitchedOff() => Records?.SaveNow();
+
+    private void ShowStars(int stars)
+    {
+        for (int i = 0; i < Stars.Length; i++)
+        {
+            if (Stars[i] is { } star)
+            {
+                star.Color = i < stars ? StarOn : StarOff;
+            }
+        }
     }
 }

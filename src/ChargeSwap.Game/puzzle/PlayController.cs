@@ -42,6 +42,9 @@ public sealed class PlayController : Component
     /// </summary>
     public event Action<SceneObject>? PressIgnored;
 
+    /// <summary>Two different blocks have started to swap (a block put back is not a swap).</summary>
+    public event Action? Swapped;
+
     private SwapStep? _move;
 
     internal static void ResetStatics() => stopCurrent = false;
@@ -152,6 +155,7 @@ public sealed class PlayController : Component
                 AudioManager.Instance.PlaySwapSound();
                 target = hit.SceneObject;
                 targetPos = hit.Transform.Position;
+                Swapped?.Invoke();
             }
             target.Transform.GetChild(0).SceneObject.SetActive(true);
             hit.Transform.Position += Vector3.UnitY;

@@ -14,12 +14,18 @@ public sealed class LevelCompleteCheers : Component
     /// <summary>Seconds between the screen opening and the first coin.</summary>
     public float CoinDelay = 0.5f;
 
+    /// <summary>The level grid's replays: a replay earns no coins, so none fly.</summary>
+    public LevelSelect? Replays;
+
     protected override void OnSwitchedOn()
     {
         var play = GamePlay.Instance!;
         play.EnableFlyerText("");
         play.EnableFlyingEmoji("Happy");
-        CallLater(nameof(StartCoinStream), CoinDelay);
+        if (Replays is not { IsReplaying: true })
+        {
+            CallLater(nameof(StartCoinStream), CoinDelay);
+        }
     }
 
     protected override void OnSwitchedOff() => CancelCall(nameof(StartCoinStream));

@@ -15,4 +15,7 @@ public sealed record PlayerAidsObjects(
     SceneObject HintButton,
     ExplainCard Explain,
     SceneObject ExplainScreen,
-    LevelStopwatch Stopwatch);
+    LevelStopwatch Stopwatch,
+    RecordBook Records,
+    LevelSelect Levels,
+    SceneObject LevelsScreen);

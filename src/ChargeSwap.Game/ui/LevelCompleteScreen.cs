@@ -12,6 +12,9 @@ public sealed class LevelCompleteScreen : Component
     public SceneObject? Button_Next;
     public SceneObject? Button_Home;
     private int coinValue = 0;
+
+    /// <summary>The level grid's replays: a replay settles nothing with the profile.</summary>
+    public LevelSelect? Replays;
     private Vector3 rotationVector = Vector3.Zero;
 
     /// <summary>Coins paid when the screen is hidden (nothing changes it).</summary>
@@ -36,6 +39,12 @@ public sealed class LevelCompleteScreen : Component
 
     protected override void OnSwitchedOff()
     {
+        if (Replays is { IsReplaying: true })
+        {
+            // A replay pays nothing and leaves the saved level; the next spawn is the player's own level.
+            Replays.EndReplay();
+            return;
+        }
         UserProfile.AddCoins(coinValue);
         UserProfile.Instance!.UpdateCurrentLevel();
     }

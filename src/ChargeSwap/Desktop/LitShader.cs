@@ -5,7 +5,8 @@ namespace ChargeSwap.Desktop;
 
 /// <summary>
 /// Our lighting: one directional light, a sky/ground ambient and a soft highlight, with the
-/// material's colour, optional picture and emission. GLSL 330.
+/// material's colour, optional picture and emission. GLSL 330. The instanced form takes each
+/// copy's placement from a per-instance attribute, so many copies of a mesh go in one draw call.
 /// </summary>
 internal sealed class LitShader
 {
@@ -24,6 +25,23 @@ internal sealed class LitShader
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -59,14 +77,17 @@ internal sealed class LitShader
     private readonly int _emissionLoc;
     private readonly int _viewLoc;
 
-    public LitShader(NativeResources owner)
+    public LitShader(NativeResources owner, bool instanced = false)
     {
-        Shader = owner.LoadShader(VertexCode, FragmentCode);
+        Shader = owner.LoadShader(instanced ? InstancedVertexCode : VertexCode, FragmentCode);
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         unsafe
         {
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+            // Instanced drawing finds the per-instance placement at the model matrix's location.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced
+                ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform")
+                : Raylib.GetShaderLocation(Shader, "matModel");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = instanced ? -1 : Raylib.GetShaderLocation(Shader, "matNormal");
         }
         _emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
         _viewLoc = Raylib.GetShaderLocation(Shader, "viewDirection");

@@ -26,6 +26,10 @@ internal sealed class SceneRenderer
     private float _pixelsPerUnit;
     private RlMaterial _material;
     private FrameProbe? _probe;
+    private readonly LitShader? _instancedShader;
+    private readonly MeshBatches? _batches;
+    private readonly List<OrderedMesh> _ordered = [];
+    private Vector3 _viewForward;
     private long _frame;
     private float _dt;
 
@@ -40,6 +44,12 @@ internal sealed class SceneRenderer
         if (_shader.Valid)
         {
             _material.Shader = _shader.Shader;
+            var instanced = new LitShader(resources, instanced: true);
+            if (instanced.Valid)
+            {
+                _instancedShader = instanced;
+                _batches = new MeshBatches();
+            }
         }
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var dot = Raylib.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
@@ -95,7 +105,8 @@ internal sealed class SceneRenderer
         }
         else
         {
-            _shader.SetView(camera.Transform.Forward);
+            _viewForward = camera.Transform.Forward;
+            _shader.SetView(_viewForward);
             Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
             Raylib.BeginMode3D(view);
         }
@@ -104,6 +115,10 @@ internal sealed class SceneRenderer
         for (int i = 0; i < roots.Count; i++)
         {
             Walk(roots[i]);
+        }
+        if (_probe is null)
+        {
+            DrawMeshes();
         }
         DrawFlat();
         if (_probe is not null)
@@ -204,10 +219,40 @@ internal sealed class SceneRenderer
                 probe.Add(emission);
                 continue;
             }
-            _shader.SetEmission(emission);
-            Raylib.DrawMesh(part.Mesh, _material, placement);
-            _stats.Mesh(part.Mesh.TriangleCount);
+            var texture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+            var rgba = color.ToRl();
+            if (_batches is not null && rgba.A == 255 && texture.Id == _white.Id)
+            {
+                _batches.Add(part.Mesh, rgba, texture, emission, placement);
+            }
+            else
+            {
+                // Pictures and see-through colours go after the opaque batches, in scene order.
+                _ordered.Add(new OrderedMesh(part.Mesh, rgba, texture, emission, placement));
+            }
         }
+    }
+
+    /// <summary>The batched meshes, then the rest in scene order.</summary>
+    private unsafe void DrawMeshes()
+    {
+        if (_batches is not null)
+        {
+            var instanced = _material;
+            instanced.Shader = _instancedShader!.Shader;
+            _instancedShader.SetView(_viewForward);
+            _batches.Draw(instanced, _instancedShader, _stats);
+        }
+        for (int i = 0; i < _ordered.Count; i++)
+        {
+            var m = _ordered[i];
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture;
+            _shader.SetEmission(m.Emission);
+            Raylib.DrawMesh(m.Mesh, _material, m.Placement);
+            _stats.Mesh(m.Mesh.TriangleCount);
+        }
+        _ordered.Clear();
     }
 
     private void DrawFlat()

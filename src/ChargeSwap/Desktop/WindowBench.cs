@@ -107,14 +107,30 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
     }
 
     private PlayController? _controller;
+    private ExplainCard? _card;
 
     private PlayController? Controller() => _controller is { Exists: true } ? _controller : _controller = _session.Scene.FindFirst<PlayController>();
 
-    private static void Idle(PointerInput pointer) => pointer.Feed(pointer.Position, false);
+    private void Idle(PointerInput pointer)
+    {
+        DismissCards();
+        pointer.Feed(pointer.Position, false);
+    }
+
+    /// <summary>A card explaining a new kind of block would hold the board: it is closed as a player would.</summary>
+    private void DismissCards()
+    {
+        var card = _card is { Exists: true } ? _card : _card = _session.Scene.FindFirst<ExplainCard>();
+        if (card is { Showing: not null })
+        {
+            card.OnCloseButtonPressed();
+        }
+    }
 
     private void Swap(PointerInput pointer)
     {
         KeepRunning();
+        DismissCards();
         if (_taps.Count == 0 && Controller() is { startSwapping: false } && LevelCounter.Instance is { isGameStarted: true })
         {
             if (_a is not { Exists: true } || _b is not { Exists: true })

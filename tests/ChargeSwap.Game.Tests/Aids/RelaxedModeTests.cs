@@ -31,7 +31,9 @@ public sealed class RelaxedModeTests
         Assert.Equal("3:20", bar.timerCount.Text);
 
         world.SolveLevel();
-        Assert.StartsWith("Relaxed mode · time 3:2", world.Find("LevelCompleteScreen/Card/Stats").GetComponent<UiText>()!.Text);
+        string stats = world.Find("LevelCompleteScreen/Card/Stats").GetComponent<UiText>()!.Text;
+        Assert.StartsWith("Relaxed: ", stats);
+        Assert.Contains("time 3:2", stats);
         Assert.Equal(0, world.Scene.FailureCount);
     }
 

@@ -1,0 +1,123 @@
+using System.Text;
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// Keeps the player's best runs in "records.json" in the data folder: read once when the game
+/// starts, written whole and atomically after every new record. A file that cannot be read is
+/// kept aside as "records.json.damaged-&lt;time&gt;" (like the other data files) and the records
+/// start empty; a write that fails is logged and the records stay in memory for the next write.
+/// </summary>
+public sealed class RecordBook : Component
+{
+    public const string FileName = "records.json";
+
+    private PlayerRecords _records = new();
+    private bool _writable = true;
+
+    /// <summary>The name a damaged file was kept aside under at this start, if one was.</summary>
+    public string? KeptAsideAs { get; private set; }
+
+    public PlayerRecords Records => _records;
+
+    protected override void OnCreated() => Load();
+
+    /// <summary>The best run of a level so far, if any.</summary>
+    public RunRecord? ForLevel(int level) => _records.Levels.TryGetValue(level, out var r) ? r : null;
+
+    /// <summary>The best run under another key so far (a daily board, an endless run), if any.</summary>
+    public RunRecord? ForKey(string key) => _records.Entries.TryGetValue(key, out var r) ? r : null;
+
+    /// <summary>A record taken with <c>save: false</c> still waits to be written.</summary>
+    public bool HasUnsaved { get; private set; }
+
+    /// <summary>
+    /// Takes a finished run of a level: the best of it and the old record is kept, and saved now
+    /// unless <paramref name="save"/> is false (then <see cref="SaveNow"/> writes it later, when a
+    /// write cannot hold up anything that is timed).
+    /// </summary>
+    public RunRecord RecordLevel(int level, RunRecord run, bool save = true)
+    {
+        var best = _records.Levels.TryGetValue(level, out var old) ? old.BestWith(run) : run;
+        _records.Levels[level] = best;
+        HasUnsaved = true;
+        if (save)
+        {
+            Save();
+        }
+        return best;
+    }
+
+    /// <summary>Writes the records if a record still waits to be written.</summary>
+    public void SaveNow()
+    {
+        if (HasUnsaved)
+        {
+            Save();
+        }
+    }
+
+    protected override void OnDestroyed() => SaveNow();
+
+    /// <summary>Takes a finished run under another key; see <see cref="RecordLevel"/>.</summary>
+    public RunRecord RecordKey(string key, RunRecord run)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        var best = _records.Entries.TryGetValue(key, out var old) ? old.BestWith(run) : run;
+        _records.Entries[key] = best;
+        Save();
+        return best;
+    }
+
+    private void Load()
+    {
+        var folder = Services.DataFolder;
+        if (!folder.Exists(FileName))
+        {
+            return;
+        }
+        try
+        {
+            _records = PlayerRecords.Parse(Encoding.UTF8.GetString(folder.ReadAllBytes(FileName)));
+        }
+        catch (Exception e) when (e is FormatException or DecoderFallbackException)
+        {
+            _records = new PlayerRecords();
+            try
+            {
+                KeptAsideAs = KeptAside.Move(folder, FileName, Services.Clock.LocalNow);
+                Services.Log.Warning($"{FileName} could not be read ({e.Message}); it is kept as {KeptAsideAs} and the records start empty.");
+            }
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+            {
+                _writable = false;
+                Services.Log.Error($"{FileName} could not be read ({e.Message}) nor kept aside ({moveFailure.Message}); the records start empty and the file is left untouched.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _records = new PlayerRecords();
+            _writable = false;
+            Services.Log.Error($"{FileName} could not be read ({e.Message}); the records start empty and the file is left untouched.");
+        }
+    }
+
+    private void Save()
+    {
+        if (!_writable)
+        {
+            // A file that could be neither read nor kept aside is never written over.
+            return;
+        }
+        try
+        {
+            Services.DataFolder.WriteAllBytes(FileName, Encoding.UTF8.GetBytes(_records.ToJson()));
+            HasUnsaved = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Services.Log.Error($"{FileName} could not be written ({e.Message}); the records are kept for the next write.");
+        }
+    }
+}
