@@ -1,10 +1,12 @@
 using ChargeSwap.Desktop;
 using ChargeSwap.Engine;
 using ChargeSwap.Game;
+using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap;
 
-/// <summary>The game itself: the main scene, with --level and --screen opening a level or a screen directly.</summary>
+/// <summary>The game itself: the main scene, with --level, --daily and --screen opening a level, the day's board or a screen directly.</summary>
 internal sealed class MainSceneSetup : ISceneSetup
 {
     public void Build(Scene scene, LaunchOptions options)
@@ -22,6 +24,17 @@ internal sealed class MainSceneSetup : ISceneSetup
         {
             // Only what is loaded changes; the saved profile stays as it is.
             profile.ActualLevelToLoad = level;
+        }
+        if (options.Daily is DateOnly day && UserProfile.Instance is { } player)
+        {
+            // The day's board stands in for the level of its step in this run only.
+            var made = DailyBoard.Make(day);
+            if (made.Level is not { } board)
+            {
+                throw new CommandLineException($"--daily {day:yyyy-MM-dd}: no board could be made ({made.Failure}).");
+            }
+            scene.Services.Resources.RegisterTemplate(GamePlay.LevelPath(board.LevelNo), new LevelTemplate(board, new BoardArt(scene.Services.Resources)));
+            player.ActualLevelToLoad = board.LevelNo;
         }
         if (options.Screen is string name)
         {

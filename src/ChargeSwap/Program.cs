@@ -25,7 +25,15 @@ internal static class Program
         {
             var report = ChargeSwap.Game.Levels.LevelCheck.Run(Engine.ResourceStore.DefaultRoot);
             Console.Write(report.Table());
-            return report.AllPassed ? 0 : 1;
+            bool passed = report.AllPassed;
+            if (options.Generated is int seeds)
+            {
+                var generated = ChargeSwap.Game.Levels.GeneratedLevelCheck.Run(Engine.ResourceStore.DefaultRoot, seeds);
+                Console.WriteLine();
+                Console.Write(generated.Table());
+                passed &= generated.AllPassed;
+            }
+            return passed ? 0 : 1;
         }
         if (ChargeSwap.Game.DataEncryptor.KeyProblem() is string keyProblem)
         {

@@ -34,6 +34,8 @@ public class CommandLineTests
         { [], o => o.Smoothing, ChargeSwap.Desktop.EdgeSmoothing.Auto },
         { ["--level", "7"], o => o.Level, 7 },
         { ["--level", "10"], o => o.Level, 10 },
+        { ["--check-levels", "--generated", "100"], o => o.Generated, 100 },
+        { ["--daily", "2026-12-24"], o => o.Daily, new DateOnly(2026, 12, 24) },
         { ["--screen", "Settings"], o => o.Screen, "Settings" },
         { ["--seed", "-42"], o => o.Seed, -42 },
         { ["--capture", "1.5:/tmp/a.png"], o => o.Captures.Single(), new CaptureRequest(1.5, "/tmp/a.png") },
@@ -69,6 +71,11 @@ public class CommandLineTests
     [InlineData("give it --quit-after", "--headless")]
     [InlineData("--window goes with --bench", "--window")]
     [InlineData("--antialias takes auto, msaa or fxaa", "--antialias", "ssaa")]
+    [InlineData("goes with --check-levels", "--generated", "5")]
+    [InlineData("at least 1", "--check-levels", "--generated", "0")]
+    [InlineData("YYYY-MM-DD", "--daily", "24.12.2026")]
+    [InlineData("YYYY-MM-DD", "--daily", "2026-02-30")]
+    [InlineData("give one of them", "--daily", "2026-12-24", "--level", "3")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
@@ -78,7 +85,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_text_lists_every_switch()
     {
-        foreach (var name in new[] { "--help", "--data-dir", "--size", "--headless", "--quit-after", "--capture", "--autoplay", "--check-levels", "--bench", "--window", "--antialias", "--level", "--screen", "--seed" })
+        foreach (var name in new[] { "--help", "--data-dir", "--size", "--headless", "--quit-after", "--capture", "--autoplay", "--check-levels", "--bench", "--window", "--antialias", "--level", "--screen", "--seed", "--generated", "--daily" })
         {
             Assert.Contains(name, CommandLine.Usage, StringComparison.Ordinal);
             if (name is not ("--help" or "--headless" or "--check-levels" or "--bench"))

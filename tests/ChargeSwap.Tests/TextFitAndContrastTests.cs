@@ -37,7 +37,7 @@ public sealed class TextFitAndContrastTests : IDisposable
     {
         { "start", 1 }, { "start", 7 }, { "start", 10 },
         { "start, no name yet", 1 }, { "start, a long Cyrillic name", 1 }, { "start, a Hebrew name", 1 },
-        { "settings", 1 }, { "store", 1 }, { "store from settings", 1 },
+        { "settings", 1 }, { "store", 1 }, { "store from settings", 1 }, { "levels", 1 }, { "levels", 10 },
         { "hud", 1 }, { "hud", 2 }, { "hud", 3 }, { "hud", 4 }, { "hud", 5 }, { "hud", 6 }, { "hud", 7 }, { "hud", 8 }, { "hud", 9 }, { "hud", 10 },
         { "hud, 9999999 coins", 10 },
         { "explaining a new block", 5 }, { "explaining a new block", 4 }, { "loading", 1 }, { "complete", 1 }, { "complete, 9999999 coins", 4 }, { "failed", 1 }, { "pause", 1 },
@@ -76,8 +76,12 @@ public sealed class TextFitAndContrastTests : IDisposable
     private Scene Open(string screen, int level)
     {
         GameStatics.ResetAll();
+        // A player who has reached the level (the game reads a plain-XML profile as it is).
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "UserData.xml"), $"<UserData><CoinValue value=\"240\"/><UserLevel value=\"{level}\"/><CharacterValue value=\"1\" subValue=\"1\"/></UserData>");
         var host = _host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder });
         MainScene.Build(host.Scene);
+        Assert.Equal(level, UserProfile.UserCurrentLevel);
         UserProfile.Instance!.ActualLevelToLoad = level;
         host.RunFor(0.3f);
         var screens = ScreenContainer.Instance!;
@@ -98,6 +102,9 @@ public sealed class TextFitAndContrastTests : IDisposable
                 break;
             case "store":
                 screens.StoreScreen!.SetActive(true);
+                break;
+            case "levels":
+                host.Scene.FindObject("LevelSelect")!.GetComponent<LevelSelect>()!.OnLevelsButtonPressed();
                 break;
             case "store from settings":
                 screens.SettingScreen!.SetActive(true);

@@ -18,7 +18,7 @@ internal sealed class CyclePacking
     private const int MaxKinds = 16;
     private const int MaxPerKind = 15;
 
-    private readonly Dictionary<ulong, int> memo = [];
+    private readonly PackingMemo memo = new();
     private readonly Sides[] kindPiece = new Sides[MaxKinds];
     private readonly Sides[] kindNeed = new Sides[MaxKinds];
     private readonly List<int>[] members = [.. Enumerable.Range(0, MaxKinds).Select(_ => new List<int>())];
@@ -49,6 +49,71 @@ internal sealed class CyclePacking
         work = 0;
         limitHit = false;
         return Best(start.Value);
+    }
+
+    /// <summary>
+    /// A cheap upper bound on the number of disjoint cycles. Cells that can hand their block to no other cell
+    /// left, or take a block from none, are on no cycle and are struck off until none is left to strike. Of the
+    /// n cells left, a packing of c2 two-cycles and c3 longer ones has 2·c2 + 3·c3 ≤ n, and c2 is at most half
+    /// the p cells that have a partner serving them both ways: so c2 + c3 ≤ (n + p / 2) / 3.
+    /// </summary>
+    public static int QuickBound(ReadOnlySpan<Sides> pieces, ReadOnlySpan<Sides> needs)
+    {
+        var count = pieces.Length;
+        if (count > 32)
+        {
+            return count / 2;
+        }
+
+        // gives[i]: the cells whose need cell i's block meets; takes[i]: the cells whose block meets cell i's need.
+        Span<uint> gives = stackalloc uint[count];
+        Span<uint> takes = stackalloc uint[count];
+        for (var i = 0; i < count; i++)
+        {
+            for (var j = 0; j < count; j++)
+            {
+                if (j != i && (pieces[i] & needs[j]) == needs[j])
+                {
+                    gives[i] |= 1u << j;
+                    takes[j] |= 1u << i;
+                }
+            }
+        }
+
+        var alive = count == 32 ? uint.MaxValue : (1u << count) - 1;
+        bool changed;
+        do
+        {
+            changed = false;
+            for (var rest = alive; rest != 0; rest &= rest - 1)
+            {
+                var i = BitOperations.TrailingZeroCount(rest);
+                if ((gives[i] & alive) == 0 || (takes[i] & alive) == 0)
+                {
+                    alive &= ~(1u << i);
+                    changed = true;
+                }
+            }
+        }
+        while (changed);
+
+        var left = BitOperations.PopCount(alive);
+        if (left < 2)
+        {
+            return 0;
+        }
+
+        var pairable = 0;
+        for (var rest = alive; rest != 0; rest &= rest - 1)
+        {
+            var i = BitOperations.TrailingZeroCount(rest);
+            if ((gives[i] & takes[i] & alive) != 0)
+            {
+                pairable++;
+            }
+        }
+
+        return (left + pairable / 2) / 3;
     }
 
     /// <summary>
@@ -198,7 +263,10 @@ internal sealed class CyclePacking
                 kindPiece[kind] = pieces[i];
                 kindNeed[kind] = needs[i];
                 kindTag[kind] = tags[i];
-                members[kind].Clear();
+                if (doable)
+                {
+                    members[kind].Clear();
+                }
                 kinds++;
             }
 
@@ -207,7 +275,10 @@ internal sealed class CyclePacking
                 return null;
             }
 
-            members[kind].Add(i);
+            if (doable)
+            {
+                members[kind].Add(i);
+            }
             state += 1ul << (4 * kind);
         }
 
@@ -288,7 +359,7 @@ internal sealed class CyclePacking
             Extend(v, 1u << v, 1, state, path, ref best, ceiling);
         }
 
-        memo[state] = best;
+        memo.Set(state, best);
         return best;
     }
 

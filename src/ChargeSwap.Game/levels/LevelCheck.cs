@@ -27,39 +27,6 @@ public static class LevelCheck
                 problems[n].Add(e.Message);
                 continue;
             }
-
-            var level = levels[n]!;
-            if (level.LevelNo != n)
-            {
-                problems[n].Add($"the file says level {level.LevelNo}");
-            }
-
-            if (level.TimeLeft < 1)
-            {
-                problems[n].Add("no time to play");
-            }
-
-            var board = new Board(level);
-            if (board.ChargedEnds(board.StartArrangement()) != 0)
-            {
-                problems[n].Add("a cable end charges at the start");
-            }
-
-            var result = SwapSolver.Solve(board, board.StartArrangement(), effort ?? SolverEffort.Proof);
-            if (!result.Found || result.SwapCount == 0)
-            {
-                problems[n].Add(result.Found ? "solved at the start" : "the solver finds no solution");
-            }
-            else
-            {
-                swaps[n] = result.SwapCount;
-                minimal[n] = result.IsProvenMinimal;
-            }
-
-            if (n == 1 && swaps[n] != 1)
-            {
-                problems[n].Add("the tutorial must be solved by exactly one swap");
-            }
         }
 
         for (var n = 1; n <= ShippedLevels.Count; n++)
@@ -70,20 +37,11 @@ public static class LevelCheck
                 continue;
             }
 
-            var anchorLevel = levels[CameraFraming.FramingLevel(n)];
-            if (anchorLevel is not null)
+            problems[n].AddRange(BoardRules.Check(level, n, levels[CameraFraming.FramingLevel(n)], effort ?? SolverEffort.Proof, out var solution));
+            if (solution.Found && solution.SwapCount > 0)
             {
-                var slack = CameraFraming.Slack(level, CameraFraming.CameraPosition(n, anchorLevel.Centre), CameraFraming.OrthographicSize(n));
-                if (slack < 0)
-                {
-                    problems[n].Add($"the board overflows its framing by {-slack:0.00} units");
-                }
-
-                var cameraX = n == 3 ? CameraFraming.Level3CameraX : anchorLevel.OriginX;
-                if (level.OriginX != cameraX || level.OriginZ != anchorLevel.OriginZ)
-                {
-                    problems[n].Add($"the board is not centred on its camera anchor (that of level {CameraFraming.FramingLevel(n)})");
-                }
+                swaps[n] = solution.SwapCount;
+                minimal[n] = solution.IsProvenMinimal;
             }
 
             for (var other = 1; other < n; other++)

@@ -55,14 +55,27 @@ internal sealed class RouteSearch
     private int routeLength;
     private int misplacedCount;
     private int packedBound = -1;
+    private bool packedExact;
     private long nodes;
     private bool aborted;
     private int bestCost = int.MaxValue;
     private List<Swap>? bestSwaps;
     private int unsettledBound = int.MaxValue;
+    private readonly int ceiling = int.MaxValue;
+    private readonly bool stopAtFirst;
 
-    public RouteSearch(Board board, ReadOnlySpan<int> start, SolverEffort effort)
+    // The fewest misplaced cells between entering a cell through a side and reaching each cable end, over
+    // walks that may cross themselves: a bound on what the rest of a route must still put right.
+    private readonly int[] toFirstEnd;
+    private readonly int[] toSecondEnd;
+
+    /// <param name="ceiling">Look only for sequences shorter than this.</param>
+    /// <param name="stopAtFirst">Stop at the first such sequence instead of seeking the shortest.</param>
+    public RouteSearch(Board board, ReadOnlySpan<int> start, SolverEffort effort, int ceiling = int.MaxValue, bool stopAtFirst = false)
     {
+        this.ceiling = ceiling;
+        this.stopAtFirst = stopAtFirst;
+        bestCost = ceiling;
         this.board = board;
         this.effort = effort;
         budget = effort.NodeBudget;
@@ -104,6 +117,9 @@ internal sealed class RouteSearch
             secondEndCell = board.EndCells[1];
             secondEndSide = board.EndSides[1];
         }
+
+        toFirstEnd = FewestToFinish(firstEndCell, firstEndSide);
+        toSecondEnd = secondEndCell >= 0 ? FewestToFinish(secondEndCell, secondEndSide) : toFirstEnd;
     }
 
     public SolverResult Run()
@@ -123,6 +139,23 @@ internal sealed class RouteSearch
             : new SolverResult(true, bestSwaps, proven, proven ? bestCost : Math.Max(1, Math.Min(lowerBound, bestCost)), nodes);
     }
 
+    /// <summary>Whether some sequence shorter than the ceiling solves the board: settles a proven lower bound.</summary>
+    public FloorCheck RunBelowCeiling(out IReadOnlyList<Swap> shorter)
+    {
+        shorter = [];
+        if (board.IsSolved(arrangement))
+        {
+            return FloorCheck.ShorterFound;
+        }
+
+        SeedFromCheapRoute();
+        Visit(board.SupplyCell, board.SupplySide, secondBranch: false);
+        shorter = bestSwaps ?? [];
+        return bestSwaps is not null ? FloorCheck.ShorterFound
+            : !aborted && unsettledBound >= ceiling ? FloorCheck.Proven
+            : FloorCheck.Unsettled;
+    }
+
     private void Visit(int cell, Sides inSide, bool secondBranch)
     {
         if (aborted)
@@ -130,8 +163,15 @@ internal sealed class RouteSearch
             return;
         }
 
+        // Each misplaced cell still ahead costs at least half a swap (a swap puts at most two right).
+        var ahead = (secondBranch ? toSecondEnd : toFirstEnd)[cell * 4 + Board.DirOf(inSide)];
+        if (ahead == Unreachable || (misplacedCount + ahead + 1) / 2 >= bestCost)
+        {
+            return;
+        }
+
         // Past the budget the search stops, but not before it has something to offer.
-        if (++nodes > budget && (bestSwaps is not null || nodes > budget * 100))
+        if (++nodes > budget && (bestSwaps is not null || ceiling != int.MaxValue || nodes > budget * 100))
         {
             aborted = true;
             return;
@@ -177,6 +217,68 @@ internal sealed class RouteSearch
 
         routeLength--;
         onRoute[cell] = false;
+    }
+
+    private const int Unreachable = int.MaxValue / 4;
+
+    /// <summary>
+    /// For every cell and side entered through, the fewest misplaced cells on a walk from there into the target
+    /// cell and out through the target side, relaxed until nothing changes.
+    /// </summary>
+    private int[] FewestToFinish(int targetCell, Sides targetSide)
+    {
+        var fewest = new int[cellCount * 4];
+        Array.Fill(fewest, Unreachable);
+        for (var inDir = 0; inDir < 4; inDir++)
+        {
+            var cost = NeedCost(targetCell, Board.SideOf(inDir) | targetSide);
+            if (cost >= 0 && Board.SideOf(inDir) != targetSide)
+            {
+                fewest[targetCell * 4 + inDir] = cost;
+            }
+        }
+
+        bool changed;
+        do
+        {
+            changed = false;
+            for (var cell = 0; cell < cellCount; cell++)
+            {
+                if (cell == targetCell)
+                {
+                    continue;
+                }
+
+                for (var inDir = 0; inDir < 4; inDir++)
+                {
+                    var best = fewest[cell * 4 + inDir];
+                    for (var dir = 0; dir < 4; dir++)
+                    {
+                        var next = board.Neighbour(cell, dir);
+                        if (dir == inDir || next < 0)
+                        {
+                            continue;
+                        }
+
+                        var cost = NeedCost(cell, Board.SideOf(inDir) | Board.SideOf(dir));
+                        var rest = fewest[next * 4 + ((dir + 2) & 3)];
+                        if (cost >= 0 && rest != Unreachable && cost + rest < best)
+                        {
+                            best = cost + rest;
+                        }
+                    }
+
+                    if (best < fewest[cell * 4 + inDir])
+                    {
+                        fewest[cell * 4 + inDir] = best;
+                        changed = true;
+                    }
+                }
+            }
+        }
+        while (changed);
+
+        return fewest;
     }
 
     /// <summary>Tries every cell of the first path as the start of the branch to the second cable end.</summary>
@@ -486,6 +588,7 @@ internal sealed class RouteSearch
         routeLength = 0;
         misplacedCount = 0;
         packedBound = -1;
+        packedExact = false;
     }
 
     /// <summary>The exits worth trying from a cell: those its block already serves first, then nearest the target.</summary>
@@ -522,9 +625,10 @@ internal sealed class RouteSearch
     private int Distance(int a, int b) =>
         Math.Abs(a % board.Columns - b % board.Columns) + Math.Abs(a / board.Columns - b / board.Columns);
 
-    private (Sides Required, bool Misplaced, int PackedBound) Save(int cell) => (required[cell], misplaced[cell], packedBound);
+    private (Sides Required, bool Misplaced, int PackedBound, bool PackedExact) Save(int cell) =>
+        (required[cell], misplaced[cell], packedBound, packedExact);
 
-    private void Restore(int cell, (Sides Required, bool Misplaced, int PackedBound) undo)
+    private void Restore(int cell, (Sides Required, bool Misplaced, int PackedBound, bool PackedExact) undo)
     {
         if (misplaced[cell] && !undo.Misplaced)
         {
@@ -534,6 +638,7 @@ internal sealed class RouteSearch
         required[cell] = undo.Required;
         misplaced[cell] = undo.Misplaced;
         packedBound = undo.PackedBound;
+        packedExact = undo.PackedExact;
     }
 
     /// <summary>Sets what a route cell needs; false when no block could ever serve it there.</summary>
@@ -550,13 +655,19 @@ internal sealed class RouteSearch
             return false;
         }
 
+        // One more misplaced cell adds at most one cycle, and a misplaced cell that needs more arms joins no new
+        // one: the bound carried so far stays a bound, though no longer the packing's own.
         if (!misplaced[cell])
         {
             misplaced[cell] = true;
             misplacedCount++;
+            if (packedBound >= 0)
+            {
+                packedBound++;
+            }
         }
 
-        packedBound = -1;
+        packedExact = false;
         return true;
     }
 
@@ -573,12 +684,21 @@ internal sealed class RouteSearch
             return true;
         }
 
-        if (packedBound < 0)
+        if (packedBound >= 0 && (packedExact || misplacedCount - packedBound >= bestCost))
         {
-            var k = CollectMisplaced();
-            packedBound = packing.Bound(leafPieces.AsSpan(0, k), leafNeeds.AsSpan(0, k), leafTags.AsSpan(0, k), effort.QuickCycleLimit);
+            return misplacedCount - packedBound >= bestCost;
         }
 
+        // The cheap bound first; the packing search only when that does not settle it.
+        var k = CollectMisplaced();
+        var quick = CyclePacking.QuickBound(leafPieces.AsSpan(0, k), leafNeeds.AsSpan(0, k));
+        packedBound = packedBound < 0 ? quick : Math.Min(packedBound, quick);
+        if (misplacedCount - packedBound < bestCost)
+        {
+            packedBound = Math.Min(packedBound, packing.Bound(leafPieces.AsSpan(0, k), leafNeeds.AsSpan(0, k), leafTags.AsSpan(0, k), effort.QuickCycleLimit));
+        }
+
+        packedExact = true;
         return misplacedCount - packedBound >= bestCost;
     }
 
@@ -629,6 +749,7 @@ internal sealed class RouteSearch
 
             bestCost = cost;
             bestSwaps = swaps;
+            aborted |= stopAtFirst;
         }
     }
 

@@ -15,6 +15,39 @@ public static class SwapSolver
         return new RouteSearch(board, arrangement, effort ?? SolverEffort.Hint).Run();
     }
 
+    /// <summary>
+    /// Whether every sequence of legal swaps that solves the board from <paramref name="arrangement"/> has at
+    /// least <paramref name="swaps"/> swaps. Cheaper than a full solve: it stops at the first shorter one, which
+    /// it hands back in <paramref name="shorter"/>.
+    /// </summary>
+    public static FloorCheck CheckFloor(Board board, ReadOnlySpan<int> arrangement, int swaps, SolverEffort effort, out IReadOnlyList<Swap> shorter)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        if (arrangement.Length != board.CellCount)
+        {
+            throw new ArgumentException($"an arrangement of this board has {board.CellCount} cells", nameof(arrangement));
+        }
+
+        return new RouteSearch(board, arrangement, effort, swaps, stopAtFirst: true).RunBelowCeiling(out shorter);
+    }
+
+    /// <summary>
+    /// Solves from <paramref name="arrangement"/> looking only at sequences of at most <paramref name="atMost"/>
+    /// swaps: much quicker than <see cref="Solve(Board, ReadOnlySpan{int}, SolverEffort?)"/> when a sequence of
+    /// that length is known to exist. Not found when every solution is longer.
+    /// </summary>
+    public static SolverResult SolveWithin(Board board, ReadOnlySpan<int> arrangement, int atMost, SolverEffort effort)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentOutOfRangeException.ThrowIfNegative(atMost);
+        if (arrangement.Length != board.CellCount)
+        {
+            throw new ArgumentException($"an arrangement of this board has {board.CellCount} cells", nameof(arrangement));
+        }
+
+        return new RouteSearch(board, arrangement, effort, atMost + 1).Run();
+    }
+
     /// <summary>Solves the level from its start.</summary>
     public static SolverResult Solve(LevelDefinition level, SolverEffort? effort = null)
     {

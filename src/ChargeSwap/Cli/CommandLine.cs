@@ -18,12 +18,15 @@ public static class CommandLine
           --capture SECONDS:FILE    Save the frame drawn at this game time as a PNG file (repeatable).
           --autoplay N              Play N levels through the player's input path.
           --check-levels            Check and solve every shipped level, print a table.
+          --generated N             With --check-levels: also make N boards of every difficulty step
+                                    and check them by the same rules, one row per step.
           --bench                   Measure frame times.
           --window                  With --bench: measure drawing in the real window and the start-up.
           --antialias auto|msaa|fxaa
                                     How edges are smoothed: four samples a pixel, or one smoothing
                                     pass (default auto: the pass on a software GL, samples on a GPU).
           --level N                 Open level N (1 to the number of levels) directly.
+          --daily YYYY-MM-DD        Open that day's daily board (the saved progress is not changed).
           --screen NAME             Open the named screen directly.
           --seed N                  Seed the game's random numbers.
 
@@ -102,6 +105,9 @@ public static class CommandLine
                     NoValue();
                     options = options with { CheckLevels = true };
                     break;
+                case "--generated":
+                    options = options with { Generated = ParseInt(name, Value(), min: 1) };
+                    break;
                 case "--bench":
                     NoValue();
                     options = options with { Bench = true };
@@ -115,6 +121,14 @@ public static class CommandLine
                     break;
                 case "--level":
                     options = options with { Level = ParseInt(name, Value(), min: 1, max: ShippedLevels.Count) };
+                    break;
+                case "--daily":
+                    string day = Value();
+                    if (!DateOnly.TryParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly date))
+                    {
+                        throw new CommandLineException($"--daily takes a date as YYYY-MM-DD (got \"{day}\").");
+                    }
+                    options = options with { Daily = date };
                     break;
                 case "--screen":
                     string screen = Value();
@@ -133,6 +147,14 @@ public static class CommandLine
         }
 
         options = options with { Captures = captures.OrderBy(c => c.Seconds).ToArray() };
+        if (options.Daily is not null && options.Level is not null)
+        {
+            throw new CommandLineException("--daily and --level each choose the board: give one of them.");
+        }
+        if (options.Generated is not null && !options.CheckLevels)
+        {
+            throw new CommandLineException("--generated goes with --check-levels.");
+        }
         if (options.BenchWindow && !options.Bench)
         {
             throw new CommandLineException("--window goes with --bench.");

@@ -35,6 +35,9 @@ public sealed record LaunchOptions
 
     public bool CheckLevels { get; init; }
 
+    /// <summary>With <see cref="CheckLevels"/>: generated boards to check per difficulty step.</summary>
+    public int? Generated { get; init; }
+
     public bool Bench { get; init; }
 
     /// <summary>With --bench: measure drawing in the real window instead of the headless frame.</summary>
@@ -45,6 +48,9 @@ public sealed record LaunchOptions
 
     /// <summary>The level to open directly.</summary>
     public int? Level { get; init; }
+
+    /// <summary>The day whose daily board to open directly.</summary>
+    public DateOnly? Daily { get; init; }
 
     /// <summary>The screen to open directly.</summary>
     public string? Screen { get; init; }

@@ -313,7 +313,13 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
         float y = area.Y + (area.Height - px) * 0.5f;
         float width = text.Width(content, px, false) + (cut ? text.Width(TextLayout.Ellipsis, px, false) : 0f);
         float roomPx = area.Width - 2f * pad;
-        if (field.IsFocused && width > roomPx)
+        // A right-to-left name starts at the right edge, and its end being typed is on the left.
+        bool rightToLeft = VisualOrder.StartsRightToLeft(content);
+        if (rightToLeft)
+        {
+            x = field.IsFocused && width > roomPx ? area.X + pad : area.X + area.Width - pad - width;
+        }
+        else if (field.IsFocused && width > roomPx)
         {
             x -= width - roomPx; // keep the end being typed in view
         }
@@ -330,8 +336,8 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
         DrawLine(content, cut, bold: false, new Vector2(x, y), px, color.ToRl(_shade, _alpha));
         if (caret)
         {
-            float caretX = field.TextLength == 0 ? x : x + width + px * 0.06f;
             float caretWidth = MathF.Max(2f, px * 0.07f);
+            float caretX = field.TextLength == 0 ? x : rightToLeft ? x - px * 0.06f - caretWidth : x + width + px * 0.06f;
             Raylib.DrawRectangleRec(new Rectangle(caretX, y - px * 0.02f, caretWidth, px * 1.04f), field.TextColor.ToRl(_shade, _alpha));
         }
         Raylib.EndScissorMode();

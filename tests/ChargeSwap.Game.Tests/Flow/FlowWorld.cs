@@ -111,7 +111,8 @@ internal sealed class FlowWorld : IDisposable
         failed.Button_Retry = scene.CreateObject("Retry", LevelFailedScreen);
         failed.Button_Home = scene.CreateObject("Home", LevelFailedScreen);
 
-        HandObject = scene.CreateObject("Hand", canvas);
+        // Under the HUD, as in the game: hiding the HUD hides the hand and stops its cue.
+        HandObject = scene.CreateObject("Hand", Hud);
         HandObject.AddComponent<UiRect>();
         HandObject.Transform.LocalPosition = HandStart;
         var handImage = scene.CreateObject("HandImage", HandObject);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChargeSwap.Engine;
 
 namespace ChargeSwap.Game.Tests.Flow;
 
@@ -10,6 +11,8 @@ public sealed class HandTests
     public void On_level_one_the_hand_taps_open_and_pressing_a_second_each()
     {
         using var world = FlowWorld.Create(Boards.Tutorial());
+        world.StartLevel();
+        world.Host.Step();
         Assert.Equal("Pictures/hand_open", Picture(world));
         world.Host.RunFor(1f);
         Assert.Equal("Pictures/hand_press", Picture(world));
@@ -63,18 +66,49 @@ public sealed class HandTests
     {
         using var world = FlowWorld.Create(Boards.Tutorial());
         world.StartLevel();
+        world.Host.RunFor(0.5f); // a cue cycle is under way
         world.Tap(1, 0);
         Assert.True(world.Host.RunUntil(() => !world.HandPlayer.Enabled, 1f));
         world.GamePlay.OnReloadButtonPressed();
         world.Host.RunFor(1.05f);
         Assert.Equal(FlowWorld.HandStart, world.HandObject.Transform.LocalPosition);
-        Assert.True(world.HandScript.isBlink);
+        Assert.Equal(["hand_open", "hand_press", "hand_open"], PicturesShown(world, seconds: 3f).Take(3));
+    }
+
+    [Fact]
+    public void The_cue_stops_at_the_first_pick_and_the_hand_moves_instead()
+    {
+        using var world = FlowWorld.Create(Boards.Tutorial());
+        world.StartLevel();
+        world.Host.RunFor(0.5f);
+        world.Tap(1, 0);
+        world.Host.Step();
+        Assert.True(world.HandPlayer.Enabled);
+        // While the move plays no cue changes the picture.
+        Assert.Single(PicturesShown(world, seconds: 0.45f));
     }
 
     [Fact]
     public void On_other_levels_the_hand_switches_itself_off()
     {
         using var world = FlowWorld.Create(Boards.Tutorial(2), 2);
+        world.StartLevel();
         Assert.False(world.HandObject.ActiveSelf);
+    }
+
+    /// <summary>The hand's pictures over the next <paramref name="seconds"/>, each change once.</summary>
+    private static List<string> PicturesShown(FlowWorld world, float seconds)
+    {
+        var seen = new List<string>();
+        for (float t = 0f; t < seconds; t += world.Host.FrameTime)
+        {
+            world.Host.Step();
+            string name = Path.GetFileName(Picture(world) ?? "");
+            if (seen.Count == 0 || seen[^1] != name)
+            {
+                seen.Add(name);
+            }
+        }
+        return seen;
     }
 }

@@ -62,6 +62,16 @@ public sealed class FontTests
         Assert.Equal(drawn, new VisualOrder().Reorder(logical).ToString());
     }
 
+    [Theory]
+    [InlineData("שלום Dana", true)]
+    [InlineData("Dana שלום", false)]
+    [InlineData("2024 שלום", true)]
+    [InlineData("2024", false)]
+    public void A_line_reads_from_the_right_when_its_first_letter_does(string line, bool fromTheRight)
+    {
+        Assert.Equal(fromTheRight, VisualOrder.StartsRightToLeft(line));
+    }
+
     private static FontFace Face(bool bold)
     {
         var chain = FontFinder.Chain(bold);

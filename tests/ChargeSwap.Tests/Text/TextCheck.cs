@@ -126,7 +126,9 @@ internal static class TextCheck
         }
         float s = painting.Scale;
         var area = new RectangleF(item.Min.X, item.Min.Y, item.Max.X - item.Min.X, item.Max.Y - item.Min.Y);
-        var ink = new RectangleF(area.X + padding * s, area.Y + (area.Height - size * s) * 0.5f, MathF.Min(width, room) * s, size * s);
+        float inkWidth = MathF.Min(width, room) * s;
+        float left = VisualOrder.StartsRightToLeft(content) ? area.Right - padding * s - inkWidth : area.X + padding * s;
+        var ink = new RectangleF(left, area.Y + (area.Height - size * s) * 0.5f, inkWidth, size * s);
         return new Fitted(ink, size, false, Shaded(color, item), null);
     }
 

@@ -21,6 +21,23 @@ internal sealed class VisualOrder
         (c >= 0x0590 && c <= 0x08FF) || (c >= 0xFB1D && c <= 0xFDFF) || (c >= 0xFE70 && c <= 0xFEFF)
         || (c >= 0x10800 && c <= 0x10FFF) || (c >= 0x1E800 && c <= 0x1EFFF);
 
+    /// <summary>True when the first letter of <paramref name="line"/> is a right-to-left one: the line reads from the right.</summary>
+    public static bool StartsRightToLeft(ReadOnlySpan<char> line)
+    {
+        foreach (var rune in line.EnumerateRunes())
+        {
+            if (IsRightToLeft(rune.Value))
+            {
+                return true;
+            }
+            if (Rune.IsLetter(rune))
+            {
+                return false;
+            }
+        }
+        return false;
+    }
+
     public ReadOnlySpan<char> Reorder(ReadOnlySpan<char> line)
     {
         bool any = false;

@@ -1,0 +1,131 @@
+namespace ChargeSwap.Game.Levels;
+
+/// <summary>
+/// Makes a board to order: lays a solved board (<see cref="RouteLayer"/>), tags and bolts some of its blocks,
+/// then scrambles it with exactly the target's number of legal swaps that break the power route. Undone, those
+/// swaps solve it, so it never needs more; the solver then looks for a shorter way. When it finds one through
+/// the filler blocks, one of those blocks gets another piece (<see cref="FillerBlocker"/>) and the solver looks
+/// again, until it proves there is none, or the layout is dropped for a new one.
+/// </summary>
+public static class BoardGenerator
+{
+    /// <summary>Solved layouts tried before giving up.</summary>
+    public const int DefaultLayoutBudget = 40;
+
+    /// <summary>Scrambles of one layout tried before laying another.</summary>
+    public const int ScramblesPerLayout = 4;
+
+    /// <summary>Filler blocks changed, one at a time, to close shortcuts the solver found in one scramble.</summary>
+    public const int MaxRefinements = 24;
+
+    /// <summary>Solver effort for the proof: a scramble it cannot settle quickly is not worth keeping.</summary>
+    public static SolverEffort Effort => new(50_000, 200, 4000);
+
+    public static GenerationResult Generate(BoardRequest request, int layoutBudget = DefaultLayoutBudget)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var problem = request.Problem();
+        if (problem is not null)
+        {
+            return new GenerationResult(null, 0, 0, problem);
+        }
+
+        var random = new BoardRandom(request.Seed);
+        var solverRuns = 0;
+        var reason = "no layout tried";
+        for (var layout = 1; layout <= layoutBudget; layout++)
+        {
+            var solved = RouteLayer.Lay(random, request.Columns, request.Rows, request.CableEnds.Count);
+            var blocks = TagBlocks(random, solved.Pieces, request);
+            var level = MakeLevel(request, solved, blocks);
+            if (layout == 1)
+            {
+                var slack = CameraFraming.Slack(level, CameraFraming.CameraPosition(level.LevelNo, level.Centre), CameraFraming.OrthographicSize(level.LevelNo));
+                if (slack < 0)
+                {
+                    return new GenerationResult(null, 0, 0, $"a {request.Columns}x{request.Rows} board overflows the framing of level {request.LevelNo}");
+                }
+            }
+
+            var board = new Board(level);
+            for (var attempt = 0; attempt < ScramblesPerLayout; attempt++)
+            {
+                // The target's swaps undone in reverse order solve the board again, so it never needs more;
+                // the solver settles whether it could need fewer.
+                var arrangement = board.StartArrangement();
+                var scramble = new RouteScrambler(board, solved.Needs, random);
+                for (var i = 0; i < request.TargetSwaps; i++)
+                {
+                    scramble.Swap(arrangement);
+                }
+
+                for (var refinement = 0; refinement <= MaxRefinements; refinement++)
+                {
+                    if (board.ChargedEnds(arrangement) != 0)
+                    {
+                        reason = "a cable end kept charging";
+                        break;
+                    }
+
+                    solverRuns++;
+                    var floor = SwapSolver.CheckFloor(board, arrangement, request.TargetSwaps, Effort, out var shorter);
+                    if (floor == FloorCheck.Proven)
+                    {
+                        var start = new BlockSpec[board.CellCount];
+                        for (var cell = 0; cell < start.Length; cell++)
+                        {
+                            start[cell] = blocks[arrangement[cell]];
+                        }
+
+                        return new GenerationResult(MakeLevel(request, solved, start), layout, solverRuns, null);
+                    }
+
+                    reason = floor == FloorCheck.Unsettled ? "the solver could not prove the fewest swaps" : "other routes kept the board too easy";
+                    if (floor == FloorCheck.Unsettled || !FillerBlocker.Block(board, arrangement, shorter, solved.Needs, blocks, random))
+                    {
+                        break;
+                    }
+
+                    board = new Board(MakeLevel(request, solved, blocks));
+                }
+            }
+        }
+
+        return new GenerationResult(null, layoutBudget, solverRuns, $"no board in {layoutBudget} layouts: {reason}");
+    }
+
+    /// <summary>Bolts some blocks in place and tags others "Block1" and "Block2", half each (the odd one a "Block1").</summary>
+    private static BlockSpec[] TagBlocks(BoardRandom random, Sides[] pieces, BoardRequest request)
+    {
+        var order = new int[pieces.Length];
+        for (var i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+        }
+
+        random.Shuffle(order.AsSpan());
+        var blocks = new BlockSpec[pieces.Length];
+        for (var i = 0; i < order.Length; i++)
+        {
+            var tag = i < request.Fixed ? BlockTag.Fixed
+                : i < request.Fixed + (request.Tagged + 1) / 2 ? BlockTag.Block1
+                : i < request.Fixed + request.Tagged ? BlockTag.Block2
+                : BlockTag.Block;
+            blocks[order[i]] = new BlockSpec(pieces[order[i]], tag);
+        }
+
+        return blocks;
+    }
+
+    private static LevelDefinition MakeLevel(BoardRequest request, SolvedLayout solved, BlockSpec[] blocks) => new(
+        request.LevelNo,
+        request.TimeLeft,
+        request.TimeLeft / 100f,
+        request.OriginX,
+        request.OriginZ,
+        request.Columns,
+        request.Rows,
+        solved.Supply,
+        request.CableEnds.Select((kind, i) => new CableEnd(kind, solved.Ends[i])),
+        blocks);
+}

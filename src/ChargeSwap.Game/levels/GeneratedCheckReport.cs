@@ -1,0 +1,33 @@
+using System.Globalization;
+using System.Text;
+
+namespace ChargeSwap.Game.Levels;
+
+/// <summary>The rows of <c>--check-levels --generated N</c> and their table.</summary>
+public sealed record GeneratedCheckReport(IReadOnlyList<GeneratedCheckRow> Rows)
+{
+    public bool AllPassed => Rows.All(r => r.Passed);
+
+    /// <summary>One line per step, then the problems of the steps that failed.</summary>
+    public string Table()
+    {
+        var text = new StringBuilder();
+        var inv = CultureInfo.InvariantCulture;
+        text.Append(inv, $"{"step",4} {"grid",5} {"par",3} {"boards",6} {"failed",6} {"median ms",9} {"worst ms",8}  result\n");
+        foreach (var row in Rows)
+        {
+            var par = DifficultyModel.Step(row.Step).Swaps;
+            text.Append(inv, $"{row.Step,4} {row.Grid,5} {par,3} {row.Made,6} {row.Failures,6} {row.MedianMilliseconds,9:0.0} {row.WorstMilliseconds,8:0.0}  {(row.Passed ? "pass" : "FAIL")}\n");
+        }
+
+        foreach (var row in Rows.Where(r => !r.Passed))
+        {
+            foreach (var problem in row.Problems)
+            {
+                text.Append(inv, $"step {row.Step}: {problem}\n");
+            }
+        }
+
+        return text.ToString();
+    }
+}
