@@ -40,6 +40,10 @@ internal sealed class WindowPlacement(IPreferenceStore preferences)
                 Raylib.SetWindowSize(w, h);
             }
         }
+        else if (!keepSize)
+        {
+            FitToDisplayScale();
+        }
         if (preferences.HasKey(XKey) && preferences.HasKey(YKey))
         {
             int x = preferences.GetInt(XKey), y = preferences.GetInt(YKey);
@@ -107,6 +111,37 @@ internal sealed class WindowPlacement(IPreferenceStore preferences)
         if (!preferences.HasKey(key) || preferences.GetInt(key) != value)
         {
             preferences.SetInt(key, value);
+        }
+    }
+
+    /// <summary>
+    /// On a high-density display (a content scale above 1) the first window is made as large in pixels as
+    /// the scale asks, so it looks as big as on an ordinary display and everything in it is drawn at the
+    /// display's own resolution; it stays within the monitor.
+    /// </summary>
+    private static void FitToDisplayScale()
+    {
+        var dpi = Raylib.GetWindowScaleDPI();
+        float scale = MathF.Max(dpi.X, dpi.Y);
+        if (scale < 1.05f || !float.IsFinite(scale))
+        {
+            return;
+        }
+        int monitor = Raylib.GetCurrentMonitor();
+        int roomW = Raylib.GetMonitorWidth(monitor), roomH = Raylib.GetMonitorHeight(monitor);
+        float w = Raylib.GetScreenWidth() * scale, h = Raylib.GetScreenHeight() * scale;
+        if (roomW > 0 && roomH > 0)
+        {
+            // Keep the shape; at most nine tenths of the monitor.
+            float fit = MathF.Min(1f, MathF.Min(roomW * 0.9f / w, roomH * 0.9f / h));
+            (w, h) = (w * fit, h * fit);
+        }
+        int width = Math.Max(MinimumSide, (int)w), height = Math.Max(MinimumSide, (int)h);
+        Raylib.SetWindowSize(width, height);
+        if (roomW > 0 && roomH > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (roomW - width) / 2, (int)origin.Y + (roomH - height) / 2);
         }
     }
 
