@@ -31,14 +31,13 @@ public sealed class NativeResources : IDisposable
         {
             return null;
         }
-        texture = File.Exists(filePath) ? Raylib.LoadTexture(filePath) : default;
+        texture = File.Exists(filePath) ? LoadSmooth(filePath) : default;
         if (texture.Id == 0)
         {
             _badTextures.Add(filePath);
             Console.Error.WriteLine($"Picture \"{filePath}\" could not be loaded; it is drawn as a plain shape.");
             return null;
         }
-        Smooth(ref texture);
         _textures[filePath] = texture;
         return texture;
     }
@@ -46,8 +45,9 @@ public sealed class NativeResources : IDisposable
     /// <summary>A texture made from an image in memory; the image stays the caller's.</summary>
     public Texture2D TextureFromImage(Image image)
     {
-        var texture = Raylib.LoadTextureFromImage(image);
-        Smooth(ref texture);
+        var copy = Raylib.ImageCopy(image);
+        var texture = Upload(ref copy);
+        Raylib.UnloadImage(copy);
         _madeTextures.Add(texture);
         return texture;
     }
@@ -146,10 +146,33 @@ public sealed class NativeResources : IDisposable
         _shaders.Clear();
     }
 
-    private static void Smooth(ref Texture2D texture)
+    private static Texture2D LoadSmooth(string filePath)
     {
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var image = Raylib.LoadImage(filePath);
+        if (!Raylib.IsImageValid(image))
+        {
+            return default;
+        }
+        var texture = Upload(ref image);
+        Raylib.UnloadImage(image);
+        return texture;
+    }
+
+    /// <summary>
+    /// Uploads an image with its smaller copies made on the processor: a GL asked to make them
+    /// itself may first compile a program for each pixel format (a software GL takes tens of
+    /// milliseconds for each), which the first frame would wait for.
+    /// </summary>
+    private static Texture2D Upload(ref Image image)
+    {
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        if (texture.Id == 0)
+        {
+            return texture;
+        }
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 }
