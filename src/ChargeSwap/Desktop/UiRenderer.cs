@@ -224,7 +224,7 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
         var color = label.Color.ToRl(_shade, _alpha);
         ReadOnlySpan<char> content = label.Text;
         float lineHeight = px * TextPainter.LineSpacing;
-        float y = area.Y + (area.Height - (lineHeight * (layout.LineCount - 1) + px)) * 0.5f;
+        float y = area.Y + label.TopOffset(area.Height, lineHeight * (layout.LineCount - 1) + px);
         Vector2 offset = default;
         Raylib_cs.Color outlineColor = default;
         if (outline is { IsLive: true })
