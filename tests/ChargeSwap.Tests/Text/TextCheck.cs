@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using ChargeSwap.Desktop;
 using ChargeSwap.Engine;
 using RectangleF = System.Drawing.RectangleF;
 
