@@ -604,7 +604,8 @@ public static class MainScene
         var ringObject = scene.CreateObject("Ring", root);
         var ring = ringObject.AddComponent<FlatSprite>();
         ring.Picture = scene.Services.Resources.LoadPicture("Pictures/marker_ring");
-        ring.Color = Palette.OffWhite;
+        // Dark, so it stands out on the light blocks and apart from the yellow ring of a picked one.
+        ring.Color = Palette.NavyDark;
         ring.Size = new Vector2(4.7f, 4.7f);
         ringObject.SetActive(false);
         cursor.Ring = ring;
