@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Solver;
 
 namespace ChargeSwap.Bench;
 

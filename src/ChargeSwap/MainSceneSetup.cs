@@ -1,7 +1,8 @@
 using ChargeSwap.Engine;
-using ChargeSwap.Game;
 using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Generation;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game;
 
 namespace ChargeSwap;
 

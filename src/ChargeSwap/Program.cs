@@ -27,7 +27,7 @@ internal static class Program
             bool passed = report.AllPassed;
             if (options.Generated is int seeds)
             {
-                var generated = ChargeSwap.Game.Levels.GeneratedLevelCheck.Run(Engine.ResourceStore.DefaultRoot, seeds);
+                var generated = ChargeSwap.Game.Generation.GeneratedLevelCheck.Run(Engine.ResourceStore.DefaultRoot, seeds);
                 Console.WriteLine();
                 Console.Write(generated.Table());
                 passed &= generated.AllPassed;

@@ -1,8 +1,9 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using System.Xml.Linq;
-using ChargeSwap.Game;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Solver;
+using ChargeSwap.Game;
 
 namespace ChargeSwap.Tests;
 

@@ -1,6 +1,7 @@
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Solver;
 
 namespace ChargeSwap.Game;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Solver;
 
 namespace ChargeSwap.Game.AutoPlay;
 

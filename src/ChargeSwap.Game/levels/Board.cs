@@ -9,7 +9,7 @@ namespace ChargeSwap.Game.Levels;
 /// </summary>
 public sealed class Board
 {
-    private readonly BlockSpec[] blocks;
+    private readonly BlockDefinition[] blocks;
     private readonly int[] neighbours;
     private readonly int[] endCells;
     private readonly Sides[] endSides;
@@ -46,7 +46,7 @@ public sealed class Board
 
     public int CellCount => Columns * Rows;
 
-    public IReadOnlyList<BlockSpec> Blocks => blocks;
+    public IReadOnlyList<BlockDefinition> Blocks => blocks;
 
     public int CableEndCount => endCells.Length;
 

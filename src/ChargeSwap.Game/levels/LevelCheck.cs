@@ -1,3 +1,6 @@
+using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Solver;
+
 namespace ChargeSwap.Game.Levels;
 
 /// <summary>

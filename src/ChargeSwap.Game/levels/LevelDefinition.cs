@@ -12,7 +12,7 @@ public sealed class LevelDefinition
 {
     public const int MaxGridSide = 16;
 
-    private readonly BlockSpec[] blocks;
+    private readonly BlockDefinition[] blocks;
     private readonly CableEnd[] cableEnds;
 
     public LevelDefinition(
@@ -25,7 +25,7 @@ public sealed class LevelDefinition
         int rows,
         EdgePort supply,
         IEnumerable<CableEnd> cableEnds,
-        IEnumerable<BlockSpec> blocks)
+        IEnumerable<BlockDefinition> blocks)
     {
         ArgumentNullException.ThrowIfNull(cableEnds);
         ArgumentNullException.ThrowIfNull(blocks);
@@ -75,7 +75,7 @@ public sealed class LevelDefinition
     public IReadOnlyList<CableEnd> CableEnds => cableEnds;
 
     /// <summary>Every block in its starting cell, in reading order: block i starts in cell i.</summary>
-    public IReadOnlyList<BlockSpec> Blocks => blocks;
+    public IReadOnlyList<BlockDefinition> Blocks => blocks;
 
     /// <summary>How many cable ends a level of this number has.</summary>
     public static int CableEndsFor(int levelNo) => levelNo is 1 or 2 ? 1 : 2;
@@ -84,7 +84,7 @@ public sealed class LevelDefinition
 
     public GridPos CellAt(int index) => new(index % Columns, index / Columns);
 
-    public BlockSpec BlockAt(GridPos cell) => blocks[CellIndex(cell)];
+    public BlockDefinition BlockAt(GridPos cell) => blocks[CellIndex(cell)];
 
     /// <summary>A name for block i that is distinct within the level (the second pick compares names).</summary>
     public static string BlockName(int blockIndex) => $"Block_{blockIndex:00}";
@@ -151,7 +151,7 @@ public sealed class LevelDefinition
     }
 
     /// <summary>The cell token of the level text: the arms, then "*" (fixed), "1" ("Block1") or "2" ("Block2").</summary>
-    public static string CellToken(BlockSpec block) => SideMath.Letters(block.Piece) + block.Tag switch
+    public static string CellToken(BlockDefinition block) => SideMath.Letters(block.Piece) + block.Tag switch
     {
         BlockTag.Fixed => "*",
         BlockTag.Block1 => "1",

@@ -19,7 +19,7 @@ internal static class LevelTextParser
         float originX = 0, originZ = 0;
         EdgePort supply = default;
         var ends = new List<(CableEnd End, int Line)>();
-        var blocks = new List<BlockSpec>();
+        var blocks = new List<BlockDefinition>();
         var cellsLine = 0;
         var rowsRead = 0;
 
@@ -202,7 +202,7 @@ internal static class LevelTextParser
     }
 
     /// <summary>Reads one cell token, or null when it is not one.</summary>
-    internal static BlockSpec? ParseCell(string word)
+    internal static BlockDefinition? ParseCell(string word)
     {
         var tag = BlockTag.Block;
         var body = word;
@@ -224,7 +224,7 @@ internal static class LevelTextParser
 
         if (body == ".")
         {
-            return new BlockSpec(Sides.None, tag);
+            return new BlockDefinition(Sides.None, tag);
         }
 
         if (body.Length == 0)
@@ -244,6 +244,6 @@ internal static class LevelTextParser
             piece |= side;
         }
 
-        return new BlockSpec(piece, tag);
+        return new BlockDefinition(piece, tag);
     }
 }

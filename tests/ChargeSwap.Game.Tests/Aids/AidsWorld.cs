@@ -2,6 +2,7 @@ using System.Numerics;
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Solver;
 using ChargeSwap.Game.Tests.Levels;
 using ChargeSwap.Game.Tests.Support;
 

@@ -1,5 +1,6 @@
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Solver;
 
 namespace ChargeSwap.Game.Tests.Aids;
 

@@ -39,7 +39,7 @@ public sealed class BoardGeometryTests
                 var level = new LevelDefinition(1, 30, 0.5f, 0f, 0f, sideBySide ? 2 : 1, sideBySide ? 1 : 2,
                     new EdgePort(sideBySide ? Sides.N : Sides.W, 0),
                     [new CableEnd(CableEndKind.Phone, new EdgePort(sideBySide ? Sides.S : Sides.E, 0))],
-                    [new BlockSpec(a, BlockTag.Block), new BlockSpec(b, BlockTag.Block)]);
+                    [new BlockDefinition(a, BlockTag.Block), new BlockDefinition(b, BlockTag.Block)]);
                 var root = Build(test, level);
                 var first = root.FindChild(LevelDefinition.BlockName(0))!;
                 var second = root.FindChild(LevelDefinition.BlockName(1))!;
@@ -72,7 +72,7 @@ public sealed class BoardGeometryTests
         foreach (var piece in AllPieces)
         {
             var level = new LevelDefinition(1, 30, 0.5f, 0f, 0f, 1, 1, new EdgePort(side, 0),
-                [new CableEnd(CableEndKind.Battery, new EdgePort(other, 0))], [new BlockSpec(piece, BlockTag.Block)]);
+                [new CableEnd(CableEndKind.Battery, new EdgePort(other, 0))], [new BlockDefinition(piece, BlockTag.Block)]);
             var root = Build(test, level);
             var block = root.FindChild(LevelDefinition.BlockName(0))!;
             var supply = root.FindChild("MainSupply")!.GetComponent<Collider>()!;
@@ -93,7 +93,7 @@ public sealed class BoardGeometryTests
         using var test = new GameTestHost();
         var level = new LevelDefinition(1, 30, 0.5f, 0f, 0f, 2, 1, new EdgePort(Sides.W, 0),
             [new CableEnd(CableEndKind.Phone, new EdgePort(Sides.E, 0))],
-            [new BlockSpec(Sides.All, BlockTag.Block), new BlockSpec(Sides.All, BlockTag.Block)]);
+            [new BlockDefinition(Sides.All, BlockTag.Block), new BlockDefinition(Sides.All, BlockTag.Block)]);
         var root = Build(test, level);
         var first = root.FindChild(LevelDefinition.BlockName(0))!;
         var second = root.FindChild(LevelDefinition.BlockName(1))!;
@@ -110,7 +110,7 @@ public sealed class BoardGeometryTests
         using var test = new GameTestHost();
         var level = new LevelDefinition(3, 30, 0.5f, 0f, 0f, 2, 2, new EdgePort(Sides.W, 0),
             [new CableEnd(CableEndKind.Phone, new EdgePort(Sides.E, 0)), new CableEnd(CableEndKind.Battery, new EdgePort(Sides.E, 1))],
-            [new BlockSpec(Sides.E, BlockTag.Block), new BlockSpec(Sides.W, BlockTag.Block1), new BlockSpec(Sides.N, BlockTag.Block2), new BlockSpec(Sides.None, BlockTag.Fixed)]);
+            [new BlockDefinition(Sides.E, BlockTag.Block), new BlockDefinition(Sides.W, BlockTag.Block1), new BlockDefinition(Sides.N, BlockTag.Block2), new BlockDefinition(Sides.None, BlockTag.Fixed)]);
         var root = Build(test, level);
         var blocks = root.Transform.Children.Select(c => c.SceneObject).Where(o => o.GetComponent<Block>() is not null).ToArray();
         Assert.Equal(4, blocks.Select(b => b.Name).Distinct().Count());

@@ -1,3 +1,4 @@
+using ChargeSwap.Game.Generation;
 using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap.Game.Tests.Levels;

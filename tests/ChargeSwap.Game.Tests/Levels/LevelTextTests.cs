@@ -29,8 +29,8 @@ public class LevelTextTests
         Assert.Equal([new CableEnd(CableEndKind.Phone, new EdgePort(Sides.E, 0)), new CableEnd(CableEndKind.Battery, new EdgePort(Sides.N, 2))], level.CableEnds);
         Assert.Equal(
             [
-                new BlockSpec(Sides.N | Sides.S, BlockTag.Block), new BlockSpec(Sides.E | Sides.W, BlockTag.Fixed), new BlockSpec(Sides.All, BlockTag.Block1),
-                new BlockSpec(Sides.None, BlockTag.Block), new BlockSpec(Sides.S | Sides.W, BlockTag.Block2), new BlockSpec(Sides.None, BlockTag.Fixed),
+                new BlockDefinition(Sides.N | Sides.S, BlockTag.Block), new BlockDefinition(Sides.E | Sides.W, BlockTag.Fixed), new BlockDefinition(Sides.All, BlockTag.Block1),
+                new BlockDefinition(Sides.None, BlockTag.Block), new BlockDefinition(Sides.S | Sides.W, BlockTag.Block2), new BlockDefinition(Sides.None, BlockTag.Fixed),
             ],
             level.Blocks);
         Assert.Equal(new GridPos(0, 1), level.Supply.Cell(3, 2));

@@ -41,7 +41,7 @@ public class SeedResourceTests
         }
 
         Assert.Equal(10, (int)PieceKind.EW);
-        Assert.Equal(PieceKind.NES, new BlockSpec(Sides.N | Sides.E | Sides.S, BlockTag.Block).Kind);
+        Assert.Equal(PieceKind.NES, new BlockDefinition(Sides.N | Sides.E | Sides.S, BlockTag.Block).Kind);
     }
 
     [Fact]

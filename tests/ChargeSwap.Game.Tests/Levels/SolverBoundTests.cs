@@ -1,4 +1,6 @@
+using ChargeSwap.Game.Generation;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Solver;
 
 namespace ChargeSwap.Game.Tests.Levels;
 

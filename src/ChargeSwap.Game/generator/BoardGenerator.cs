@@ -1,4 +1,7 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Solver;
+
+namespace ChargeSwap.Game.Generation;
 
 /// <summary>
 /// Makes a board to order: lays a solved board (<see cref="RouteLayer"/>), tags and bolts some of its blocks,
@@ -71,7 +74,7 @@ public static class BoardGenerator
                     var floor = SwapSolver.CheckFloor(board, arrangement, request.TargetSwaps, Effort, out var shorter);
                     if (floor == FloorCheck.Proven)
                     {
-                        var start = new BlockSpec[board.CellCount];
+                        var start = new BlockDefinition[board.CellCount];
                         for (var cell = 0; cell < start.Length; cell++)
                         {
                             start[cell] = blocks[arrangement[cell]];
@@ -95,7 +98,7 @@ public static class BoardGenerator
     }
 
     /// <summary>Bolts some blocks in place and tags others "Block1" and "Block2", half each (the odd one a "Block1").</summary>
-    private static BlockSpec[] TagBlocks(BoardRandom random, Sides[] pieces, BoardRequest request)
+    private static BlockDefinition[] TagBlocks(BoardRandom random, Sides[] pieces, BoardRequest request)
     {
         var order = new int[pieces.Length];
         for (var i = 0; i < order.Length; i++)
@@ -104,20 +107,20 @@ public static class BoardGenerator
         }
 
         random.Shuffle(order.AsSpan());
-        var blocks = new BlockSpec[pieces.Length];
+        var blocks = new BlockDefinition[pieces.Length];
         for (var i = 0; i < order.Length; i++)
         {
             var tag = i < request.Fixed ? BlockTag.Fixed
                 : i < request.Fixed + (request.Tagged + 1) / 2 ? BlockTag.Block1
                 : i < request.Fixed + request.Tagged ? BlockTag.Block2
                 : BlockTag.Block;
-            blocks[order[i]] = new BlockSpec(pieces[order[i]], tag);
+            blocks[order[i]] = new BlockDefinition(pieces[order[i]], tag);
         }
 
         return blocks;
     }
 
-    private static LevelDefinition MakeLevel(BoardRequest request, SolvedLayout solved, BlockSpec[] blocks) => new(
+    private static LevelDefinition MakeLevel(BoardRequest request, SolvedLayout solved, BlockDefinition[] blocks) => new(
         request.LevelNo,
         request.TimeLeft,
         request.TimeLeft / 100f,

@@ -1,4 +1,6 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Generation;
 
 /// <summary>What the board generator is asked for.</summary>
 /// <param name="Seed">Same seed and request, same board.</param>

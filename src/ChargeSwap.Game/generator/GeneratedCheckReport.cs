@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game.Levels;
+namespace ChargeSwap.Game.Generation;
 
 /// <summary>The rows of <c>--check-levels --generated N</c> and their table.</summary>
 public sealed record GeneratedCheckReport(IReadOnlyList<GeneratedCheckRow> Rows)

@@ -1,4 +1,6 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Solver;
 
 /// <summary>
 /// The cycle packing's table of settled states: open addressing, emptied in constant time by moving to a new

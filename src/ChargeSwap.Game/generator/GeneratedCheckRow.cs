@@ -1,4 +1,6 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Generation;
 
 /// <summary>One step as <c>--check-levels --generated N</c> reports it.</summary>
 /// <param name="Step">The difficulty step.</param>

@@ -1,4 +1,6 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Solver;
 
 /// <summary>What the solver found from one arrangement.</summary>
 /// <param name="Found">Whether some sequence of legal swaps charges every cable end.</param>

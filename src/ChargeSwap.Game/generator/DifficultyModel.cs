@@ -1,4 +1,6 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Generation;
 
 /// <summary>
 /// How hard a generated board of each step is, fitted to the ten hand-made boards: step n has the grid, cable

@@ -1,4 +1,6 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Generation;
 
 /// <summary>
 /// A solved board before scrambling: the ports, the piece in every cell, and the arms each cell of the power

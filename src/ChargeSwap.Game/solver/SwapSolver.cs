@@ -1,4 +1,6 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Solver;
 
 /// <summary>Finds a short sequence of legal swaps that charges every cable end (see <see cref="RouteSearch"/>).</summary>
 public static class SwapSolver

@@ -1,4 +1,6 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Generation;
 
 /// <summary>
 /// The pieces of the cells off the power route, drawn as often as they appear on the hand-made boards: mostly

@@ -1,6 +1,7 @@
 using System.Numerics;
+using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game.Levels;
+namespace ChargeSwap.Game.Solver;
 
 /// <summary>
 /// The most disjoint cycles among a route's misplaced cells, where cell i can hand its block to cell j when

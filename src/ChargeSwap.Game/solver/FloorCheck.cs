@@ -1,4 +1,6 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Solver;
 
 /// <summary>What the solver settled about a lower bound on the swaps (<see cref="SwapSolver.CheckFloor"/>).</summary>
 public enum FloorCheck

@@ -1,4 +1,6 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Generation;
 
 /// <summary>What the board generator made, or why it made nothing.</summary>
 /// <param name="Level">The board, or null when none passed within the budget.</param>

@@ -1,4 +1,6 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Generation;
 
 /// <summary>
 /// Closes a shortcut the solver found on a generated board: a filler block (one off the laid power route) that
@@ -8,7 +10,7 @@ namespace ChargeSwap.Game.Levels;
 internal static class FillerBlocker
 {
     /// <summary>Changes one filler block in <paramref name="blocks"/>; false when the shortcut uses none.</summary>
-    public static bool Block(Board board, int[] arrangement, IReadOnlyList<Swap> shortcut, Sides[] needs, BlockSpec[] blocks, BoardRandom random)
+    public static bool Block(Board board, int[] arrangement, IReadOnlyList<Swap> shortcut, Sides[] needs, BlockDefinition[] blocks, BoardRandom random)
     {
         var final = (int[])arrangement.Clone();
         var moved = new bool[board.CellCount];

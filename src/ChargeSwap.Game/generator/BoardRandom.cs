@@ -1,4 +1,6 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Generation;
 
 /// <summary>
 /// The board generator's own random numbers: SplitMix64, integer arithmetic only, so a seed makes the same

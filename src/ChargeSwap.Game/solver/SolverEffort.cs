@@ -1,4 +1,6 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Solver;
 
 /// <summary>How hard the solver works: route-search steps, and the steps of each cycle bound on the way and at a complete route.</summary>
 public readonly record struct SolverEffort(long NodeBudget, int QuickCycleLimit, int FullCycleLimit)

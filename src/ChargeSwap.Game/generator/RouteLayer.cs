@@ -1,4 +1,6 @@
-namespace ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game.Generation;
 
 /// <summary>
 /// Lays a solved board: ports on the near and far edges, a random spanning tree of the grid (Wilson's

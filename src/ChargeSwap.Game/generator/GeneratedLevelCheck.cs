@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Solver;
 
-namespace ChargeSwap.Game.Levels;
+namespace ChargeSwap.Game.Generation;
 
 /// <summary>
 /// Makes boards of every difficulty step from seeds 1 to N and holds each to the rules of the shipped boards
