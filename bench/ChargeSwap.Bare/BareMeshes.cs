@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using ChargeSwap.Desktop;
+using ChargeSwap.Drawing;
 using Raylib_cs;
 
 namespace ChargeSwap.Bare;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using ChargeSwap.Engine;
 using ChargeSwap.Game;
@@ -101,7 +102,9 @@ public class Level10FrameBenchmark
     {
         var layout = LevelCounter.Instance!.SceneObject.GetComponent<LevelLayout>()!;
         var blocks = layout.SceneObject.Transform.Children.Select(c => c.SceneObject).Where(o => o.Tag == "Block").ToArray();
-        (_first, _second) = (blocks[0], blocks[1]);
+        // Two blocks far apart: a raised block can cover its neighbour's point on the screen.
+        _first = blocks[0];
+        _second = blocks.MaxBy(b => Vector3.Distance(b.Transform.Position, _first.Transform.Position))!;
     }
 
     private void Tap(SceneObject block)

@@ -604,7 +604,8 @@ public static class MainScene
         var ringObject = scene.CreateObject("Ring", root);
         var ring = ringObject.AddComponent<FlatSprite>();
         ring.Picture = scene.Services.Resources.LoadPicture("Pictures/marker_ring");
-        ring.Color = Palette.OffWhite;
+        // Dark, so it stands out on the light blocks and apart from the yellow ring of a picked one.
+        ring.Color = Palette.NavyDark;
         ring.Size = new Vector2(4.7f, 4.7f);
         ringObject.SetActive(false);
         cursor.Ring = ring;
@@ -670,8 +671,9 @@ public static class MainScene
         banner.Accent = ui.Box("Accent", panel, new Vector2(-440f, 0f), new Vector2(20f, 190f), Palette.Teal, 10f);
         banner.TitleText = ui.Text("Title", panel, new Vector2(20f, 84f), new Vector2(840f, 60f), "", TypeScale.Body - 4f, Palette.Navy, bold: true);
         banner.TitleText.Alignment = TextAlignment.Left;
-        banner.MessageText = ui.Text("Message", panel, new Vector2(20f, -34f), new Vector2(840f, 134f), "", TypeScale.Caption - 2f, Palette.NavyLight);
+        banner.MessageText = ui.Text("Message", panel, new Vector2(20f, -28f), new Vector2(840f, 134f), "", TypeScale.Caption - 2f, Palette.NavyLight);
         banner.MessageText.Alignment = TextAlignment.Left;
+        banner.MessageText.VerticalAlignment = VerticalTextAlignment.Top; // right under the title however many lines it takes
         banner.ShowSeconds = settings.BannerSeconds;
         holder.AddComponent<SaveFailureNotice>().banner = banner;
         banner.CheckEverySeconds = settings.BannerCheckSeconds;

@@ -1,4 +1,3 @@
-using ChargeSwap.Desktop;
 using ChargeSwap.Engine;
 using ChargeSwap.Game;
 using ChargeSwap.Game.Building;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using ChargeSwap.Desktop;
 using ChargeSwap.Engine;
 using Tmds.DBus.Protocol;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using ChargeSwap.Desktop;
 using ChargeSwap.Engine;
 
 namespace ChargeSwap.Tests;

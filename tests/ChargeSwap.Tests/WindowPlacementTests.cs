@@ -78,4 +78,37 @@ public sealed class WindowPlacementTests : IDisposable
         var ints = preferences.RootElement.GetProperty("ints");
         Assert.Equal(1, ints.GetProperty("WindowFullScreen").GetInt32());
     }
+
+    [Fact]
+    public void On_a_display_of_twice_the_density_the_first_window_has_twice_the_pixels()
+    {
+        Assert.True(ProgramRun.OnPath("xvfb-run"), "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth).");
+        Assert.True(ProgramRun.OnPath("xdotool") && ProgramRun.OnPath("xprop"), "xdotool or xprop is missing: apt-get install -y xdotool x11-utils.");
+        string geometry = Path.Combine(_folder, "geometry.txt");
+        string script = Path.Combine(_folder, "drive.sh");
+        // The desktop says 192 dots an inch (a content scale of 2), as a high-density desktop does.
+        File.WriteAllText(script, $$"""
+            set -u
+            xprop -root -f RESOURCE_MANAGER 8s -set RESOURCE_MANAGER "$(printf 'Xft.dpi:\t192\n')"
+            dotnet "{{ProgramRun.ProgramDll}}" --data-dir "{{_folder}}" --quit-after 60 &
+            game=$!
+            for i in $(seq 1 300); do
+              grep -q "First frame drawn" "{{_folder}}/game.log" 2>/dev/null && break
+              sleep 0.1
+            done
+            sleep 0.5
+            xdotool getwindowgeometry $(xdotool search --name '^ChargeSwap$' | head -n 1) > "{{geometry}}"
+            kill -TERM $game
+            wait $game
+            """);
+
+        // The server keeps the root window's resources between clients only without resets.
+        var (code, output) = ProgramRun.Run("xvfb-run",
+            ["-a", "-s", "-screen 0 2400x2400x24 -noreset", "bash", script],
+            TimeSpan.FromSeconds(120));
+
+        Assert.True(code is 0 or 143, $"exit code {code}\n{output}");
+        string all = File.Exists(geometry) ? File.ReadAllText(geometry) : "";
+        Assert.Contains("Geometry: 1080x1920", all, StringComparison.Ordinal);
+    }
 }

@@ -90,6 +90,9 @@ public sealed class PointerInput
     /// <summary>Copies this frame's typed characters into <paramref name="into"/>.</summary>
     public void AppendTypedTo(StringBuilder into) => into.Append(_typed);
 
+    /// <summary>This frame's press was planned with <see cref="PlanPress"/>, not made by the mouse.</summary>
+    public bool IsPlannedPress { get; private set; }
+
     internal void ApplyPlannedPress()
     {
         if (!_hasPlan)
@@ -97,11 +100,13 @@ public sealed class PointerInput
             return;
         }
         _hasPlan = false;
+        IsPlannedPress = true;
         FeedPress(_planned);
     }
 
     internal void EndFrame()
     {
+        IsPlannedPress = false;
         WentDown = false;
         WentUp = false;
         _typed.Clear();

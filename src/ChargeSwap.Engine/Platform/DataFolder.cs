@@ -1,8 +1,12 @@
+using System.Collections.Concurrent;
+
 namespace ChargeSwap.Engine;
 
 /// <summary>The persistent data folder on disk.</summary>
 public sealed class DataFolder : IDataFolder
 {
+    private readonly ConcurrentDictionary<string, string> _paths = new(StringComparer.Ordinal);
+
     public DataFolder(string path)
     {
         Path = System.IO.Path.GetFullPath(path).TrimEnd('/');
@@ -70,7 +74,9 @@ public sealed class DataFolder : IDataFolder
         {
             throw new ArgumentException($"A data file name has no folder part: \"{fileName}\".", nameof(fileName));
         }
-        return Path + "/" + fileName;
+        // Asked again and again for the same few names (the banner looks at its file every second):
+        // each full path is made once.
+        return _paths.GetOrAdd(fileName, static (name, root) => root + "/" + name, Path);
     }
 
     public bool Exists(string fileName) => File.Exists(PathOf(fileName));

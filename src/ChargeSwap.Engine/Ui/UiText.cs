@@ -19,6 +19,16 @@ public sealed class UiText : Component, IColorTarget
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
+    public VerticalTextAlignment VerticalAlignment { get; set; } = VerticalTextAlignment.Middle;
+
+    /// <summary>How far down from the top of a rectangle <paramref name="boxHeight"/> high lines <paramref name="linesHeight"/> high start.</summary>
+    public float TopOffset(float boxHeight, float linesHeight) => VerticalAlignment switch
+    {
+        VerticalTextAlignment.Top => 0f,
+        VerticalTextAlignment.Bottom => boxHeight - linesHeight,
+        _ => (boxHeight - linesHeight) * 0.5f,
+    };
+
     public bool Bold { get; set; }
 
     /// <summary>Where the text sits in its rectangle, as last worked out by whoever draws or checks it.</summary>

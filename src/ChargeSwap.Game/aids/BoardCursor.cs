@@ -33,7 +33,8 @@ public sealed class BoardCursor : Component
     protected override void OnFrame()
     {
         Follow();
-        if (_inUse && Vector2.DistanceSquared(Pointer.Position, _mouseAt) > 4f)
+        // The mouse taking over hides the cursor; the frame of the cursor's own press does not count.
+        if (_inUse && !Pointer.IsPlannedPress && Vector2.DistanceSquared(Pointer.Position, _mouseAt) > 4f)
         {
             _inUse = false;
         }
@@ -74,9 +75,7 @@ public sealed class BoardCursor : Component
             return;
         }
         // Just under the top face of a resting block: a raised block over the cell is hit on the way.
-        var screenPoint = Scene.WorldToScreen(CellTop(-0.05f));
-        Pointer.PlanPress(screenPoint);
-        _mouseAt = screenPoint;
+        Pointer.PlanPress(Scene.WorldToScreen(CellTop(-0.05f)));
     }
 
     private void Use()

@@ -166,11 +166,11 @@ public static class CommandLine
         return options;
     }
 
-    private static Desktop.EdgeSmoothing ParseSmoothing(string text) => text.ToLowerInvariant() switch
+    private static Drawing.EdgeSmoothing ParseSmoothing(string text) => text.ToLowerInvariant() switch
     {
-        "auto" => Desktop.EdgeSmoothing.Auto,
-        "msaa" => Desktop.EdgeSmoothing.Msaa,
-        "fxaa" => Desktop.EdgeSmoothing.Fxaa,
+        "auto" => Drawing.EdgeSmoothing.Auto,
+        "msaa" => Drawing.EdgeSmoothing.Msaa,
+        "fxaa" => Drawing.EdgeSmoothing.Fxaa,
         _ => throw new CommandLineException($"--antialias takes auto, msaa or fxaa (got \"{text}\")."),
     };
 

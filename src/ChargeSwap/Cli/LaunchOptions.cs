@@ -44,7 +44,7 @@ public sealed record LaunchOptions
     public bool BenchWindow { get; init; }
 
     /// <summary>How the window smooths edges (--antialias); by default the cheaper way for the GL it finds.</summary>
-    public Desktop.EdgeSmoothing Smoothing { get; init; }
+    public Drawing.EdgeSmoothing Smoothing { get; init; }
 
     /// <summary>The level to open directly.</summary>
     public int? Level { get; init; }

@@ -28,6 +28,7 @@ public sealed class KeyboardTests
     {
         KeyTo(world, cell);
         world.Press(InputAction.Confirm);
+        Assert.True(world.Aids.Cursor.IsShown); // its own tap does not count as the mouse taking over
     }
 
     public static TheoryData<int, string> Taps => new()

@@ -1,4 +1,3 @@
-using ChargeSwap.Desktop;
 
 namespace ChargeSwap.Tests.Text;
 

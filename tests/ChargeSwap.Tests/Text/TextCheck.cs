@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using ChargeSwap.Desktop;
 using ChargeSwap.Engine;
 using RectangleF = System.Drawing.RectangleF;
 
@@ -101,7 +100,7 @@ internal static class TextCheck
             TextAlignment.Right => area.Right - width,
             _ => area.X + (area.Width - width) * 0.5f,
         };
-        var ink = new RectangleF(x, area.Y + (area.Height - height) * 0.5f, width, height);
+        var ink = new RectangleF(x, area.Y + label.TopOffset(area.Height, height), width, height);
         var outline = label.GetComponent<UiOutline>() is { IsLive: true } o ? o.EffectColor.WithAlpha(o.EffectColor.A * label.Color.A * item.Alpha) : (Color?)null;
         return new Fitted(ink, layout.FontSize, label.Bold, Shaded(label.Color, item), outline);
     }

@@ -1,0 +1,268 @@
+using ChargeSwap.Engine;
+using Raylib_cs;
+
+namespace ChargeSwap.Audio;
+
+/// <summary>
+/// Sound through the machine's audio device. One-shots overlap (each clip has a few voices that
+/// share its samples), a looping main clip streams as music on its source, and each source's
+/// volume is applied every frame to what it still plays. Without an audio device every request
+/// is skipped and the game runs silently. What is sent to the device is written to the game log
+/// ("Sound: pop", "Music: music_loop"), so a run's log tells what was heard and when.
+/// </summary>
+public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
+{
+    private const int VoicesPerClip = 6;
+
+    /// <summary>
+    /// Frames in each half of a music stream's buffer. The stream is refilled once a drawn frame,
+    /// so a half must outlast the slowest frames: at the window library's default (a thirtieth of a
+    /// second) every frame slower than that, common on a software renderer, drops the music out.
+    /// Eight thousand frames carry it through a frame of about a sixth of a second.
+    /// </summary>
+    private const int MusicBufferFrames = 8192;
+
+    private readonly NativeResources _resources;
+    private readonly Dictionary<string, List<Sound>> _voices = new(StringComparer.Ordinal);
+    private readonly List<PlayingSound> _playing = [];
+    private readonly Dictionary<SoundSource, Music> _music = [];
+    private readonly Dictionary<string, Music> _musicByFile = new(StringComparer.Ordinal);
+    private readonly List<SoundSource> _musicGone = [];
+    private bool _opened;
+    private IGameLog? _log;
+
+    public RaylibSoundDevice(NativeResources resources) => _resources = resources;
+
+    public bool IsAvailable { get; private set; }
+
+    /// <summary>Opens the audio device; logs one warning when there is none.</summary>
+    public void Open(IGameLog log)
+    {
+        if (_opened)
+        {
+            return;
+        }
+        _opened = true;
+        _log = log;
+        Raylib.InitAudioDevice();
+        IsAvailable = Raylib.IsAudioDeviceReady();
+        if (!IsAvailable)
+        {
+            log.Warning("No sound device: the game runs silently.");
+            return;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+    }
+
+    public void Play(SoundSource source, SoundClip clip, float volumeScale, bool oneShot, bool loop)
+    {
+        if (!IsAvailable)
+        {
+            return;
+        }
+        if (!oneShot && loop)
+        {
+            PlayMusic(source, clip);
+            return;
+        }
+        var voice = FreeVoice(clip.FilePath);
+        if (voice is not { } sound)
+        {
+            return;
+        }
+        Raylib.SetSoundVolume(sound, source.Volume * volumeScale);
+        Raylib.PlaySound(sound);
+        _log?.Info("Sound: " + clip.Name);
+        _playing.Add(new PlayingSound(source, sound, volumeScale));
+    }
+
+    public void Stop(SoundSource source)
+    {
+        if (!IsAvailable)
+        {
+            return;
+        }
+        for (int i = _playing.Count - 1; i >= 0; i--)
+        {
+            if (_playing[i].Source == source)
+            {
+                Raylib.StopSound(_playing[i].Voice);
+                _playing.RemoveAt(i);
+            }
+        }
+        if (_music.Remove(source, out var music))
+        {
+            Raylib.StopMusicStream(music);
+        }
+    }
+
+    public bool IsPlaying(SoundSource source)
+    {
+        if (!IsAvailable)
+        {
+            return false;
+        }
+        if (_music.TryGetValue(source, out var music) && Raylib.IsMusicStreamPlaying(music))
+        {
+            return true;
+        }
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            if (_playing[i].Source == source && Raylib.IsSoundPlaying(_playing[i].Voice))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Once a frame: feeds the music streams, applies each source's volume, forgets finished voices.</summary>
+    public void Refresh()
+    {
+        if (!IsAvailable)
+        {
+            return;
+        }
+        foreach (var (source, music) in _music)
+        {
+            if (!source.Exists || !source.IsLive)
+            {
+                Raylib.StopMusicStream(music);
+                _musicGone.Add(source);
+                continue;
+            }
+            Raylib.SetMusicVolume(music, source.Volume);
+            Raylib.UpdateMusicStream(music);
+        }
+        foreach (var gone in _musicGone)
+        {
+            _music.Remove(gone);
+        }
+        _musicGone.Clear();
+        for (int i = _playing.Count - 1; i >= 0; i--)
+        {
+            var p = _playing[i];
+            if (!Raylib.IsSoundPlaying(p.Voice))
+            {
+                _playing.RemoveAt(i);
+            }
+            else if (!p.Source.Exists)
+            {
+                Raylib.StopSound(p.Voice);
+                _playing.RemoveAt(i);
+            }
+            else
+            {
+                Raylib.SetSoundVolume(p.Voice, p.Source.Volume * p.VolumeScale);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_opened)
+        {
+            return;
+        }
+        foreach (var p in _playing)
+        {
+            Raylib.StopSound(p.Voice);
+        }
+        _playing.Clear();
+        foreach (var music in _music.Values)
+        {
+            Raylib.StopMusicStream(music);
+        }
+        _music.Clear();
+    }
+
+    /// <summary>Closes the audio device (after the native resources are unloaded).</summary>
+    public void Close()
+    {
+        if (_opened && IsAvailable)
+        {
+            Raylib.CloseAudioDevice();
+            IsAvailable = false;
+        }
+    }
+
+    private void PlayMusic(SoundSource source, SoundClip clip)
+    {
+        if (!_musicByFile.TryGetValue(clip.FilePath, out var music))
+        {
+            if (!File.Exists(clip.FilePath))
+            {
+                return;
+            }
+            music = _resources.Music(clip.FilePath);
+            _musicByFile[clip.FilePath] = music;
+        }
+        if (!Raylib.IsMusicValid(music))
+        {
+            return;
+        }
+        // A stream is one voice: a source taking it over from another silences that one.
+        foreach (var (other, playing) in _music)
+        {
+            if (other != source && playing.Stream.Buffer == music.Stream.Buffer)
+            {
+                _musicGone.Add(other);
+            }
+        }
+        foreach (var other in _musicGone)
+        {
+            _music.Remove(other);
+        }
+        _musicGone.Clear();
+        music.Looping = true;
+        Raylib.SetMusicVolume(music, source.Volume);
+        Raylib.PlayMusicStream(music);
+        _music[source] = music;
+        _log?.Info("Music: " + clip.Name);
+    }
+
+    /// <summary>A voice of the clip that is not sounding, a new one while there are few, else the first.</summary>
+    private Sound? FreeVoice(string filePath)
+    {
+        if (!_voices.TryGetValue(filePath, out var voices))
+        {
+            var sound = _resources.Sound(filePath);
+            if (!Raylib.IsSoundValid(sound))
+            {
+                return null;
+            }
+            voices = [sound];
+            _voices[filePath] = voices;
+        }
+        for (int i = 0; i < voices.Count; i++)
+        {
+            if (!Raylib.IsSoundPlaying(voices[i]))
+            {
+                return voices[i];
+            }
+        }
+        if (voices.Count < VoicesPerClip)
+        {
+            var alias = _resources.SoundAlias(voices[0]);
+            voices.Add(alias);
+            return alias;
+        }
+        var oldest = voices[0];
+        voices.RemoveAt(0);
+        voices.Add(oldest);
+        Raylib.StopSound(oldest);
+        RemovePlaying(oldest);
+        return oldest;
+    }
+
+    private void RemovePlaying(Sound voice)
+    {
+        for (int i = _playing.Count - 1; i >= 0; i--)
+        {
+            if (_playing[i].Voice.Stream.Buffer == voice.Stream.Buffer)
+            {
+                _playing.RemoveAt(i);
+            }
+        }
+    }
+}

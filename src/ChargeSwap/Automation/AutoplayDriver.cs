@@ -1,0 +1,40 @@
+using ChargeSwap.Engine;
+using ChargeSwap.Game.AutoPlay;
+
+namespace ChargeSwap.Automation;
+
+/// <summary>Drives the pointer for --autoplay and tells the host when the run is over and how it ended.</summary>
+internal sealed class AutoplayDriver
+{
+    private readonly AutoPlayer _player;
+    private readonly IGameLog _log;
+
+    private AutoplayDriver(Scene scene, int levels)
+    {
+        _log = scene.Services.Log;
+        _player = new AutoPlayer(scene, levels);
+        _player.Progress += message => _log.Info("Autoplay: " + message);
+    }
+
+    public static AutoplayDriver? For(LaunchOptions options, Scene scene) =>
+        options.Autoplay is int levels ? new AutoplayDriver(scene, levels) : null;
+
+    public bool Finished => _player.Finished;
+
+    /// <summary>Feeds this frame's pointer.</summary>
+    public void Drive(PointerInput pointer) => _player.Drive(pointer);
+
+    /// <summary>0 when every level was completed; otherwise 1, with the reason written out.</summary>
+    public int ExitCode()
+    {
+        if (_player.Done)
+        {
+            _log.Info($"Autoplay: all {_player.Completed} level(s) completed.");
+            return 0;
+        }
+        string reason = _player.Failure ?? "the run ended before every level was completed";
+        _log.Error("Autoplay failed: " + reason);
+        Console.Error.WriteLine("Autoplay failed: " + reason);
+        return 1;
+    }
+}

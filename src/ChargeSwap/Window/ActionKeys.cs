@@ -1,0 +1,70 @@
+using ChargeSwap.Engine;
+using Raylib_cs;
+
+namespace ChargeSwap.Window;
+
+/// <summary>
+/// Reads this frame's keys and the first gamepad's buttons into the scene's actions: arrows and
+/// the d-pad move, Enter, Space and A confirm, Escape and B go back, P and the gamepad's start
+/// button pause, R reloads, H asks for a hint. Keys come from the key queue, which keeps a key
+/// pressed and released within one frame.
+/// </summary>
+internal static class ActionKeys
+{
+    public static void Feed(ActionInput actions)
+    {
+        foreach (var key in KeyQueue.Pressed)
+        {
+            if (FromKey(key) is InputAction action)
+            {
+                actions.Press(action);
+            }
+        }
+        foreach (var key in RepeatingKeys)
+        {
+            if (Raylib.IsKeyPressedRepeat(key) && FromKey(key) is InputAction held)
+            {
+                actions.Press(held);
+            }
+        }
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad))
+        {
+            return;
+        }
+        foreach (var (button, action) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonPressed(pad, button))
+            {
+                actions.Press(action);
+            }
+        }
+    }
+
+    private static readonly KeyboardKey[] RepeatingKeys = [KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right];
+
+    private static readonly (GamepadButton Button, InputAction Action)[] PadButtons =
+    [
+        (GamepadButton.LeftFaceUp, InputAction.Up),
+        (GamepadButton.LeftFaceDown, InputAction.Down),
+        (GamepadButton.LeftFaceLeft, InputAction.Left),
+        (GamepadButton.LeftFaceRight, InputAction.Right),
+        (GamepadButton.RightFaceDown, InputAction.Confirm),
+        (GamepadButton.RightFaceRight, InputAction.Back),
+        (GamepadButton.MiddleRight, InputAction.Pause),
+    ];
+
+    private static InputAction? FromKey(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Up => InputAction.Up,
+        KeyboardKey.Down => InputAction.Down,
+        KeyboardKey.Left => InputAction.Left,
+        KeyboardKey.Right => InputAction.Right,
+        KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => InputAction.Confirm,
+        KeyboardKey.Escape => InputAction.Back,
+        KeyboardKey.P => InputAction.Pause,
+        KeyboardKey.R => InputAction.Reload,
+        KeyboardKey.H => InputAction.Hint,
+        _ => null,
+    };
+}

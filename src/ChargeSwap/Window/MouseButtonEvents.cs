@@ -1,0 +1,109 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace ChargeSwap.Window;
+
+/// <summary>
+/// Every press and release of the mouse buttons, in order, as the window system reports them.
+/// </summary>
+/// <remarks>
+/// The window library looks at the buttons once a frame, so a click whose press and release both
+/// arrive between two looks (a touchpad tap, a quick click) never shows as down. Its windowing
+/// layer does report each event to a callback, though: we put our own callback in front of the
+/// library's (which it still calls), and keep the events until the frame reads them. The function
+/// that sets the callback is not exported by the shared library, so it is found in the library's
+/// own symbol table; when that cannot be done, <see cref="Hook"/> says why and the window falls
+/// back to looking at the buttons once a frame.
+/// </remarks>
+internal static unsafe class MouseButtonEvents
+{
+    private const int Capacity = 64;
+    private const int Release = 0;
+    private const int Press = 1;
+
+    private static readonly int[] Events = new int[Capacity];
+    private static int _count;
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
+
+    /// <summary>The callback is in place.</summary>
+    public static bool IsHooked { get; private set; }
+
+    /// <summary>Puts the callback in front of the library's on the open window; null when done, or why it could not be.</summary>
+    public static string? Hook()
+    {
+        if (IsHooked)
+        {
+            return null;
+        }
+        if (!OperatingSystem.IsLinux())
+        {
+            return "the button events are only reached this way on Linux";
+        }
+        try
+        {
+            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library)
+                || !NativeLibrary.TryGetExport(library, "GetWindowHandle", out nint exported))
+            {
+                return "the window library could not be found";
+            }
+            if (NativeLinker.Locate(exported) is not (string path, nint loadedAt))
+            {
+                return "the window library's file could not be found";
+            }
+            var offsets = ElfSymbols.Find(path, ["GetWindowHandle", "glfwSetMouseButtonCallback"]);
+            if (!offsets.TryGetValue("GetWindowHandle", out ulong own) || (ulong)(exported - loadedAt) != own)
+            {
+                return "the window library's symbol table does not match the loaded library";
+            }
+            if (!offsets.TryGetValue("glfwSetMouseButtonCallback", out ulong setter))
+            {
+                return "the window library has no button callback in its symbol table";
+            }
+            nint window = (nint)Raylib.GetWindowHandle();
+            if (window == 0)
+            {
+                return "there is no window";
+            }
+            var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(loadedAt + (nint)setter);
+            _previous = set(window, &OnButton);
+            IsHooked = true;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>
+    /// Takes the events of <paramref name="button"/> since the last call, in order: true for a
+    /// press, false for a release. Other buttons' events are dropped.
+    /// </summary>
+    public static int TakeEvents(int button, Span<bool> into)
+    {
+        int n = 0;
+        for (int i = 0; i < _count && n < into.Length; i++)
+        {
+            if (Events[i] >> 1 == button)
+            {
+                into[n++] = (Events[i] & 1) == Press;
+            }
+        }
+        _count = 0;
+        return n;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnButton(nint window, int button, int action, int mods)
+    {
+        if ((action == Press || action == Release) && _count < Capacity)
+        {
+            Events[_count++] = button << 1 | action;
+        }
+        if (_previous != null)
+        {
+            _previous(window, button, action, mods);
+        }
+    }
+}

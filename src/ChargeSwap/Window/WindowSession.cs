@@ -1,0 +1,388 @@
+using System.Globalization;
+using System.Text;
+using ChargeSwap.Engine;
+using Raylib_cs;
+
+namespace ChargeSwap.Window;
+
+/// <summary>
+/// The open window with the scene running in it. One frame: the pointer and typed keys (or a
+/// driver) go to the engine, the scene runs its steps up to drawing, the 3D view and then the user
+/// interface are drawn, the routines waiting for the end of the frame run (so a screenshot they
+/// take sees the drawn frame), due captures are written, and the frame is shown.
+/// </summary>
+internal sealed class WindowSession : IDisposable
+{
+    private const string Title = "ChargeSwap";
+
+    private readonly NativeResources _resources;
+    private readonly RaylibSoundDevice _sound;
+    private readonly StringBuilder _typed = new(8);
+    private SceneRenderer? _world;
+    private UiRenderer? _ui;
+    private DebugOverlay? _overlay;
+    private Scene? _scene;
+    private readonly FramePacer _pacer = new();
+    private readonly FrameMeter _meter = new();
+    private readonly FrameProbe _probe = new();
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private ulong _shown;
+    private bool _shownValid;
+    private bool _drawnThisFrame;
+    private bool _wasHidden;
+    private bool _wasFocused = true;
+    private bool _first = true;
+    private FxaaPass? _fxaa;
+    private MultisampleTarget? _msaa;
+    private int _captures;
+    private bool _disposed;
+    private WindowPlacement? _placement;
+
+    private WindowSession(GameServices services, RaylibScreen screen, RaylibSoundDevice sound, NativeResources resources)
+    {
+        Services = services;
+        Screen = screen;
+        _sound = sound;
+        _resources = resources;
+    }
+
+    /// <summary>The log line written as the window closes, followed by the frames run and drawn.</summary>
+    public const string FramesMessage = "Frames:";
+
+    public GameServices Services { get; }
+
+    public RaylibScreen Screen { get; }
+
+    public Scene Scene => _scene ?? throw new InvalidOperationException("The scene is not built yet.");
+
+    public DrawStats Stats { get; } = new();
+
+    /// <summary>Frames drawn and shown so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Frames the scene has stepped so far.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>False draws every frame, changed or not.</summary>
+    public bool DrawOnlyChanges { get; set; } = true;
+
+    public static bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window and the game's services on the data folder; null (with the reason written out) when there is no window.</summary>
+    public static WindowSession? Open(LaunchOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Where the GL can be asked what it is, the window opens with one sample a pixel and the
+        // edges are smoothed the way that suits the renderer; elsewhere the window's own surface
+        // is multisampled.
+        bool choose = GlAccess.Available;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(choose ? flags : flags | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (is there a display? try --headless or xvfb-run).");
+            return null;
+        }
+        Raylib.SetWindowMinSize(160, 160);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(ResourceStore.DefaultRoot);
+        string? unhooked = MouseButtonEvents.Hook();
+        var screen = new RaylibScreen();
+        RaylibSoundDevice? sound = null;
+        try
+        {
+            var resources = new NativeResources();
+            sound = new RaylibSoundDevice(resources);
+            var services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, sound, options.Seed);
+            var session = new WindowSession(services, screen, sound, resources);
+            session.ChooseSmoothing(choose, options.Smoothing);
+            // A player's window opens where it was left; automated runs keep the size they asked for.
+            if (!options.Automated)
+            {
+                session._placement = new WindowPlacement(services.Preferences);
+                session._placement.Restore(keepSize: options.SizeGiven);
+            }
+            sound.Open(services.Log);
+            if (unhooked is not null)
+            {
+                services.Log.Warning($"Mouse clicks are read once a frame ({unhooked}): a click shorter than a frame may be missed.");
+            }
+            return session;
+        }
+        catch
+        {
+            sound?.Close();
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>How this window smooths edges; null when its surface is multisampled by itself.</summary>
+    public EdgeSmoothing? Smoothing { get; private set; }
+
+    private void ChooseSmoothing(bool choose, EdgeSmoothing asked)
+    {
+        if (!choose)
+        {
+            Services.Log.Info("Edges: the window's surface is multisampled.");
+            return;
+        }
+        string renderer = GlAccess.RendererName();
+        var chosen = SoftwareGl.Choose(asked, renderer);
+        if (chosen == EdgeSmoothing.Msaa && !GlAccess.CanMultisample())
+        {
+            chosen = EdgeSmoothing.Fxaa;
+        }
+        if (chosen == EdgeSmoothing.Fxaa)
+        {
+            _fxaa = new FxaaPass(_resources);
+            if (!_fxaa.Valid)
+            {
+                Services.Log.Warning("The edge smoothing pass did not compile; edges are drawn as they are.");
+                _fxaa.Dispose();
+                _fxaa = null;
+            }
+        }
+        else
+        {
+            _msaa = new MultisampleTarget();
+        }
+        Smoothing = chosen;
+        Services.Log.Info($"Edges: {(chosen == EdgeSmoothing.Msaa ? "four samples a pixel" : "a smoothing pass")} on \"{renderer}\".");
+    }
+
+    /// <summary>Loads what drawing needs and builds the scene.</summary>
+    public void Build(ISceneSetup setup, LaunchOptions options)
+    {
+        var text = _resources.Own(new TextPainter(Services.Log.Warning));
+        _world = new SceneRenderer(_resources, text, Stats);
+        if (!_world.Lit)
+        {
+            Services.Log.Warning("The lighting shader did not compile; shapes are drawn unlit.");
+        }
+        _ui = new UiRenderer(_resources, text);
+        _overlay = new DebugOverlay(text, _meter);
+        Screen.BeforeRead = DrawFrame;
+        Raylib.SetTargetFPS(0); // the pacer keeps the rate, sleeping instead of spinning
+        _scene = new Scene(Services);
+        setup.Build(_scene, options);
+    }
+
+    /// <summary>
+    /// Runs one frame. <paramref name="drive"/> feeds the pointer instead of the mouse when set;
+    /// <paramref name="schedule"/>'s captures due at this frame's game time are written from it.
+    /// The scene steps every frame; the window draws a new frame only when it would look
+    /// different from the one shown (or a capture or screenshot needs one), and none while it
+    /// is minimised or hidden.
+    /// </summary>
+    public void Frame(Action<PointerInput>? drive, CaptureSchedule? schedule)
+    {
+        var scene = Scene;
+        _pacer.TargetRate = Services.App.TargetFrameRate;
+        _pacer.BeginFrame();
+        KeyQueue.Drain();
+        _placement?.Update();
+        if (drive is null)
+        {
+            FeedInput(scene.Pointer);
+            ActionKeys.Feed(scene.Actions);
+        }
+        else
+        {
+            drive(scene.Pointer);
+        }
+        // The first frame counts from the window's opening, not from the loading before it.
+        scene.BeginFrame(_first ? 0f : _pacer.FrameSeconds);
+        _sound.Refresh();
+        _overlay!.Refresh(scene, _clock.Elapsed.TotalSeconds);
+        schedule?.RequestDue(scene.Clock.Now, Screen, Services.Log);
+
+        _drawnThisFrame = false;
+        if (ShouldDraw(scene))
+        {
+            DrawFrame();
+        }
+        scene.EndFrame();
+        Screen.WriteCaptures(Services.Log);
+        if (_drawnThisFrame)
+        {
+            Raylib.EndDrawing();
+            FramesDrawn++;
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+        }
+        FramesRun++;
+        if (Screen.CapturesWritten != _captures)
+        {
+            _captures = Screen.CapturesWritten;
+            LogFrames();
+        }
+        if (_first)
+        {
+            _first = false;
+            var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{RaylibWindowHost.FirstFrameMessage} ms={sinceStart.TotalMilliseconds:0}"));
+        }
+        _pacer.EndFrame();
+        _meter.Record(_clock.Elapsed.TotalSeconds, _pacer.WorkSeconds, _drawnThisFrame);
+    }
+
+    /// <summary>Whether this frame is drawn: it would look different, or something needs its pixels.</summary>
+    private bool ShouldDraw(Scene scene)
+    {
+        bool hidden = Screen.IsHidden;
+        bool focused = Raylib.IsWindowFocused();
+        // Coming back into view (or into focus, when another window may have covered it) the
+        // shown frame may be gone: draw one afresh.
+        bool exposed = (_wasHidden && !hidden) || (focused && !_wasFocused) || Raylib.IsWindowResized();
+        _wasHidden = hidden;
+        _wasFocused = focused;
+        if (!DrawOnlyChanges)
+        {
+            return true;
+        }
+        if (hidden)
+        {
+            // Nothing is drawn while nothing can be seen; the next frame in view is drawn whole.
+            _shownValid = false;
+            return _first || Screen.CapturePending;
+        }
+        _probe.Begin();
+        _probe.Add(Raylib.GetRenderWidth());
+        _probe.Add(Raylib.GetRenderHeight());
+        var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Color.Black;
+        _probe.Add(background.ToRl());
+        _world!.Probe(scene, _probe);
+        _ui!.Probe(scene, _probe);
+        _overlay!.Probe(_probe);
+        bool changed = !_shownValid || _probe.Hash != _shown;
+        _shown = _probe.Hash;
+        _shownValid = true;
+        return _first || changed || exposed || Screen.CapturePending;
+    }
+
+    /// <summary>Draws the whole frame into the back buffer (once per frame; shown by EndDrawing).</summary>
+    private void DrawFrame()
+    {
+        if (_drawnThisFrame)
+        {
+            return;
+        }
+        _drawnThisFrame = true;
+        var scene = Scene;
+        Stats.BeginFrame();
+        Raylib.BeginDrawing();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var fxaa = _fxaa;
+        var msaa = _msaa is { } target && target.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) ? target : null;
+        if (_msaa is not null && msaa is null)
+        {
+            Services.Log.Warning("A multisampled frame could not be made; edges are smoothed by a pass instead.");
+            _msaa.Dispose();
+            _msaa = null;
+            _fxaa = fxaa = new FxaaPass(_resources);
+        }
+        fxaa?.Begin(width, height);
+        var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Color.Black;
+        Raylib.ClearBackground(background.ToRl());
+        _world!.Draw(scene);
+        _ui!.Draw(scene);
+        fxaa?.End();
+        msaa?.End();
+        _overlay!.Draw();
+        // Everything drawn so far reaches the frame now, so reading the pixels sees it.
+        Rlgl.DrawRenderBatchActive();
+        Stats.Flush();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        LogFrames();
+        _placement?.Save();
+        if (PeakMemory.KibiBytes() is long peak)
+        {
+            Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{PeakMemory.Message} mib={peak / 1024.0:0.0}"));
+        }
+        _sound.Dispose();
+        _fxaa?.Dispose();
+        _msaa?.Dispose();
+        _resources.Dispose();
+        _sound.Close();
+        Raylib.CloseWindow();
+    }
+
+    private void LogFrames() =>
+        Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FramesMessage} run={FramesRun} drawn={FramesDrawn}"));
+
+    /// <summary>
+    /// This frame's pointer and keys. Button presses and key presses come from the window's event
+    /// queues, not from its once-a-frame state, so a press released within the same frame still
+    /// counts once.
+    /// </summary>
+    private void FeedInput(PointerInput pointer)
+    {
+        var position = Raylib.GetMousePosition();
+        if (MouseButtonEvents.IsHooked)
+        {
+            Span<bool> presses = stackalloc bool[16];
+            int n = MouseButtonEvents.TakeEvents((int)MouseButton.Left, presses);
+            for (int i = 0; i < n; i++)
+            {
+                if (presses[i])
+                {
+                    pointer.FeedPress(position);
+                }
+                else
+                {
+                    pointer.FeedRelease(position);
+                }
+            }
+        }
+        pointer.Feed(position, Raylib.IsMouseButtonDown(MouseButton.Left));
+        _typed.Clear();
+        Span<char> chars = stackalloc char[2];
+        for (int codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
+        {
+            if (Rune.TryCreate(codepoint, out var rune))
+            {
+                int n = rune.EncodeToUtf16(chars);
+                _typed.Append(chars[..n]);
+            }
+        }
+        if ((Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && KeyQueue.WasPressed(KeyboardKey.V))
+        {
+            // A paste arrives as typed text; the field keeps only what belongs on one line.
+            _typed.Append(Raylib.GetClipboardText_());
+        }
+        foreach (var chunk in _typed.GetChunks())
+        {
+            pointer.FeedText(chunk.Span);
+        }
+        foreach (var key in KeyQueue.Pressed)
+        {
+            switch (key)
+            {
+                case KeyboardKey.Backspace:
+                    pointer.FeedBackspace();
+                    break;
+                case KeyboardKey.Enter:
+                case KeyboardKey.KpEnter:
+                    pointer.FeedEnter();
+                    break;
+            }
+        }
+        // A held key's repeats are not in the queue of presses.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            pointer.FeedBackspace();
+        }
+    }
+}
