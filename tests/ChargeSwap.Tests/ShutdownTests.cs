@@ -47,7 +47,7 @@ public sealed class ShutdownTests : IDisposable
             exec env --default-signal=INT dotnet "{ProgramRun.ProgramDll}" --data-dir "{data}" {arguments}
             """);
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 540x960x24 -ac", "bash", script })
+        foreach (var a in ProgramRun.InXvfb("540x960", ["bash", script], "-ac"))
         {
             start.ArgumentList.Add(a);
         }

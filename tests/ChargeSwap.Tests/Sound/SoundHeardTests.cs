@@ -36,7 +36,7 @@ public sealed class SoundHeardTests : IDisposable
         Assert.True(ProgramRun.OnPath("xvfb-run"), "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth).");
         using var tap = new AlsaTap();
         var (code, output) = ProgramRun.Run("xvfb-run",
-            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll, "--data-dir", _folder, "--autoplay", "1"],
+            ProgramRun.InXvfb("1280x1024", ["dotnet", ProgramRun.ProgramDll, "--data-dir", _folder, "--autoplay", "1"]),
             TimeSpan.FromSeconds(120), withoutDisplay: false, environment: tap.Environment, workingDirectory: null);
         Assert.True(code == 0, $"exit code {code}\n{output}");
         var recording = Waveform.Reduce(tap.Finish());
