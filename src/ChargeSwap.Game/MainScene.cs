@@ -533,12 +533,12 @@ public static class MainScene
         var screen = ui.Node("PauseScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         // Opaque: a pause hides the board, so it cannot be used to study it.
         ui.Veil(screen, Palette.Navy);
-        var card = ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 760f));
-        ui.Image("Icon", card, new Vector2(0f, 230f), new Vector2(150f, 150f), "icon_pause", Palette.Teal);
-        ui.Text("Title", card, new Vector2(0f, 90f), new Vector2(700f, 110f), "Paused", TypeScale.Title, Palette.Navy, bold: true);
-        ui.Text("Note", card, new Vector2(0f, -5f), new Vector2(760f, 70f), "The countdown waits for you.", TypeScale.Caption, Palette.NavyLight);
-        var resume = ui.PillButton("ResumeButton", card, new Vector2(0f, -150f), 600f, Palette.Yellow, "Resume", Palette.Navy, "icon_next", pause.OnResumeButtonPressed);
-        ui.RoundButton("HomeButton", card, new Vector2(0f, -310f), 130f, Palette.Teal, "icon_home", Palette.OffWhite, null, pause.OnHomeButtonPressed);
+        var card = ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 900f));
+        ui.Image("Icon", card, new Vector2(0f, 300f), new Vector2(150f, 150f), "icon_pause", Palette.Teal);
+        ui.Text("Title", card, new Vector2(0f, 160f), new Vector2(700f, 110f), "Paused", TypeScale.Title, Palette.Navy, bold: true);
+        ui.Text("Note", card, new Vector2(0f, 65f), new Vector2(760f, 70f), "The countdown waits for you.", TypeScale.Caption, Palette.NavyLight);
+        var resume = ui.PillButton("ResumeButton", card, new Vector2(0f, -95f), 600f, Palette.Yellow, "Resume", Palette.Navy, "icon_next", pause.OnResumeButtonPressed);
+        ui.RoundButton("HomeButton", card, new Vector2(0f, -300f), 130f, Palette.Teal, "icon_home", Palette.OffWhite, null, pause.OnHomeButtonPressed);
         Keys(screen, resume, resume).PauseKeyGoesBack = true;
         Intro(screen, null, card, new Vector3(0f, -140f, 0f));
         return screen;
@@ -566,7 +566,8 @@ public static class MainScene
         var card = ui.Card("Card", screen, new Vector2(0f, -20f), new Vector2(960f, 1500f));
         ui.Text("Title", card, new Vector2(0f, 640f), new Vector2(700f, 110f), "Levels", TypeScale.Title, Palette.Navy, bold: true);
         var close = ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, levels.OnCloseButtonPressed);
-        Keys(screen, null, close);
+        var keys = Keys(screen, null, close);
+        keys.ChoiceColumns = 3;
 
         // Three columns, the tenth level alone in the middle of the last row.
         for (int n = 1; n <= ShippedLevels.Count; n++)
@@ -592,7 +593,13 @@ public static class MainScene
             cell.Best = ui.Text("Best", cellObject, new Vector2(0f, -100f), new Vector2(250f, 50f), "", TypeScale.Caption - 12f, Palette.NavyDark, bold: true);
             cell.Lock = ui.Image("Lock", cellObject, new Vector2(0f, 10f), new Vector2(110f, 110f), "icon_lock", Palette.NavyLight).SceneObject;
             levels.Cells.Add(cell);
+            keys.Choices.Add(button);
         }
+        // The arrows' choice: a yellow border, put behind the chosen cell.
+        var frame = ui.Box("ChoiceFrame", card, Vector2.Zero, new Vector2(296f, 316f), Palette.Yellow, 46f);
+        frame.CatchesPointer = false;
+        keys.ChoiceFrame = frame.SceneObject;
+        frame.SceneObject.SetActive(false);
         levels.Grid = screen;
         Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
         return screen;
