@@ -48,7 +48,7 @@ public sealed class PhysicsWorld
     public int ContactCount => _pairs.Count;
 
     /// <summary>How many volumes the last step looked at again (the others kept their contacts).</summary>
-    internal int LastStepRevisited { get; private set; }
+    public int LastStepRevisited { get; private set; }
 
     internal void Register(Collider collider) => _registered.Add(collider);
 
