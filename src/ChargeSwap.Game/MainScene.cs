@@ -533,12 +533,12 @@ public static class MainScene
         var screen = ui.Node("PauseScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         // Opaque: a pause hides the board, so it cannot be used to study it.
         ui.Veil(screen, Palette.Navy);
-        var card = ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 760f));
-        ui.Image("Icon", card, new Vector2(0f, 230f), new Vector2(150f, 150f), "icon_pause", Palette.Teal);
-        ui.Text("Title", card, new Vector2(0f, 90f), new Vector2(700f, 110f), "Paused", TypeScale.Title, Palette.Navy, bold: true);
-        ui.Text("Note", card, new Vector2(0f, -5f), new Vector2(760f, 70f), "The countdown waits for you.", TypeScale.Caption, Palette.NavyLight);
-        var resume = ui.PillButton("ResumeButton", card, new Vector2(0f, -150f), 600f, Palette.Yellow, "Resume", Palette.Navy, "icon_next", pause.OnResumeButtonPressed);
-        ui.RoundButton("HomeButton", card, new Vector2(0f, -310f), 130f, Palette.Teal, "icon_home", Palette.OffWhite, null, pause.OnHomeButtonPressed);
+        var card = ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 900f));
+        ui.Image("Icon", card, new Vector2(0f, 300f), new Vector2(150f, 150f), "icon_pause", Palette.Teal);
+        ui.Text("Title", card, new Vector2(0f, 160f), new Vector2(700f, 110f), "Paused", TypeScale.Title, Palette.Navy, bold: true);
+        ui.Text("Note", card, new Vector2(0f, 65f), new Vector2(760f, 70f), "The countdown waits for you.", TypeScale.Caption, Palette.NavyLight);
+        var resume = ui.PillButton("ResumeButton", card, new Vector2(0f, -95f), 600f, Palette.Yellow, "Resume", Palette.Navy, "icon_next", pause.OnResumeButtonPressed);
+        ui.RoundButton("HomeButton", card, new Vector2(0f, -300f), 130f, Palette.Teal, "icon_home", Palette.OffWhite, null, pause.OnHomeButtonPressed);
         Keys(screen, resume, resume).PauseKeyGoesBack = true;
         Intro(screen, null, card, new Vector3(0f, -140f, 0f));
         return screen;

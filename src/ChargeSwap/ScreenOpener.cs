@@ -5,11 +5,14 @@ namespace ChargeSwap;
 
 /// <summary>
 /// Opens a screen for --screen once the first level stands: "hud" goes through the start sequence
-/// as the start button would; the other screens are shown over the board.
+/// as the start button would, "pause" too and then pauses the running level, "levels" opens the
+/// level grid over the start screen; the other screens are shown over the board.
 /// </summary>
 internal sealed class ScreenOpener : Component
 {
     public string Screen = "start";
+
+    private bool _waitingToPause;
 
     protected override void OnFrame()
     {
@@ -18,11 +21,29 @@ internal sealed class ScreenOpener : Component
         {
             return;
         }
+        if (_waitingToPause)
+        {
+            var pause = Scene.FindFirst<PauseController>();
+            if (pause is { CanPause: true })
+            {
+                pause.OnPauseButtonPressed();
+                Enabled = false;
+            }
+            return;
+        }
         Enabled = false;
         switch (Screen)
         {
             case "hud":
                 screens!.OnStartButtonPressed();
+                break;
+            case "pause":
+                screens!.OnStartButtonPressed();
+                _waitingToPause = true;
+                Enabled = true;
+                break;
+            case "levels":
+                Scene.FindFirst<LevelSelect>()?.OnLevelsButtonPressed();
                 break;
             case "settings":
                 screens!.SettingScreen!.SetActive(true);
@@ -45,5 +66,5 @@ internal sealed class ScreenOpener : Component
         }
     }
 
-    public static bool Knows(string name) => name is "start" or "hud" or "settings" or "store" or "loading" or "complete" or "failed";
+    public static bool Knows(string name) => name is "start" or "hud" or "pause" or "levels" or "settings" or "store" or "loading" or "complete" or "failed";
 }

@@ -50,7 +50,7 @@ public sealed class LevelCell : Component
         }
         if (Best is not null)
         {
-            Best.Text = !reached ? "" : best is { } r ? $"{r.Swaps} swaps, {ClockTexts.Of(r.Seconds)}" : "not yet solved";
+            Best.Text = !reached ? "" : best is { } r ? $"{r.Swaps} {(r.Swaps == 1 ? "swap" : "swaps")}, {ClockTexts.Of(r.Seconds)}" : "not yet solved";
         }
     }
 }
