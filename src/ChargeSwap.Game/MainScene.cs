@@ -566,7 +566,8 @@ public static class MainScene
         var card = ui.Card("Card", screen, new Vector2(0f, -20f), new Vector2(960f, 1500f));
         ui.Text("Title", card, new Vector2(0f, 640f), new Vector2(700f, 110f), "Levels", TypeScale.Title, Palette.Navy, bold: true);
         var close = ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, levels.OnCloseButtonPressed);
-        Keys(screen, null, close);
+        var keys = Keys(screen, null, close);
+        keys.ChoiceColumns = 3;
 
         // Three columns, the tenth level alone in the middle of the last row.
         for (int n = 1; n <= ShippedLevels.Count; n++)
@@ -592,7 +593,13 @@ public static class MainScene
             cell.Best = ui.Text("Best", cellObject, new Vector2(0f, -100f), new Vector2(250f, 50f), "", TypeScale.Caption - 12f, Palette.NavyDark, bold: true);
             cell.Lock = ui.Image("Lock", cellObject, new Vector2(0f, 10f), new Vector2(110f, 110f), "icon_lock", Palette.NavyLight).SceneObject;
             levels.Cells.Add(cell);
+            keys.Choices.Add(button);
         }
+        // The arrows' choice: a yellow border, put behind the chosen cell.
+        var frame = ui.Box("ChoiceFrame", card, Vector2.Zero, new Vector2(296f, 316f), Palette.Yellow, 46f);
+        frame.CatchesPointer = false;
+        keys.ChoiceFrame = frame.SceneObject;
+        frame.SceneObject.SetActive(false);
         levels.Grid = screen;
         Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
         return screen;

@@ -48,9 +48,13 @@ public sealed class KeyboardControls : Component
             top.Back?.Click();
             return;
         }
+        else if (top.Choices.Count > 0)
+        {
+            MoveChoice(top, actions);
+        }
         if (actions.WentDown(InputAction.Confirm))
         {
-            top.Main?.Click();
+            top.Confirmed?.Click();
         }
         else if (actions.WentDown(InputAction.Back))
         {
@@ -94,6 +98,26 @@ public sealed class KeyboardControls : Component
         if (actions.WentDown(InputAction.Hint))
         {
             HintButton?.Click();
+        }
+    }
+
+    private static void MoveChoice(ScreenKeys keys, ActionInput actions)
+    {
+        if (actions.WentDown(InputAction.Up))
+        {
+            keys.MoveChoice(0, -1);
+        }
+        if (actions.WentDown(InputAction.Down))
+        {
+            keys.MoveChoice(0, 1);
+        }
+        if (actions.WentDown(InputAction.Left))
+        {
+            keys.MoveChoice(-1, 0);
+        }
+        if (actions.WentDown(InputAction.Right))
+        {
+            keys.MoveChoice(1, 0);
         }
     }
 

@@ -15,4 +15,67 @@ public sealed class ScreenKeys : Component
 
     /// <summary>P (the pause key) presses <see cref="Back"/> too: on the pause card it resumes.</summary>
     public bool PauseKeyGoesBack;
+
+    /// <summary>
+    /// Buttons the arrows choose among (a grid of <see cref="ChoiceColumns"/> columns, in reading
+    /// order); Enter presses the chosen one. Only buttons that can be pressed are chosen.
+    /// </summary>
+    public List<UiButton> Choices = [];
+
+    public int ChoiceColumns = 1;
+
+    /// <summary>The frame that shows which choice is chosen; it is moved onto the chosen button.</summary>
+    public SceneObject? ChoiceFrame;
+
+    /// <summary>The chosen button's place in <see cref="Choices"/>, or −1 before the arrows were used.</summary>
+    public int Chosen { get; private set; } = -1;
+
+    protected override void OnSwitchedOn()
+    {
+        Chosen = -1;
+        ChoiceFrame?.SetActive(false);
+    }
+
+    /// <summary>Moves the choice by whole columns and rows; the first arrow chooses the first open button.</summary>
+    public void MoveChoice(int columns, int rows)
+    {
+        if (Choices.Count == 0)
+        {
+            return;
+        }
+        if (Chosen < 0)
+        {
+            Choose(Choices.FindIndex(b => b.Interactable));
+            return;
+        }
+        int next = Chosen + columns + rows * ChoiceColumns;
+        if (next >= 0 && next < Choices.Count && Choices[next].Interactable)
+        {
+            Choose(next);
+        }
+    }
+
+    /// <summary>The button Enter presses: the chosen one, else the main button.</summary>
+    public UiButton? Confirmed => Chosen >= 0 && Chosen < Choices.Count ? Choices[Chosen] : Main;
+
+    private void Choose(int index)
+    {
+        if (index < 0)
+        {
+            return;
+        }
+        Chosen = index;
+        // The frame is a sibling of the buttons, put just behind the chosen one and a little larger, so it
+        // shows as a border around it.
+        var chosen = Choices[index];
+        if (ChoiceFrame?.GetComponent<UiRect>() is { } frame && chosen.GetComponent<UiRect>() is { } rect
+            && ReferenceEquals(ChoiceFrame.Parent, chosen.SceneObject.Parent))
+        {
+            frame.AnchoredPosition = rect.AnchoredPosition;
+            int at = chosen.Transform.SiblingIndex;
+            int own = ChoiceFrame.Transform.SiblingIndex;
+            ChoiceFrame.Transform.SiblingIndex = own < at ? at - 1 : at;
+            ChoiceFrame.SetActive(true);
+        }
+    }
 }

@@ -109,4 +109,23 @@ public sealed class KeyboardTests
         world.Press(InputAction.Confirm); // now it presses start
         Assert.True(world.Objects.Screens.LoadingScreen.ActiveSelf);
     }
+
+    [Fact]
+    public void On_the_level_grid_the_arrows_choose_a_reached_level_and_enter_plays_it()
+    {
+        using var world = new AidsWorld(level: 5);
+        world.Tap(world.Find("StartScreen/Content/LevelsButton"));
+        world.Press(InputAction.Right); // the first arrow chooses level 1
+        world.Press(InputAction.Down);  // level 4
+        world.Press(InputAction.Right); // level 5
+        world.Press(InputAction.Right); // level 6 is locked: stays on 5
+        world.Press(InputAction.Up);    // level 2
+        var frame = world.Find("LevelsScreen/Card/ChoiceFrame");
+        Assert.True(frame.ActiveSelf);
+        Assert.Equal(world.Find("LevelsScreen/Card/Level_2").GetComponent<UiRect>()!.AnchoredPosition, frame.GetComponent<UiRect>()!.AnchoredPosition);
+        world.Press(InputAction.Confirm);
+        Assert.True(world.Aids.Levels.IsReplaying);
+        Assert.Equal(2, world.Level.Levelno);
+        Assert.True(world.Objects.Screens.LoadingScreen!.ActiveSelf);
+    }
 }
