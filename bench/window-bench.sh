@@ -6,7 +6,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+  exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "$0" "$@"
 fi
 dotnet build src/ChargeSwap -c Release -v q -nologo >/dev/null
 dotnet build bench/ChargeSwap.Bare -c Release -v q -nologo >/dev/null

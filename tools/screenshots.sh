@@ -22,7 +22,7 @@ run() {
   if [ -n "${DISPLAY:-}" ]; then
     dotnet run --no-build --project src/ChargeSwap -- --data-dir "$data" "$@" >/dev/null 2>&1
   else
-    xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --no-build --project src/ChargeSwap -- --data-dir "$data" "$@" >/dev/null 2>&1
+    xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet run --no-build --project src/ChargeSwap -- --data-dir "$data" "$@" >/dev/null 2>&1
   fi
   rm -rf "$data"
 }

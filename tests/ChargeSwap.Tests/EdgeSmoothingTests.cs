@@ -45,8 +45,8 @@ public sealed class EdgeSmoothingTests : IDisposable
         string data = Path.Combine(_folder, mode), shot = Path.Combine(_folder, mode + ".png");
         Directory.CreateDirectory(data);
         var (code, output) = ProgramRun.Run("xvfb-run",
-            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll, "--data-dir", data, "--seed", "1",
-             "--antialias", mode, "--screen", "hud", "--level", "2", "--capture", "2.6:" + shot, "--quit-after", "2.7"],
+            ProgramRun.InXvfb("1280x1024", ["dotnet", ProgramRun.ProgramDll, "--data-dir", data, "--seed", "1",
+             "--antialias", mode, "--screen", "hud", "--level", "2", "--capture", "2.6:" + shot, "--quit-after", "2.7"]),
             TimeSpan.FromSeconds(120));
         Assert.True(code == 0, $"exit code {code}\n{output}");
         Assert.Contains("Edges: " + logged, File.ReadAllText(Path.Combine(data, "game.log")), StringComparison.Ordinal);

@@ -32,8 +32,8 @@ public sealed class EndToEndTests : IDisposable
         string first = Path.Combine(_folder, "start.png");
         string later = Path.Combine(_folder, "play.png");
         var (code, output) = ProgramRun.Run("xvfb-run",
-            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll,
-             "--data-dir", _folder, "--autoplay", "2", "--capture", "0.5:" + first, "--capture", "3:" + later],
+            ProgramRun.InXvfb("1280x1024", ["dotnet", ProgramRun.ProgramDll,
+             "--data-dir", _folder, "--autoplay", "2", "--capture", "0.5:" + first, "--capture", "3:" + later]),
             TimeSpan.FromSeconds(240));
         Assert.True(code == 0, $"exit code {code}\n{output}");
 

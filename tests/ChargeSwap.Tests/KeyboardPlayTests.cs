@@ -77,7 +77,7 @@ public sealed class KeyboardPlayTests : IDisposable
             """);
 
         var (code, output) = ProgramRun.Run("xvfb-run",
-            ["-a", "-s", "-screen 0 540x960x24", "bash", script],
+            ProgramRun.InXvfb("540x960", ["bash", script]),
             TimeSpan.FromSeconds(200));
 
         Assert.True(code is 0 or 143, $"exit code {code}\n{output}");

@@ -64,6 +64,16 @@ internal static class ProgramRun
         IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, string? workingDirectory = null) =>
         Run("dotnet", new[] { ProgramDll }.Concat(arguments), timeout, withoutDisplay: true, environment, workingDirectory);
 
+    /// <summary>
+    /// xvfb-run's arguments for a private X server with one screen of <paramref name="screen"/> (such as
+    /// "540x960") running <paramref name="command"/>. The server never resets: an X server started by
+    /// xvfb-run signals it (SIGUSR1) each time it is ready, also after the reset that follows the last
+    /// client's exit, and a signal that lands while xvfb-run removes its temporary folder makes the
+    /// removal look failed: xvfb-run then exits 5 and leaves its server running.
+    /// </summary>
+    public static string[] InXvfb(string screen, IEnumerable<string> command, string moreServerArguments = "") =>
+        ["-a", "-s", $"-screen 0 {screen}x24 -noreset{(moreServerArguments.Length > 0 ? " " + moreServerArguments : "")}", .. command];
+
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));

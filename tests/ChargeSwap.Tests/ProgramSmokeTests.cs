@@ -27,8 +27,8 @@ public sealed class ProgramSmokeTests : IDisposable
             "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth) to run the window test.");
         string shot = Path.Combine(_folder, "cs.png");
         var (code, output) = ProgramRun.Run("xvfb-run",
-            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll,
-             "--data-dir", _folder, "--capture", "1.5:" + shot, "--quit-after", "2"],
+            ProgramRun.InXvfb("1280x1024", ["dotnet", ProgramRun.ProgramDll,
+             "--data-dir", _folder, "--capture", "1.5:" + shot, "--quit-after", "2"]),
             TimeSpan.FromSeconds(120));
 
         Assert.True(code == 0, $"exit code {code}\n{output}");

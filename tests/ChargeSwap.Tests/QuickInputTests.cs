@@ -57,7 +57,7 @@ public sealed class QuickInputTests : IDisposable
             """);
 
         var (code, output) = ProgramRun.Run("xvfb-run",
-            ["-a", "-s", "-screen 0 540x960x24", "bash", script],
+            ProgramRun.InXvfb("540x960", ["bash", script]),
             TimeSpan.FromSeconds(120));
 
         Assert.True(code is 0 or 143, $"exit code {code}\n{output}");

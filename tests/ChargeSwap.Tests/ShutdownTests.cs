@@ -38,13 +38,16 @@ public sealed class ShutdownTests : IDisposable
         string data = Path.Combine(_folder, "data");
         string script = Path.Combine(_folder, "run.sh");
         // The script notes the display and its own process id, then becomes the game (same id).
+        // A test run started in the background (nohup, "&" in a script, many CI runners) hands its
+        // children SIGINT ignored, and the runtime keeps an inherited ignore, as a program should: the
+        // game starts with SIGINT at its default so that Ctrl+C reaches it as it would in a terminal.
         File.WriteAllText(script, $"""
             echo "$DISPLAY" > "{_folder}/display"
             echo $$ > "{_folder}/pid"
-            exec dotnet "{ProgramRun.ProgramDll}" --data-dir "{data}" {arguments}
+            exec env --default-signal=INT dotnet "{ProgramRun.ProgramDll}" --data-dir "{data}" {arguments}
             """);
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 540x960x24 -ac", "bash", script })
+        foreach (var a in ProgramRun.InXvfb("540x960", ["bash", script], "-ac"))
         {
             start.ArgumentList.Add(a);
         }

@@ -63,7 +63,7 @@ public sealed class WindowPlacementTests : IDisposable
             """);
 
         var (code, output) = ProgramRun.Run("xvfb-run",
-            ["-a", "-s", "-screen 0 1280x1024x24", "bash", script],
+            ProgramRun.InXvfb("1280x1024", ["bash", script]),
             TimeSpan.FromSeconds(180));
 
         Assert.True(code is 0 or 143, $"exit code {code}\n{output}");
@@ -102,9 +102,9 @@ public sealed class WindowPlacementTests : IDisposable
             wait $game
             """);
 
-        // The server keeps the root window's resources between clients only without resets.
+        // The server keeps the root window's resources between clients only without resets (as every test's server runs).
         var (code, output) = ProgramRun.Run("xvfb-run",
-            ["-a", "-s", "-screen 0 2400x2400x24 -noreset", "bash", script],
+            ProgramRun.InXvfb("2400x2400", ["bash", script]),
             TimeSpan.FromSeconds(120));
 
         Assert.True(code is 0 or 143, $"exit code {code}\n{output}");

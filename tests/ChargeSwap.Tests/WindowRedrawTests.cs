@@ -65,7 +65,7 @@ public sealed partial class WindowRedrawTests : IDisposable
         string data = Path.Combine(_folder, name);
         Directory.CreateDirectory(data);
         var (code, output) = ProgramRun.Run("xvfb-run",
-            new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll, "--data-dir", data }.Concat(args),
+            ProgramRun.InXvfb("1280x1024", new[] { "dotnet", ProgramRun.ProgramDll, "--data-dir", data }.Concat(args)),
             TimeSpan.FromSeconds(120));
         Assert.True(code == 0, $"exit code {code}\n{output}");
         string log = File.ReadAllText(Path.Combine(data, "game.log"));

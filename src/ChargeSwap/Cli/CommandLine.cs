@@ -26,7 +26,7 @@ public static class CommandLine
                                     How edges are smoothed: four samples a pixel, or one smoothing
                                     pass (default auto: the pass on a software GL, samples on a GPU).
           --level N                 Open level N (1 to the number of levels) directly.
-          --daily YYYY-MM-DD        Open that day's daily board (the saved progress is not changed).
+          --daily YYYY-MM-DD        Open that day's generated board in place of the level of its step.
           --screen NAME             Open the named screen directly.
           --seed N                  Seed the game's random numbers.
 

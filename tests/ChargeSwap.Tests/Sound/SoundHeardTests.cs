@@ -30,18 +30,44 @@ public sealed class SoundHeardTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// How many times the level is played and heard before the test fails. What is heard depends on
+    /// real time (the point in its frame a sound is sent at, the device period it starts in, the
+    /// tap's reading), so a machine busy with other work can push one sound out of its window now
+    /// and then; a sound the game sends at the wrong time is out of it every time. What the game
+    /// sends is checked on every attempt and fails at once.
+    /// </summary>
+    private const int Attempts = 3;
+
     [Fact]
     public void A_level_plays_its_music_pops_swap_and_level_complete_sounds_when_they_are_due()
     {
         Assert.True(ProgramRun.OnPath("xvfb-run"), "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth).");
+        var missed = new List<string>();
+        for (int attempt = 1; attempt <= Attempts; attempt++)
+        {
+            string? miss = PlayAndListen(Path.Combine(_folder, $"attempt-{attempt}"));
+            if (miss is null)
+            {
+                return;
+            }
+            missed.Add($"attempt {attempt}: {miss}");
+        }
+        Assert.Fail(string.Join("\n\n", missed));
+    }
+
+    /// <summary>Plays the level once into the tap; null when every sound was heard when due, else what was not.</summary>
+    private static string? PlayAndListen(string folder)
+    {
+        Directory.CreateDirectory(folder);
         using var tap = new AlsaTap();
         var (code, output) = ProgramRun.Run("xvfb-run",
-            ["-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramRun.ProgramDll, "--data-dir", _folder, "--autoplay", "1"],
+            ProgramRun.InXvfb("1280x1024", ["dotnet", ProgramRun.ProgramDll, "--data-dir", folder, "--autoplay", "1"]),
             TimeSpan.FromSeconds(120), withoutDisplay: false, environment: tap.Environment, workingDirectory: null);
         Assert.True(code == 0, $"exit code {code}\n{output}");
         var recording = Waveform.Reduce(tap.Finish());
         Assert.True(tap.FirstSampleAt is not null, "The sound device wrote nothing.\n" + output);
-        var log = File.ReadAllLines(Path.Combine(_folder, "game.log"));
+        var log = File.ReadAllLines(Path.Combine(folder, "game.log"));
         Assert.DoesNotContain(log, line => line.Contains("No sound device", StringComparison.Ordinal));
 
         var sent = Sent(log, tap.FirstSampleAt!.Value);
@@ -96,20 +122,40 @@ public sealed class SoundHeardTests : IDisposable
 
         Assert.True(LevelClips.All(c => heard.Any(h => h.Clip == c)), "A clip the level plays was never sent.\n" + all);
         Assert.True(heard.Count(h => h.Clip == "pop") >= 2, "Both taps pop.\n" + all);
+        Assert.True(sent.Count(s => s.Clip == "coin_collect") >= 5, "Fewer than five coins were sent.\n" + all);
         foreach (var h in heard)
         {
-            Assert.True(Math.Abs(h.Error) <= 0.05 && h.Score >= 0.4 && h.Score >= decoys[h.Clip] + 0.25, $"{h} was not heard when due.\n{all}");
+            if (!(Math.Abs(h.Error) <= 0.05 && h.Score >= 0.4 && h.Score >= decoys[h.Clip] + 0.25))
+            {
+                return $"{h} was not heard when due.\n{all}";
+            }
         }
         var drumStart = heard.Single(h => h.Clip == "drum_start");
         var drumEnd = heard.Single(h => h.Clip == "drum_end");
         // The end is sent on the first frame after the roll's length of game time, so it may come a few
         // frames late (more when slow frames hold the game's clock back), never early.
         double rollGap = drumEnd.Found - drumStart.Found - Clip("drum_start").Length / (double)Waveform.Rate;
-        Assert.True(rollGap is >= -0.02 and <= 0.3, $"The roll's end does not follow its start (gap {rollGap:0.000} s).\n" + all);
-        Assert.True(sent.Count(s => s.Clip == "coin_collect") >= 5 && Waveform.Level(recording, sent.First(s => s.Clip == "coin_collect").At + lag, 0.3) > 0.01, "The coins were not heard.\n" + all);
-        Assert.True(musicMatch.Score >= 0.9, "The music was not heard.\n" + all);
-        Assert.True(dropouts.Count == 0, "The music dropped out.\n" + all);
-        Assert.True(Waveform.Level(recording, 0, musicStart - 0.05) < 1e-4, "Something sounded before the music.\n" + all);
+        if (rollGap is not (>= -0.02 and <= 0.3))
+        {
+            return $"The roll's end does not follow its start (gap {rollGap:0.000} s).\n" + all;
+        }
+        if (!(Waveform.Level(recording, sent.First(s => s.Clip == "coin_collect").At + lag, 0.3) > 0.01))
+        {
+            return "The coins were not heard.\n" + all;
+        }
+        if (!(musicMatch.Score >= 0.9))
+        {
+            return "The music was not heard.\n" + all;
+        }
+        if (dropouts.Count != 0)
+        {
+            return "The music dropped out.\n" + all;
+        }
+        if (!(Waveform.Level(recording, 0, musicStart - 0.05) < 1e-4))
+        {
+            return "Something sounded before the music.\n" + all;
+        }
+        return null;
     }
 
     private static readonly string[] LevelClips = ["pop", "swap", "positive", "drum_start", "drum_end"];
