@@ -43,12 +43,12 @@ public static class MainScene
         canvas.AddComponent<UiCanvas>();
 
         var hud = BuildHud(ui, canvas, m.Play, m.Pause, m.Hint, settings);
-        var start = BuildStartScreen(ui, canvas, m.Levels, settings);
+        var start = BuildStartScreen(ui, canvas, m.Levels, m.Daily, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
         var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch);
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas);
-        var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, m.Records, m.Levels, settings);
+        var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, m.Records, m.Levels, m.Daily, settings);
         var levelGrid = BuildLevelsScreen(ui, canvas, m.Levels);
         var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
@@ -132,7 +132,7 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily);
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -196,7 +196,10 @@ public static class MainScene
         var levels = Child("LevelSelect").AddComponent<LevelSelect>();
         levels.Records = records;
         pause.Replays = levels;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels);
+        var daily = Child("DailyRun").AddComponent<DailyRun>();
+        daily.Levels = levels;
+        daily.Records = records;
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily);
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -332,7 +335,7 @@ public static class MainScene
     private const float StartWindowTop = 255f;
     private const float StartWindowBottom = -240f;
 
-    private static Start BuildStartScreen(UiKit ui, SceneObject canvas, LevelSelect levels, SceneSettings settings)
+    private static Start BuildStartScreen(UiKit ui, SceneObject canvas, LevelSelect levels, DailyRun daily, SceneSettings settings)
     {
         var screen = ui.Node("StartScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var startScreen = screen.AddComponent<StartScreen>();
@@ -373,9 +376,13 @@ public static class MainScene
 
         var startButton = ui.PillButton("StartButton", content, new Vector2(0f, -580f), 640f, Palette.Yellow, "Start", Palette.Navy, "icon_next", startScreen.OnStartButtonPressed);
         Keys(screen, startButton, null);
-        ui.RoundButton("SettingsButton", content, new Vector2(-260f, -790f), 150f, Palette.Teal, "icon_settings", Palette.OffWhite, "Settings", startScreen.OnSettingButtonPressed);
-        ui.RoundButton("LevelsButton", content, new Vector2(0f, -790f), 150f, Palette.Teal, "icon_levels", Palette.OffWhite, "Levels", levels.OnLevelsButtonPressed);
-        ui.RoundButton("StoreButton", content, new Vector2(260f, -790f), 150f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed);
+        ui.RoundButton("SettingsButton", content, new Vector2(-345f, -790f), 150f, Palette.Teal, "icon_settings", Palette.OffWhite, "Settings", startScreen.OnSettingButtonPressed);
+        ui.RoundButton("LevelsButton", content, new Vector2(-115f, -790f), 150f, Palette.Teal, "icon_levels", Palette.OffWhite, "Levels", levels.OnLevelsButtonPressed);
+        // Today's board: dim until it is made in the background.
+        var dailyButton = ui.RoundButton("DailyButton", content, new Vector2(115f, -790f), 150f, Palette.Yellow, "icon_star", Palette.Navy, "Daily", daily.OnDailyButtonPressed);
+        daily.Button = dailyButton.GetComponent<UiButton>();
+        daily.Face = dailyButton.GetComponent<UiImage>();
+        ui.RoundButton("StoreButton", content, new Vector2(345f, -790f), 150f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed);
 
         Intro(screen, veil, content, new Vector3(0f, -90f, 0f));
         return new Start(screen, field);
@@ -448,7 +455,7 @@ public static class MainScene
 
     private sealed record Complete(SceneObject Screen, SceneObject Share, Transform CoinStart, Transform CoinEnd);
 
-    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, LevelStopwatch stopwatch, RecordBook records, LevelSelect levels, SceneSettings settings)
+    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, LevelStopwatch stopwatch, RecordBook records, LevelSelect levels, DailyRun daily, SceneSettings settings)
     {
         var screen = ui.Node("LevelCompleteScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var result = screen.AddComponent<LevelCompleteScreen>();
@@ -470,7 +477,8 @@ public static class MainScene
         {
             summary.Stars[i] = ui.Image("Star_" + (i + 1), card, new Vector2((i - 1) * 110f, 125f), new Vector2(96f, 96f), "icon_star", Palette.Yellow);
         }
-        ui.Text("Charged", card, new Vector2(0f, 50f), new Vector2(820f, 50f), "Fully charged", TypeScale.Body - 4f, Palette.TealInk, bold: true);
+        summary.Daily = daily;
+        summary.Charged = ui.Text("Charged", card, new Vector2(0f, 50f), new Vector2(820f, 50f), summary.ChargedText, TypeScale.Body - 4f, Palette.TealInk, bold: true);
         summary.Stats = ui.Text("Stats", card, new Vector2(0f, 0f), new Vector2(820f, 46f), "", TypeScale.Caption - 4f, Palette.NavyLight, bold: true);
         var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-100f, -80f), new Vector2(90f, 90f), "coin", Color.White);
         var reward = ui.Text("Reward", card, new Vector2(45f, -80f), new Vector2(200f, 90f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
@@ -483,7 +491,15 @@ public static class MainScene
         {
             // Like every other button, the share button sounds before it acts.
             AudioManager.Instance!.PlayButtonPressSound();
-            share.GetScreenshotAndShare();
+            if (summary.LastDaily is { } dailyResult)
+            {
+                // A daily board shares its line of text (the clipboard, and a banner that says so).
+                share.ShareTextOnly(dailyResult.ShareText);
+            }
+            else
+            {
+                share.GetScreenshotAndShare();
+            }
         });
         result.Button_Next = next;
         result.Button_Home = home;

@@ -6,7 +6,7 @@ namespace ChargeSwap.Game;
 /// <summary>
 /// How the level went, on the level-complete card: swaps made against the level's par, the time
 /// (and that it was relaxed), one to three stars (three at par). The run goes into the records.
-/// A replay shows no coin reward, since it pays none.
+/// A replay shows no coin reward, since it pays none; a daily board shows it on the day's first finish only.
 /// </summary>
 public sealed class ResultSummary : Component
 {
@@ -15,6 +15,14 @@ public sealed class ResultSummary : Component
     public RecordBook? Records;
 
     public LevelSelect? Replays;
+
+    /// <summary>The daily board: its run goes into its day's record, and the card shows the streak.</summary>
+    public DailyRun? Daily;
+
+    /// <summary>The line under the stars: "Fully charged", or the day streak after a daily board.</summary>
+    public UiText? Charged;
+
+    public string ChargedText = "Fully charged";
 
     public UiText? Stats;
 
@@ -33,13 +41,17 @@ public sealed class ResultSummary : Component
     /// <summary>The par of the level just shown (0 when it has none).</summary>
     public int LastPar { get; private set; }
 
+    /// <summary>The daily board's result when the card shows one, else null.</summary>
+    public DailyResult? LastDaily { get; private set; }
+
     protected override void OnSwitchedOn()
     {
-        bool replay = Replays is { IsReplaying: true };
-        foreach (var part in Reward)
+        LastDaily = null;
+        if (Charged is not null)
         {
-            part?.SetActive(!replay);
+            Charged.Text = ChargedText;
         }
+        ShowReward(Replays is not { IsReplaying: true });
         var level = LevelCounter.Instance;
         if (Stopwatch is null || Stats is null || !IsAlive(level))
         {
@@ -62,12 +74,32 @@ public sealed class ResultSummary : Component
         LastRun = run;
         // Written when the card closes: a write now (two flushes to the disk) could hold up the
         // frame of the level-complete drum roll.
-        Records?.RecordLevel(level.Levelno, run, save: false);
+        if (Daily is { IsPlaying: true } daily)
+        {
+            var result = LastDaily = daily.Finish(swaps, par, Stopwatch.WholeSeconds);
+            ShowReward(result.PaysCoins);
+            if (Charged is not null)
+            {
+                Charged.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Daily streak: {result.Streak} {(result.Streak == 1 ? "day" : "days")}");
+            }
+        }
+        else
+        {
+            Records?.RecordLevel(level.Levelno, run, save: false);
+        }
         Stats.Text = $"{lead}{swaps} {(swaps == 1 ? "swap" : "swaps")}, par {par}, time {time}";
         ShowStars(stars);
     }
 
     protected override void OnSwitchedOff() => Records?.SaveNow();
+
+    private void ShowReward(bool shown)
+    {
+        foreach (var part in Reward)
+        {
+            part?.SetActive(shown);
+        }
+    }
 
     private void ShowStars(int stars)
     {

@@ -28,6 +28,9 @@ public sealed class GamePlay : Component
     public Camera? Camera_UI;
     public Camera? Camera_Main;
 
+    /// <summary>A board played in place of the profile's level (a generated board registered under this path), or null.</summary>
+    public string? BoardPath;
+
     /// <summary>The resource path of a level's template.</summary>
     public static string LevelPath(int levelNumber) => "LevelPrefab/Level_" + levelNumber.ToString(CultureInfo.InvariantCulture);
 
@@ -62,7 +65,7 @@ public sealed class GamePlay : Component
             parent.Transform.GetChild(i).SceneObject.Destroy();
         }
 
-        string path = LevelPath(UserProfile.Instance!.ActualLevelToLoad);
+        string path = BoardPath ?? LevelPath(UserProfile.Instance!.ActualLevelToLoad);
         IObjectTemplate template;
         try
         {

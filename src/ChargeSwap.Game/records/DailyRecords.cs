@@ -13,13 +13,13 @@ public static class DailyRecords
 
     public static string Key(DateOnly day) => KeyPrefix + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
-    /// <summary>Takes a finished daily board and saves it with the records.</summary>
-    public static DailyResult Record(RecordBook book, DateOnly day, int swaps, int par, int seconds)
+    /// <summary>Takes a finished daily board and saves it with the records (later, with <c>save: false</c>; see <see cref="RecordBook.RecordLevel"/>).</summary>
+    public static DailyResult Record(RecordBook book, DateOnly day, int swaps, int par, int seconds, bool save = true)
     {
         ArgumentNullException.ThrowIfNull(book);
         var first = book.ForKey(Key(day)) is null;
         var run = new RunRecord(StarRule.For(swaps, par), swaps, seconds);
-        var best = book.RecordKey(Key(day), run);
+        var best = book.RecordKey(Key(day), run, save);
         return new DailyResult(day, run, best, first, Streak(book.Records, day), ShareText(day, swaps, par, seconds));
     }
 

@@ -21,6 +21,15 @@ public sealed class LevelSelect : Component
     /// <summary>The level on the board is a replay of an earlier level.</summary>
     public bool IsReplaying { get; private set; }
 
+    /// <summary>The records key of the generated board being played in place of a level ("daily:…"), or null.</summary>
+    public string? BoardKey { get; private set; }
+
+    /// <summary>Set when a generated board's finish pays its coins (the day's first finish of the daily board).</summary>
+    public bool BoardPays { get; set; }
+
+    /// <summary>The run on the board pays coins: the player's own level, or a generated board that says it pays.</summary>
+    public bool PaysCoins => !IsReplaying || (BoardKey is not null && BoardPays);
+
     /// <summary>The highest level the player has reached (all of them once past the last).</summary>
     public int Reached => Math.Max(1, UserProfile.UserCurrentLevel);
 
@@ -57,9 +66,37 @@ public sealed class LevelSelect : Component
                 _ownLevelToLoad = profile.ActualLevelToLoad;
             }
             IsReplaying = level != _ownLevelToLoad;
+            BoardKey = null;
+            BoardPays = false;
+            GamePlay.Instance!.BoardPath = null;
             profile.ActualLevelToLoad = level;
             GamePlay.Instance!.OnUserLevelUpdatedEvent("");
         }
+        screens.OnStartButtonPressed();
+    }
+
+    /// <summary>
+    /// Plays a generated board registered under <paramref name="templatePath"/> like a replay: the
+    /// saved level stays, and once it is done the game is back at the player's own level.
+    /// </summary>
+    public void PlayBoard(string templatePath, string key)
+    {
+        var profile = UserProfile.Instance;
+        var screens = ScreenContainer.Instance;
+        var play = GamePlay.Instance;
+        if (profile is null || screens is null || play is null)
+        {
+            return;
+        }
+        if (!IsReplaying)
+        {
+            _ownLevelToLoad = profile.ActualLevelToLoad;
+        }
+        IsReplaying = true;
+        BoardKey = key;
+        BoardPays = false;
+        play.BoardPath = templatePath;
+        play.OnUserLevelUpdatedEvent("");
         screens.OnStartButtonPressed();
     }
 
@@ -71,6 +108,12 @@ public sealed class LevelSelect : Component
             return;
         }
         IsReplaying = false;
+        BoardKey = null;
+        BoardPays = false;
+        if (GamePlay.Instance is { } play)
+        {
+            play.BoardPath = null;
+        }
         UserProfile.Instance!.ActualLevelToLoad = _ownLevelToLoad;
     }
 

@@ -61,12 +61,16 @@ public sealed class RecordBook : Component
     protected override void OnDestroyed() => SaveNow();
 
     /// <summary>Takes a finished run under another key; see <see cref="RecordLevel"/>.</summary>
-    public RunRecord RecordKey(string key, RunRecord run)
+    public RunRecord RecordKey(string key, RunRecord run, bool save = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         var best = _records.Entries.TryGetValue(key, out var old) ? old.BestWith(run) : run;
         _records.Entries[key] = best;
-        Save();
+        HasUnsaved = true;
+        if (save)
+        {
+            Save();
+        }
         return best;
     }
 

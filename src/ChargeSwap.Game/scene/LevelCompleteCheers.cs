@@ -14,7 +14,7 @@ public sealed class LevelCompleteCheers : Component
     /// <summary>Seconds between the screen opening and the first coin.</summary>
     public float CoinDelay = 0.5f;
 
-    /// <summary>The level grid's replays: a replay earns no coins, so none fly.</summary>
+    /// <summary>The level grid's replays: a replay earns no coins (nor a daily board after the day's first finish), so none fly.</summary>
     public LevelSelect? Replays;
 
     protected override void OnSwitchedOn()
@@ -22,7 +22,7 @@ public sealed class LevelCompleteCheers : Component
         var play = GamePlay.Instance!;
         play.EnableFlyerText("");
         play.EnableFlyingEmoji("Happy");
-        if (Replays is not { IsReplaying: true })
+        if (Replays is not { PaysCoins: false })
         {
             CallLater(nameof(StartCoinStream), CoinDelay);
         }

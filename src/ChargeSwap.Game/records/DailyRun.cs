@@ -1,0 +1,118 @@
+using System.Globalization;
+using ChargeSwap.Engine;
+using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// The start screen's "Daily" button: today's generated board (the local date of the game's clock),
+/// played like a replay, so the saved level never changes. The board is made on a background task
+/// from the moment the game starts (a hard day's board can take over a second to make), and the
+/// button stays dim until it is there; a new day makes the new day's board.
+/// </summary>
+public sealed class DailyRun : Component
+{
+    public LevelSelect? Levels;
+
+    public RecordBook? Records;
+
+    public UiButton? Button;
+
+    public UiImage? Face;
+
+    public Color ReadyTint = Palette.Yellow;
+
+    public Color WaitingTint = Palette.Mist;
+
+    private Task<GenerationResult>? _making;
+    private DateOnly _makingFor;
+    private LevelDefinition? _board;
+    private DateOnly _playing;
+    private string? _playingKey;
+
+    /// <summary>Today's board is made and the button plays it.</summary>
+    public bool IsReady => _board is not null && _makingFor == Today;
+
+    /// <summary>The daily board is on the board now (from the press until the run ends).</summary>
+    public bool IsPlaying => _playingKey is not null && Levels is { } levels && levels.BoardKey == _playingKey;
+
+    /// <summary>The day of the board being played.</summary>
+    public DateOnly PlayingDay => _playing;
+
+    private DateOnly Today => DateOnly.FromDateTime(Services.Clock.LocalNow);
+
+    protected override void OnSwitchedOn()
+    {
+        StartMaking();
+        ShowReady(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (_makingFor != Today)
+        {
+            StartMaking();
+            ShowReady(false);
+            return;
+        }
+        if (_board is null && _making is { IsCompleted: true } made)
+        {
+            var result = made.GetAwaiter().GetResult();
+            if (result.Level is { } board)
+            {
+                _board = board;
+                ShowReady(true);
+            }
+            else
+            {
+                Services.Log.Error($"The daily board of {_makingFor:yyyy-MM-dd} could not be made ({result.Failure}).");
+                _making = null;
+            }
+        }
+    }
+
+    /// <summary>The button: plays today's board once it is made.</summary>
+    public void OnDailyButtonPressed()
+    {
+        if (!IsReady || Levels is null || !IsAlive(LevelCounter.Instance))
+        {
+            return;
+        }
+        AudioManager.Instance?.PlayButtonPressSound();
+        _playing = _makingFor;
+        _playingKey = DailyRecords.Key(_playing);
+        string path = "LevelPrefab/Daily_" + _playing.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        Services.Resources.RegisterTemplate(path, new LevelTemplate(_board!, new BoardArt(Services.Resources)));
+        Levels.PlayBoard(path, _playingKey);
+    }
+
+    /// <summary>Takes the finished daily board into the records; the records are written when the card closes.</summary>
+    public DailyResult Finish(int swaps, int par, int seconds)
+    {
+        var result = DailyRecords.Record(Records!, _playing, swaps, par, seconds, save: false);
+        Levels!.BoardPays = result.PaysCoins;
+        return result;
+    }
+
+    private void StartMaking()
+    {
+        var day = Today;
+        _makingFor = day;
+        _board = null;
+        _making = Task.Run(() => DailyBoard.Make(day));
+    }
+
+    private void ShowReady(bool ready)
+    {
+        if (Button is not null)
+        {
+            Button.Interactable = ready;
+        }
+        if (Face is not null)
+        {
+            Face.Color = ready ? ReadyTint : WaitingTint;
+        }
+    }
+}
