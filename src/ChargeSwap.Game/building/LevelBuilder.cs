@@ -63,10 +63,10 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
 
     private void BuildBlock(int index)
     {
-        var spec = level.Blocks[index];
+        var definition = level.Blocks[index];
         var cell = level.CellAt(index);
         var block = scene.CreateObject(LevelDefinition.BlockName(index), _root);
-        block.Tag = spec.Tag.SceneTag() ?? "Fixed";
+        block.Tag = definition.Tag.SceneTag() ?? "Fixed";
         block.Transform.LocalPosition = level.CellCentre(cell);
 
         // The selection marker is the block's first child.
@@ -78,7 +78,7 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         ring.Size = new Vector2(4.4f, 4.4f);
         marker.SetActive(false);
 
-        var bodyMaterial = spec.Tag switch
+        var bodyMaterial = definition.Tag switch
         {
             BlockTag.Block1 => art.Block1,
             BlockTag.Block2 => art.Block2,
@@ -86,7 +86,7 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
             _ => art.Block,
         };
         Shape(block, "Body", ShapeKind.RoundedBox, new Vector3(4f, 1f, 4f), new Vector3(0f, -0.5f, 0f), bodyMaterial);
-        switch (spec.Tag)
+        switch (definition.Tag)
         {
             case BlockTag.Fixed:
                 BoltHeads(block);
@@ -102,12 +102,12 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         var solid = block.AddComponent<BoxVolume>();
         solid.Size = new Vector3(4f, 1f, 4f);
         solid.Center = new Vector3(0f, -0.5f, 0f);
-        if (spec.Tag == BlockTag.Fixed)
+        if (definition.Tag == BlockTag.Fixed)
         {
             solid.Layer = BoardLayers.Bolted;
         }
 
-        var piece = spec.Piece;
+        var piece = definition.Piece;
         var data = block.AddComponent<Block>();
         data.isUp = (piece & Sides.N) != 0;
         data.isRight = (piece & Sides.E) != 0;
