@@ -43,6 +43,9 @@ public sealed class AutoPlayer
 
     public int Completed { get; private set; }
 
+    /// <summary>Presses "Daily" in place of "Start": today's board, after which the saved level must be the same.</summary>
+    public bool PlaysDaily { get; init; }
+
     public bool Done => Completed >= _levels;
 
     /// <summary>Why the run stopped short, or null.</summary>
@@ -98,7 +101,7 @@ public sealed class AutoPlayer
         {
             case Phase.WaitForStartScreen:
                 if (screens.StartScreen is { ActiveInHierarchy: true } && Component.IsAlive(level) && !level!.isGameStarted && !level.isLevelComplete
-                    && TryButton(screens.StartScreen, "StartButton", out var start))
+                    && TryButton(screens.StartScreen, PlaysDaily ? "DailyButton" : "StartButton", out var start))
                 {
                     Press(start);
                     Advance(Phase.WaitForRun, $"start pressed on level {level.Levelno}");
@@ -219,6 +222,10 @@ public sealed class AutoPlayer
         if (SavedLevel.Read(out string problem) is not int after)
         {
             return $"{done}: {UserProfile.userDataXMLName} could not be read after it ({problem}).";
+        }
+        if (PlaysDaily)
+        {
+            return after == before ? null : string.Create(CultureInfo.InvariantCulture, $"The daily board changed the saved level from {before} to {after}.");
         }
         if (before == int.MaxValue || after != before + 1)
         {

@@ -9,15 +9,15 @@ internal sealed class AutoplayDriver
     private readonly AutoPlayer _player;
     private readonly IGameLog _log;
 
-    private AutoplayDriver(Scene scene, int levels)
+    private AutoplayDriver(Scene scene, int levels, bool daily)
     {
         _log = scene.Services.Log;
-        _player = new AutoPlayer(scene, levels);
+        _player = new AutoPlayer(scene, levels) { PlaysDaily = daily };
         _player.Progress += message => _log.Info("Autoplay: " + message);
     }
 
     public static AutoplayDriver? For(LaunchOptions options, Scene scene) =>
-        options.Autoplay is int levels ? new AutoplayDriver(scene, levels) : null;
+        options.Autoplay is int levels ? new AutoplayDriver(scene, levels, options.PlayDaily) : null;
 
     public bool Finished => _player.Finished;
 

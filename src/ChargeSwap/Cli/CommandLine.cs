@@ -17,6 +17,8 @@ public static class CommandLine
           --quit-after SECONDS      End after this much game time.
           --capture SECONDS:FILE    Save the frame drawn at this game time as a PNG file (repeatable).
           --autoplay N              Play N levels through the player's input path.
+          --play-daily              With --autoplay: play today's board from the Daily button instead
+                                    (the saved level must stay as it was).
           --check-levels            Check and solve every shipped level, print a table.
           --generated N             With --check-levels: also make N boards of every difficulty step
                                     and check them by the same rules, one row per step.
@@ -101,6 +103,10 @@ public static class CommandLine
                 case "--autoplay":
                     options = options with { Autoplay = ParseInt(name, Value(), min: 1) };
                     break;
+                case "--play-daily":
+                    NoValue();
+                    options = options with { PlayDaily = true };
+                    break;
                 case "--check-levels":
                     NoValue();
                     options = options with { CheckLevels = true };
@@ -150,6 +156,10 @@ public static class CommandLine
         if (options.Daily is not null && options.Level is not null)
         {
             throw new CommandLineException("--daily and --level each choose the board: give one of them.");
+        }
+        if (options.PlayDaily && options.Autoplay is null)
+        {
+            throw new CommandLineException("--play-daily goes with --autoplay.");
         }
         if (options.Generated is not null && !options.CheckLevels)
         {

@@ -33,6 +33,9 @@ public sealed record LaunchOptions
     /// <summary>Number of levels to play through automatically.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: play today's board through the start screen's Daily button.</summary>
+    public bool PlayDaily { get; init; }
+
     public bool CheckLevels { get; init; }
 
     /// <summary>With <see cref="CheckLevels"/>: generated boards to check per difficulty step.</summary>
