@@ -1,5 +1,6 @@
 using System.Globalization;
 using ChargeSwap.Tests.Sound;
+using Xunit.Abstractions;
 
 namespace ChargeSwap.Tests;
 
@@ -13,11 +14,9 @@ namespace ChargeSwap.Tests;
 /// machine could hold a frame long enough to part the two halves of the level-complete roll.
 /// </remarks>
 [Collection(SoakCollection.Name)]
-public sealed class SoundHeardTests : IDisposable
+public sealed class SoundHeardTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-heard-" + Guid.NewGuid().ToString("N"));
-
-    public SoundHeardTests() => Directory.CreateDirectory(_folder);
 
     public void Dispose()
     {
@@ -52,6 +51,8 @@ public sealed class SoundHeardTests : IDisposable
                 return;
             }
             missed.Add($"attempt {attempt}: {miss}");
+            // A pass after a miss still shows the miss in the test's output.
+            output.WriteLine(missed[^1]);
         }
         Assert.Fail(string.Join("\n\n", missed));
     }
