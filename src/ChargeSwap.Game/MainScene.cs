@@ -48,8 +48,8 @@ public static class MainScene
         var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch);
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas);
-        var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, m.Records, m.Levels, m.Daily, settings);
-        var levelGrid = BuildLevelsScreen(ui, canvas, m.Levels);
+        var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, m.Records, m.Levels, m.Daily, m.Endless, settings);
+        var levelGrid = BuildLevelsScreen(ui, canvas, m.Levels, m.Endless);
         var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
         var flyers = BuildFlyers(ui, canvas);
@@ -132,7 +132,7 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless);
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -199,7 +199,10 @@ public static class MainScene
         var daily = Child("DailyRun").AddComponent<DailyRun>();
         daily.Levels = levels;
         daily.Records = records;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily);
+        var endless = Child("EndlessRun").AddComponent<EndlessRun>();
+        endless.Levels = levels;
+        endless.Records = records;
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless);
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -455,7 +458,7 @@ public static class MainScene
 
     private sealed record Complete(SceneObject Screen, SceneObject Share, Transform CoinStart, Transform CoinEnd);
 
-    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, LevelStopwatch stopwatch, RecordBook records, LevelSelect levels, DailyRun daily, SceneSettings settings)
+    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, LevelStopwatch stopwatch, RecordBook records, LevelSelect levels, DailyRun daily, EndlessRun endless, SceneSettings settings)
     {
         var screen = ui.Node("LevelCompleteScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var result = screen.AddComponent<LevelCompleteScreen>();
@@ -478,6 +481,7 @@ public static class MainScene
             summary.Stars[i] = ui.Image("Star_" + (i + 1), card, new Vector2((i - 1) * 110f, 125f), new Vector2(96f, 96f), "icon_star", Palette.Yellow);
         }
         summary.Daily = daily;
+        summary.Endless = endless;
         summary.Charged = ui.Text("Charged", card, new Vector2(0f, 50f), new Vector2(820f, 50f), summary.ChargedText, TypeScale.Body - 4f, Palette.TealInk, bold: true);
         summary.Stats = ui.Text("Stats", card, new Vector2(0f, 0f), new Vector2(820f, 46f), "", TypeScale.Caption - 4f, Palette.NavyLight, bold: true);
         var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-100f, -80f), new Vector2(90f, 90f), "coin", Color.White);
@@ -486,6 +490,7 @@ public static class MainScene
 
         var next = ui.PillButton("Button_Next", card, new Vector2(0f, -240f), 600f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
         result.Replays = levels;
+        result.Endless = endless;
         var home = ui.RoundButton("Button_Home", card, new Vector2(-130f, -410f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
         var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -410f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, () =>
         {
@@ -575,7 +580,7 @@ public static class MainScene
         return screen;
     }
 
-    private static SceneObject BuildLevelsScreen(UiKit ui, SceneObject canvas, LevelSelect levels)
+    private static SceneObject BuildLevelsScreen(UiKit ui, SceneObject canvas, LevelSelect levels, EndlessRun endless)
     {
         var screen = ui.Node("LevelsScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var veil = ui.Veil(screen, Palette.Veil);
@@ -611,6 +616,18 @@ public static class MainScene
             levels.Cells.Add(cell);
             keys.Choices.Add(button);
         }
+        // Endless, beside the tenth level once it is reached: generated boards of the top step.
+        var endlessCell = ui.Node("Endless", card, new Vector2(290f, 400f - 3 * 310f), new Vector2(270f, 290f));
+        var endlessFace = ui.AddImage(endlessCell, null, Palette.Mist, keepAspect: false);
+        endlessFace.CornerRadius = 36f;
+        var endlessButton = endlessCell.AddComponent<UiButton>();
+        endlessButton.Bind(endless.OnEndlessButtonPressed);
+        ui.Text("Title", endlessCell, new Vector2(0f, 40f), new Vector2(250f, 80f), "Endless", TypeScale.Body, Palette.NavyDark, bold: true);
+        endless.Status = ui.Text("Status", endlessCell, new Vector2(0f, -60f), new Vector2(250f, 50f), "making…", TypeScale.Caption - 12f, Palette.NavyDark, bold: true);
+        endless.Cell = endlessCell;
+        endless.Button = endlessButton;
+        endless.Face = endlessFace;
+        endlessCell.SetActive(false);
         // The arrows' choice: a yellow border, put behind the chosen cell.
         var frame = ui.Box("ChoiceFrame", card, Vector2.Zero, new Vector2(296f, 316f), Palette.Yellow, 46f);
         frame.CatchesPointer = false;

@@ -19,6 +19,9 @@ public sealed class ResultSummary : Component
     /// <summary>The daily board: its run goes into its day's record, and the card shows the streak.</summary>
     public DailyRun? Daily;
 
+    /// <summary>The level grid's endless boards: a run goes into its board's record.</summary>
+    public EndlessRun? Endless;
+
     /// <summary>The line under the stars: "Fully charged", or the day streak after a daily board.</summary>
     public UiText? Charged;
 
@@ -82,6 +85,10 @@ public sealed class ResultSummary : Component
             {
                 Charged.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Daily streak: {result.Streak} {(result.Streak == 1 ? "day" : "days")}");
             }
+        }
+        else if (Endless is { IsPlaying: true } endless)
+        {
+            endless.Finish(run);
         }
         else
         {

@@ -32,6 +32,9 @@ public sealed class DailyRun : Component
     private DateOnly _playing;
     private string? _playingKey;
 
+    /// <summary>The board being made, if one is under way (the play itself only looks at it once a frame).</summary>
+    public Task<GenerationResult>? Making => _board is null ? _making : null;
+
     /// <summary>Today's board is made and the button plays it.</summary>
     public bool IsReady => _board is not null && _makingFor == Today;
 

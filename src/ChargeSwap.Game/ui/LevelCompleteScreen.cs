@@ -15,6 +15,9 @@ public sealed class LevelCompleteScreen : Component
 
     /// <summary>The level grid's replays: a replay settles nothing with the profile.</summary>
     public LevelSelect? Replays;
+
+    /// <summary>The endless boards: next after one of them plays the following board.</summary>
+    public EndlessRun? Endless;
     private Vector3 rotationVector = Vector3.Zero;
 
     /// <summary>Coins paid when the screen is hidden (nothing changes it).</summary>
@@ -52,7 +55,12 @@ public sealed class LevelCompleteScreen : Component
     public void OnNextButtonPressed()
     {
         AudioManager.Instance!.PlayButtonPressSound();
+        bool endless = Endless is { IsPlaying: true };
         GamePlay.Instance!.OnNextbuttonPressed();
+        if (endless)
+        {
+            Endless!.PlayNextWhenReady();
+        }
     }
 
     public void OnHomeButtonPressed()

@@ -9,11 +9,22 @@ public sealed class DailyRunTests
 
     private static DailyRun Daily(AidsWorld world) => world.Find("Managers/DailyRun").GetComponent<DailyRun>()!;
 
+    /// <summary>Steps frames until the day's board is made, letting a board under way finish between them.</summary>
+    private static bool RunUntilReady(AidsWorld world, DailyRun daily)
+    {
+        for (int frame = 0; frame < 600 && !daily.IsReady; frame++)
+        {
+            daily.Making?.Wait();
+            world.Host.Step(1);
+        }
+        return daily.IsReady;
+    }
+
     /// <summary>Presses "Daily" once today's board is made and plays it through; returns the card's result.</summary>
     private static DailyResult PlayDaily(AidsWorld world)
     {
         var daily = Daily(world);
-        Assert.True(world.Host.RunUntil(() => daily.IsReady, 30f));
+        Assert.True(RunUntilReady(world, daily));
         world.Tap(world.Find("StartScreen/Content/DailyButton"));
         Assert.True(daily.IsPlaying);
         world.Run(1.1f);
@@ -93,7 +104,7 @@ public sealed class DailyRunTests
     {
         using var world = new AidsWorld(level: 3, coins: 30);
         var daily = Daily(world);
-        Assert.True(world.Host.RunUntil(() => daily.IsReady, 30f));
+        Assert.True(RunUntilReady(world, daily));
         world.Tap(world.Find("StartScreen/Content/DailyButton"));
         world.Run(1.1f);
         world.Press(InputAction.Pause);

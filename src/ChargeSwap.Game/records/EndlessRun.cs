@@ -1,0 +1,206 @@
+using System.Globalization;
+using ChargeSwap.Engine;
+using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// The level grid's "Endless" choice, open once the last hand-made level is reached: generated boards
+/// of the top step, one after another. Board n is seeded by n alone and its run is kept under
+/// "endless:n" in the records, so the next board is the one after the highest kept there (no separate
+/// counter to fall out of step). A board is played like a replay: it pays nothing and never changes
+/// the saved level. Boards are made on a background task while the grid is open or the next one is
+/// awaited, since a top-step board can take over a second to make.
+/// </summary>
+public sealed class EndlessRun : Component
+{
+    public const string KeyPrefix = "endless:";
+
+    /// <summary>Seeds tried for one board, should the generator come back empty-handed.</summary>
+    public const int SeedsTried = 8;
+
+    private const ulong Salt = 0x456E646C657373UL;
+
+    public LevelSelect? Levels;
+
+    public RecordBook? Records;
+
+    /// <summary>The grid cell, shown once the choice is open.</summary>
+    public SceneObject? Cell;
+
+    public UiButton? Button;
+
+    public UiImage? Face;
+
+    public UiText? Status;
+
+    public Color ReadyTint = Palette.Yellow;
+
+    public Color WaitingTint = Palette.Mist;
+
+    private Task<GenerationResult>? _making;
+    private int _makingFor;
+    private LevelDefinition? _board;
+    private int _next;
+    private string? _playingKey;
+    private int _playing;
+    private bool _playWhenReady;
+    private int _shownState = -1;
+
+    /// <summary>The board being made, if one is under way (the play itself only looks at it once a frame).</summary>
+    public Task<GenerationResult>? Making => _making;
+
+    /// <summary>The number of the board the choice plays next.</summary>
+    public int NextBoard => _next;
+
+    /// <summary>The choice is open: the player has reached the last hand-made level.</summary>
+    public bool IsOpen => UserProfile.UserCurrentLevel >= ShippedLevels.Count;
+
+    /// <summary>The next board is made and the choice plays it.</summary>
+    public bool IsReady => _board is not null && _makingFor == _next;
+
+    /// <summary>An endless board is on the board now (from the press until the run ends).</summary>
+    public bool IsPlaying => _playingKey is not null && Levels is { } levels && levels.BoardKey == _playingKey;
+
+    public static string Key(int board) => KeyPrefix + board.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The generator's request for board <paramref name="board"/>; <paramref name="retry"/> picks a fresh seed after a failure.</summary>
+    public static BoardRequest Request(int board, int retry = 0) =>
+        DifficultyModel.Request(DifficultyModel.TopStep, BoardRandom.Mix(BoardRandom.Mix(Salt, (ulong)board), (ulong)retry));
+
+    /// <summary>Board <paramref name="board"/>: the first of its seeds the generator makes a board of.</summary>
+    public static GenerationResult Make(int board)
+    {
+        GenerationResult result = new(null, 0, 0, "no seed tried");
+        for (var retry = 0; retry < SeedsTried && !result.Succeeded; retry++)
+        {
+            result = BoardGenerator.Generate(Request(board, retry));
+        }
+        return result;
+    }
+
+    protected override void OnSwitchedOn()
+    {
+        _next = 1;
+        if (Records is not null)
+        {
+            foreach (var key in Records.Records.Entries.Keys)
+            {
+                if (key.StartsWith(KeyPrefix, StringComparison.Ordinal)
+                    && int.TryParse(key.AsSpan(KeyPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                {
+                    _next = Math.Max(_next, n + 1);
+                }
+            }
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        bool open = IsOpen;
+        if (Cell is not null && Cell.ActiveSelf != open)
+        {
+            Cell.SetActive(open);
+        }
+        if (!open || (Cell is not { ActiveInHierarchy: true } && !_playWhenReady))
+        {
+            return;
+        }
+        if (_makingFor != _next || (_making is null && _board is null))
+        {
+            int board = _next;
+            _makingFor = board;
+            _board = null;
+            _making = Task.Run(() => Make(board));
+        }
+        if (_board is null && _making is { IsCompleted: true } made)
+        {
+            var result = made.GetAwaiter().GetResult();
+            _making = null;
+            if (result.Level is { } level)
+            {
+                _board = level;
+            }
+            else
+            {
+                Services.Log.Error($"Endless board {_makingFor} could not be made ({result.Failure}).");
+                _next++;
+            }
+        }
+        ShowState();
+        if (_playWhenReady)
+        {
+            var screens = ScreenContainer.Instance;
+            if (screens?.StartScreen is not { ActiveInHierarchy: true } || LevelCounter.Instance is not { isGameStarted: false })
+            {
+                // The player went another way meanwhile.
+                _playWhenReady = false;
+            }
+            else if (IsReady)
+            {
+                _playWhenReady = false;
+                Play();
+            }
+        }
+    }
+
+    /// <summary>The grid cell: plays the next board once it is made.</summary>
+    public void OnEndlessButtonPressed()
+    {
+        if (!IsOpen || !IsReady)
+        {
+            return;
+        }
+        AudioManager.Instance?.PlayButtonPressSound();
+        Levels?.Grid?.SetActive(false);
+        Play();
+    }
+
+    /// <summary>After a finished board's next button: the following board starts as soon as it is made.</summary>
+    public void PlayNextWhenReady() => _playWhenReady = true;
+
+    /// <summary>Takes the finished board into the records (written when the card closes); the next board is the one after it.</summary>
+    public RunRecord Finish(RunRecord run)
+    {
+        var best = Records!.RecordKey(Key(_playing), run, save: false);
+        _next = Math.Max(_next, _playing + 1);
+        return best;
+    }
+
+    private void Play()
+    {
+        if (Levels is null || _board is null || !IsAlive(LevelCounter.Instance))
+        {
+            return;
+        }
+        _playing = _makingFor;
+        _playingKey = Key(_playing);
+        string path = "LevelPrefab/Endless_" + _playing.ToString(CultureInfo.InvariantCulture);
+        Services.Resources.RegisterTemplate(path, new LevelTemplate(_board, new BoardArt(Services.Resources)));
+        Levels.PlayBoard(path, _playingKey);
+    }
+
+    private void ShowState()
+    {
+        int state = IsReady ? _next : 0;
+        if (state == _shownState)
+        {
+            return;
+        }
+        _shownState = state;
+        if (Button is not null)
+        {
+            Button.Interactable = IsReady;
+        }
+        if (Face is not null)
+        {
+            Face.Color = IsReady ? ReadyTint : WaitingTint;
+        }
+        if (Status is not null)
+        {
+            Status.Text = IsReady ? "board " + _next.ToString(CultureInfo.InvariantCulture) : "making…";
+        }
+    }
+}
