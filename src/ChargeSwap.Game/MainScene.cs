@@ -618,7 +618,7 @@ public static class MainScene
         }
         // Endless, beside the tenth level once it is reached: generated boards of the top step.
         var endlessCell = ui.Node("Endless", card, new Vector2(290f, 400f - 3 * 310f), new Vector2(270f, 290f));
-        var endlessFace = ui.AddImage(endlessCell, null, Palette.Mist, keepAspect: false);
+        var endlessFace = ui.AddImage(endlessCell, null, Palette.Teal, keepAspect: false);
         endlessFace.CornerRadius = 36f;
         var endlessButton = endlessCell.AddComponent<UiButton>();
         endlessButton.Bind(endless.OnEndlessButtonPressed);

@@ -30,6 +30,7 @@ public sealed class EndlessRun : Component
     /// <summary>The grid cell, shown once the choice is open.</summary>
     public SceneObject? Cell;
 
+    /// <summary>The cell's button; it stays live (a dimmed button would dim its own label) and does nothing until the board is made.</summary>
     public UiButton? Button;
 
     public UiImage? Face;
@@ -38,7 +39,7 @@ public sealed class EndlessRun : Component
 
     public Color ReadyTint = Palette.Yellow;
 
-    public Color WaitingTint = Palette.Mist;
+    public Color WaitingTint = Palette.Teal;
 
     private Task<GenerationResult>? _making;
     private int _makingFor;
@@ -190,10 +191,6 @@ public sealed class EndlessRun : Component
             return;
         }
         _shownState = state;
-        if (Button is not null)
-        {
-            Button.Interactable = IsReady;
-        }
         if (Face is not null)
         {
             Face.Color = IsReady ? ReadyTint : WaitingTint;
