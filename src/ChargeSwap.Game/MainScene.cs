@@ -628,6 +628,8 @@ public static class MainScene
         endless.Button = endlessButton;
         endless.Face = endlessFace;
         endlessCell.SetActive(false);
+        // Right of the tenth level for the arrows too (it is only reached once the tenth level is).
+        keys.Choices.Add(endlessButton);
         // The arrows' choice: a yellow border, put behind the chosen cell.
         var frame = ui.Box("ChoiceFrame", card, Vector2.Zero, new Vector2(296f, 316f), Palette.Yellow, 46f);
         frame.CatchesPointer = false;

@@ -36,7 +36,14 @@ public sealed class EndlessRunTests
         world.Tap(world.Find("StartScreen/Content/LevelsButton"));
         Assert.True(RunUntilMade(world, endless, () => endless.IsReady));
         Assert.Equal(1, endless.NextBoard);
-        world.Tap(world.Find("LevelsScreen/Card/Endless"));
+        // The arrows reach it to the right of level 10, and Enter plays it like a tap.
+        world.Press(InputAction.Right); // the first arrow chooses level 1
+        for (int row = 0; row < 3; row++)
+        {
+            world.Press(InputAction.Down);
+        }
+        world.Press(InputAction.Right);
+        world.Press(InputAction.Confirm);
         Assert.True(endless.IsPlaying);
         Assert.False(world.Aids.LevelsScreen.ActiveSelf);
         world.Run(1.1f);
