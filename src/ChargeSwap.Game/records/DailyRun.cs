@@ -10,7 +10,7 @@ namespace ChargeSwap.Game;
 /// The start screen's "Daily" button: today's generated board (the local date of the game's clock),
 /// played like a replay, so the saved level never changes. The board is made on a background task
 /// from the moment the game starts (a hard day's board can take over a second to make), and the
-/// button stays dim until it is there; a new day makes the new day's board.
+/// button's face stays grey until it is there; a new day makes the new day's board.
 /// </summary>
 public sealed class DailyRun : Component
 {
@@ -107,12 +107,12 @@ public sealed class DailyRun : Component
         _making = Task.Run(() => DailyBoard.Make(day));
     }
 
+    /// <summary>
+    /// The face's tint tells whether the board is there. The button itself stays live (a dimmed button
+    /// would dim its own caption below a readable contrast); a press before the board is made does nothing.
+    /// </summary>
     private void ShowReady(bool ready)
     {
-        if (Button is not null)
-        {
-            Button.Interactable = ready;
-        }
         if (Face is not null)
         {
             Face.Color = ready ? ReadyTint : WaitingTint;
