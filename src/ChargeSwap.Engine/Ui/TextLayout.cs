@@ -366,7 +366,8 @@ public sealed class TextLayout
         return end;
     }
 
-    private static ReadOnlySpan<char> NextLine(ReadOnlySpan<char> text, int start, out int next)
+    /// <summary>The line of <paramref name="text"/> that starts at <paramref name="start"/> (without its line break); <paramref name="next"/> is where the following one starts.</summary>
+    public static ReadOnlySpan<char> NextLine(ReadOnlySpan<char> text, int start, out int next)
     {
         var rest = text[start..];
         int end = rest.IndexOf('\n');

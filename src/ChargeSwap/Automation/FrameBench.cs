@@ -58,12 +58,7 @@ internal sealed class FrameBench(LaunchOptions options, ISceneSetup setup)
         string data = Path.Combine(Path.GetTempPath(), "chargeswap-bench-start-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var arg in StartupArguments(data))
-            {
-                start.ArgumentList.Add(arg);
-            }
-            using var child = Process.Start(start)!;
+            using var child = Process.Start(SelfProcess.With(["--data-dir", data, "--quit-after", "0.05"]))!;
             string errors = child.StandardError.ReadToEnd();
             child.StandardOutput.ReadToEnd();
             child.WaitForExit();
@@ -76,21 +71,6 @@ internal sealed class FrameBench(LaunchOptions options, ISceneSetup setup)
         {
             TryDelete(data);
         }
-    }
-
-    private static IEnumerable<string> StartupArguments(string data)
-    {
-        string? assembly = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet"
-            ? Path.Combine(AppContext.BaseDirectory, typeof(FrameBench).Assembly.GetName().Name + ".dll")
-            : null;
-        if (assembly is not null)
-        {
-            yield return assembly;
-        }
-        yield return "--data-dir";
-        yield return data;
-        yield return "--quit-after";
-        yield return "0.05";
     }
 
     private static void TryDelete(string path)

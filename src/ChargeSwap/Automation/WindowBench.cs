@@ -211,16 +211,7 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
 
     private string RunChild(string folder)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        if (Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet")
-        {
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(WindowBench).Assembly.GetName().Name + ".dll"));
-        }
-        foreach (var arg in new[] { "--data-dir", folder, "--quit-after", "0.05", "--size", $"{options.Width}x{options.Height}" })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        using var child = Process.Start(start)!;
+        using var child = Process.Start(SelfProcess.With(["--data-dir", folder, "--quit-after", "0.05", "--size", $"{options.Width}x{options.Height}"]))!;
         var stdout = child.StandardOutput.ReadToEndAsync();
         string errors = child.StandardError.ReadToEnd();
         child.WaitForExit();

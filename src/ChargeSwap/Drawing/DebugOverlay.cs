@@ -71,14 +71,14 @@ internal sealed class DebugOverlay(TextPainter text, FrameMeter meter)
         int lines = TextPainter.LineCount(shown);
         for (int start = 0; start <= shown.Length;)
         {
-            width = MathF.Max(width, text.Width(TextPainter.NextLine(shown, start, out start), size, bold: false));
+            width = MathF.Max(width, text.Width(TextLayout.NextLine(shown, start, out start), size, bold: false));
         }
         float height = size * (1f + (lines - 1) * TextPainter.LineSpacing);
         Raylib.DrawRectangle(6, 6, (int)width + 16, (int)height + 12, new Raylib_cs.Color(0, 0, 0, 170));
         float y = 12f;
         for (int start = 0; start <= shown.Length;)
         {
-            text.Draw(TextPainter.NextLine(shown, start, out start), bold: false, new Vector2(14f, y), size, Raylib_cs.Color.RayWhite);
+            text.Draw(TextLayout.NextLine(shown, start, out start), bold: false, new Vector2(14f, y), size, Raylib_cs.Color.RayWhite);
             y += size * TextPainter.LineSpacing;
         }
     }

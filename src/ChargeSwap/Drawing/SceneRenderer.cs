@@ -356,7 +356,7 @@ internal sealed class SceneRenderer
         float y = -blockHeight * 0.5f;
         while (start <= content.Length)
         {
-            var line = TextPainter.NextLine(content, start, out start);
+            var line = TextLayout.NextLine(content, start, out start);
             float width = _text.Width(line, size, text.Bold);
             _text.Draw(line, text.Bold, new Vector2(-width * 0.5f, y), size, color, screenPixels);
             y += lineHeight;

@@ -143,20 +143,6 @@ internal sealed class TextPainter : ITextMeasure, IDisposable
         return n;
     }
 
-    /// <summary>The line that starts at <paramref name="start"/>; <paramref name="next"/> is where the following one starts.</summary>
-    public static ReadOnlySpan<char> NextLine(ReadOnlySpan<char> text, int start, out int next)
-    {
-        var rest = text[start..];
-        int end = rest.IndexOf('\n');
-        if (end < 0)
-        {
-            next = text.Length + 1;
-            return rest.TrimEnd('\r');
-        }
-        next = start + end + 1;
-        return rest[..end].TrimEnd('\r');
-    }
-
     /// <summary>The atlas of the smallest ladder size at least <paramref name="pixels"/> high, built on first use.</summary>
     private GlyphAtlas AtlasFor(FontFace face, float pixels)
     {
