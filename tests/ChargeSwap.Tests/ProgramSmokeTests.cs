@@ -113,6 +113,23 @@ public sealed class ProgramSmokeTests : IDisposable
         Assert.False(Directory.Exists(data), "the data folder was touched");
     }
 
+    [Theory]
+    [InlineData(null, "no X display is set")]
+    [InlineData(":987", "the X display \":987\" does not answer")]
+    public void Without_a_display_the_window_says_so_and_the_game_stops_cleanly(string? display, string message)
+    {
+        // The window library would set up its GL on no display and crash the process.
+        string data = Path.Combine(_folder, "data");
+        var (code, output) = ProgramRun.Run("dotnet", [ProgramRun.ProgramDll, "--data-dir", data, "--quit-after", "0.5"],
+            TimeSpan.FromSeconds(60), withoutDisplay: false,
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, workingDirectory: null);
+
+        Assert.True(code == 1, $"exit code {code}\n{output}");
+        Assert.Contains("The window could not be opened: " + message, output, StringComparison.Ordinal);
+        // Nothing of the game started: only the lock that kept a second copy out was made.
+        Assert.Equal(["ChargeSwap.lock"], Directory.GetFileSystemEntries(data).Select(Path.GetFileName));
+    }
+
     [Fact]
     public void A_data_folder_that_cannot_be_used_is_reported_plainly()
     {

@@ -33,14 +33,14 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
         string data = Path.Combine(Path.GetTempPath(), "chargeswap-window-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var session = WindowSession.Open(options with { DataDir = data }))
+            using (var session = WindowSession.Open(options with { DataDir = data }, setup))
             {
                 if (session is null)
                 {
                     return 1;
                 }
                 _session = session;
-                session.Build(setup, options);
+                session.Build();
                 Run(SettleFrames, swapping: false);
                 Print("start", "static", Run(Frames, swapping: false));
                 int first = options.Level ?? 1, last = options.Level ?? ShippedLevels.Count;
@@ -86,12 +86,14 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
     {
         long drawnBefore = _session.FramesDrawn;
         long calls = 0, triangles = 0;
+        double work = 0;
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames && !WindowSession.CloseRequested; i++)
         {
             long drawn = _session.FramesDrawn;
             _session.Frame(swapping ? Swap : Idle, null);
+            work += _session.LastWorkSeconds;
             if (_session.FramesDrawn != drawn)
             {
                 calls += _session.Stats.DrawCalls;
@@ -103,7 +105,7 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
         long drawnFrames = _session.FramesDrawn - drawnBefore;
         return new Measured(frames, seconds, cpu, drawnFrames,
             drawnFrames == 0 ? 0 : calls / (double)drawnFrames,
-            drawnFrames == 0 ? 0 : triangles / (double)drawnFrames);
+            drawnFrames == 0 ? 0 : triangles / (double)drawnFrames, work * 1000 / frames);
     }
 
     private PlayController? _controller;
@@ -180,7 +182,7 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
 
     private static void Print(string screen, string kind, Measured m) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"draw screen={screen} case={kind} frames={m.Frames} fps={m.Frames / m.Seconds:0.0} cpu_ms_per_frame={m.CpuMs / m.Frames:0.00} draw_calls={m.DrawCalls:0} triangles={m.Triangles:0} drawn={m.Drawn} cores={m.CpuMs / 1000.0 / m.Seconds:0.000}"));
+            $"draw screen={screen} case={kind} frames={m.Frames} fps={m.Frames / m.Seconds:0.0} cpu_ms_per_frame={m.CpuMs / m.Frames:0.00} draw_calls={m.DrawCalls:0} triangles={m.Triangles:0} drawn={m.Drawn} cores={m.CpuMs / 1000.0 / m.Seconds:0.000} work_ms_per_frame={m.WorkMs:0.00}"));
 
     /// <summary>Fresh runs of the game to its first frame: the median time from process start and the median peak memory.</summary>
     private void Startup(string data)
@@ -256,5 +258,5 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
         }
     }
 
-    private readonly record struct Measured(int Frames, double Seconds, double CpuMs, long Drawn, double DrawCalls, double Triangles);
+    private readonly record struct Measured(int Frames, double Seconds, double CpuMs, long Drawn, double DrawCalls, double Triangles, double WorkMs);
 }

@@ -39,16 +39,29 @@ internal sealed class FramePacer
             return;
         }
         long period = Stopwatch.Frequency / TargetRate;
-        _due += period;
-        // After a slow frame (or at the start) the next one is due a period from now, not at once.
-        if (_due < now || _due > now + 2 * period)
-        {
-            _due = now + period;
-        }
+        _due = NextDue(_due, now, period);
         var wait = TimeSpan.FromTicks((_due - now) * TimeSpan.TicksPerSecond / Stopwatch.Frequency);
         if (wait > TimeSpan.Zero)
         {
             Thread.Sleep(wait);
         }
+    }
+
+    /// <summary>
+    /// When the next frame starts, given when this one was due to start (<paramref name="due"/>),
+    /// the time now and the period. On time, the frames keep to their grid. A frame that ran past
+    /// its slot lets the next one start at once and the grid restarts from there: waiting for the
+    /// slot after would halve the rate of a board that takes just over a period to draw, and
+    /// hurrying to catch up would bunch frames together. Long gaps (the first frame, a stall)
+    /// restart the grid too.
+    /// </summary>
+    internal static long NextDue(long due, long now, long period)
+    {
+        long next = due + period;
+        if (next <= now)
+        {
+            return now;
+        }
+        return next > now + 2 * period ? now + period : next;
     }
 }

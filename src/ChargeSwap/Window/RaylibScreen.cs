@@ -10,14 +10,29 @@ namespace ChargeSwap.Window;
 public sealed class RaylibScreen : IScreen
 {
     private readonly List<string> _pending = [];
+    private readonly int _plannedWidth;
+    private readonly int _plannedHeight;
+    private volatile bool _open;
 
-    public int Width => Raylib.GetScreenWidth();
+    /// <summary>A screen for a window about to open at the given size.</summary>
+    public RaylibScreen(int plannedWidth, int plannedHeight)
+    {
+        _plannedWidth = plannedWidth;
+        _plannedHeight = plannedHeight;
+    }
 
-    public int Height => Raylib.GetScreenHeight();
+    /// <summary>The window's width; until it is open, the width it is opening at.</summary>
+    public int Width => _open ? Raylib.GetScreenWidth() : _plannedWidth;
+
+    /// <summary>The window's height; until it is open, the height it is opening at.</summary>
+    public int Height => _open ? Raylib.GetScreenHeight() : _plannedHeight;
+
+    /// <summary>From here on the sizes are the window's own.</summary>
+    public void WindowOpened() => _open = true;
 
     public int SleepTimeout { get; set; }
 
-    public bool IsHidden => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+    public bool IsHidden => _open && (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
 
     /// <summary>Called before the frame's pixels are read, so a frame the window would not have drawn is drawn first.</summary>
     public Action? BeforeRead { get; set; }

@@ -23,14 +23,14 @@ public sealed class RaylibWindowHost
 
     public int Run()
     {
-        using var session = WindowSession.Open(_options);
+        using var session = WindowSession.Open(_options, _setup);
         if (session is null)
         {
             return 1;
         }
         try
         {
-            session.Build(_setup, _options);
+            session.Build();
             var scene = session.Scene;
             var schedule = new CaptureSchedule(_options.Captures, _options.QuitAfter);
             var autoplay = AutoplayDriver.For(_options, scene);

@@ -37,6 +37,7 @@ internal sealed class WindowSession : IDisposable
     private int _captures;
     private bool _disposed;
     private WindowPlacement? _placement;
+    private SceneStart? _start;
 
     private WindowSession(GameServices services, RaylibScreen screen, RaylibSoundDevice sound, NativeResources resources)
     {
@@ -63,14 +64,25 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Frames the scene has stepped so far.</summary>
     public long FramesRun { get; private set; }
 
+    /// <summary>Seconds the last frame worked, apart from the wait for the next one.</summary>
+    public double LastWorkSeconds => _pacer.WorkSeconds;
+
     /// <summary>False draws every frame, changed or not.</summary>
     public bool DrawOnlyChanges { get; set; } = true;
 
     public static bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Opens the window and the game's services on the data folder; null (with the reason written out) when there is no window.</summary>
-    public static WindowSession? Open(LaunchOptions options)
+    /// <summary>
+    /// Opens the window and, beside it, the game's services on the data folder and the scene of
+    /// <paramref name="setup"/>; null (with the reason written out) when there is no window.
+    /// </summary>
+    public static WindowSession? Open(LaunchOptions options, ISceneSetup setup)
     {
+        if (DisplayCheck.Problem() is string problem)
+        {
+            Console.Error.WriteLine($"The window could not be opened: {problem}. Try --headless, or xvfb-run.");
+            return null;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Where the GL can be asked what it is, the window opens with one sample a pixel and the
         // edges are smoothed the way that suits the renderer; elsewhere the window's own surface
@@ -78,24 +90,30 @@ internal sealed class WindowSession : IDisposable
         bool choose = GlAccess.Available;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(choose ? flags : flags | ConfigFlags.Msaa4xHint);
+        var screen = new RaylibScreen(options.Width, options.Height);
+        var resources = new NativeResources();
+        var sound = new RaylibSoundDevice(resources);
+        // Opening the window mostly waits on the display and the GL: the game's own start, which
+        // needs neither, runs meanwhile.
+        var start = SceneStart.Begin(options, setup, screen, sound);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
+            start.Abandon();
+            sound.Dispose();
+            resources.Dispose();
+            sound.Close();
             Console.Error.WriteLine("The window could not be opened (is there a display? try --headless or xvfb-run).");
             return null;
         }
+        screen.WindowOpened();
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
-        WindowIcon.Apply(ResourceStore.DefaultRoot);
         string? unhooked = MouseButtonEvents.Hook();
-        var screen = new RaylibScreen();
-        RaylibSoundDevice? sound = null;
         try
         {
-            var resources = new NativeResources();
-            sound = new RaylibSoundDevice(resources);
-            var services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, sound, options.Seed);
-            var session = new WindowSession(services, screen, sound, resources);
+            var services = start.Services();
+            var session = new WindowSession(services, screen, sound, resources) { _start = start };
             session.ChooseSmoothing(choose, options.Smoothing);
             // A player's window opens where it was left; automated runs keep the size they asked for.
             if (!options.Automated)
@@ -103,7 +121,6 @@ internal sealed class WindowSession : IDisposable
                 session._placement = new WindowPlacement(services.Preferences);
                 session._placement.Restore(keepSize: options.SizeGiven);
             }
-            sound.Open(services.Log);
             if (unhooked is not null)
             {
                 services.Log.Warning($"Mouse clicks are read once a frame ({unhooked}): a click shorter than a frame may be missed.");
@@ -112,7 +129,10 @@ internal sealed class WindowSession : IDisposable
         }
         catch
         {
-            sound?.Close();
+            start.Abandon();
+            sound.Dispose();
+            resources.Dispose();
+            sound.Close();
             Raylib.CloseWindow();
             throw;
         }
@@ -152,10 +172,13 @@ internal sealed class WindowSession : IDisposable
         Services.Log.Info($"Edges: {(chosen == EdgeSmoothing.Msaa ? "four samples a pixel" : "a smoothing pass")} on \"{renderer}\".");
     }
 
-    /// <summary>Loads what drawing needs and builds the scene.</summary>
-    public void Build(ISceneSetup setup, LaunchOptions options)
+    /// <summary>Takes the scene built while the window opened (its failure is thrown here) and loads what drawing needs.</summary>
+    public void Build()
     {
-        var text = _resources.Own(new TextPainter(Services.Log.Warning));
+        var start = _start ?? throw new InvalidOperationException("The scene is already taken.");
+        _start = null;
+        var scene = start.Scene();
+        var text = _resources.Own(start.Text!);
         _world = new SceneRenderer(_resources, text, Stats);
         if (!_world.Lit)
         {
@@ -165,8 +188,7 @@ internal sealed class WindowSession : IDisposable
         _overlay = new DebugOverlay(text, _meter);
         Screen.BeforeRead = DrawFrame;
         Raylib.SetTargetFPS(0); // the pacer keeps the rate, sleeping instead of spinning
-        _scene = new Scene(Services);
-        setup.Build(_scene, options);
+        _scene = scene;
     }
 
     /// <summary>
@@ -225,6 +247,8 @@ internal sealed class WindowSession : IDisposable
             _first = false;
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{RaylibWindowHost.FirstFrameMessage} ms={sinceStart.TotalMilliseconds:0}"));
+            // The icon a frame later: its picture is read and decoded after the player sees the game.
+            WindowIcon.Apply(ResourceStore.DefaultRoot);
         }
         _pacer.EndFrame();
         _meter.Record(_clock.Elapsed.TotalSeconds, _pacer.WorkSeconds, _drawnThisFrame);
@@ -305,6 +329,8 @@ internal sealed class WindowSession : IDisposable
             return;
         }
         _disposed = true;
+        // A session closed before it took its scene still ends the scene's steps.
+        _start?.Abandon();
         LogFrames();
         _placement?.Save();
         if (PeakMemory.KibiBytes() is long peak)
