@@ -12,6 +12,12 @@ internal sealed class MainSceneSetup : ISceneSetup
     public void Build(Scene scene, LaunchOptions options)
     {
         MainScene.Build(scene);
+        if (!options.Headless)
+        {
+            // The window builds the scene while it opens; the reminders' format is made ready then
+            // too, instead of on the first frame.
+            ChargeSwap.Game.Platform.DesktopNotifications.PrepareFormat();
+        }
         if (!options.Headless && ShareController.Instance is { } share)
         {
             share.Shell = new WindowShell(scene.Services.Log);

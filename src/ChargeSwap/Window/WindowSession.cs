@@ -268,6 +268,12 @@ internal sealed class WindowSession : IDisposable
         {
             return true;
         }
+        if (_first)
+        {
+            // The first frame is drawn whatever it holds; the next one is looked at afresh.
+            _shownValid = false;
+            return true;
+        }
         if (hidden)
         {
             // Nothing is drawn while nothing can be seen; the next frame in view is drawn whole.

@@ -37,12 +37,6 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
     // A repeat interval past a century would overflow the time arithmetic of the next due time.
     private const long MaxRepeatMs = 100L * 366 * 86_400_000;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-    };
-
     private bool _known;
     private List<ScheduledNotification>? _unsaved;
     private DateTime _knownStamp;
@@ -90,7 +84,7 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
         string problem;
         try
         {
-            var all = JsonSerializer.Deserialize<List<ScheduledNotification>>(bytes, Json);
+            var all = JsonSerializer.Deserialize(bytes, NotificationJson.Default.ListScheduledNotification);
             if (all is not null && all.TrueForAll(IsWhole))
             {
                 return all;
@@ -103,6 +97,25 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
         }
         StartAfresh(bytes, problem);
         return [];
+    }
+
+    /// <summary>
+    /// Works the file's format out once, on a sample, so that the first read of the real file (on
+    /// a returning player's first frame) costs no more than its bytes. Any thread may call it.
+    /// </summary>
+    public static void PrepareFormat()
+    {
+        List<ScheduledNotification> sample =
+        [
+            new()
+            {
+                Id = 0, ScheduledAt = default, DelayMs = 0, Due = default, RepeatMs = 0, Title = "", Text = "",
+                AccentColor = NotificationColor.White, Sound = false, Vibrate = false, Lights = false,
+                LargeIcon = "", SoundName = null, Channel = "", Actions = [],
+            },
+        ];
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(sample, NotificationJson.Default.ListScheduledNotification);
+        _ = JsonSerializer.Deserialize(bytes, NotificationJson.Default.ListScheduledNotification);
     }
 
     /// <summary>
@@ -168,7 +181,7 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
     {
         try
         {
-            folder.WriteAllBytes(FileName, JsonSerializer.SerializeToUtf8Bytes(all, Json));
+            folder.WriteAllBytes(FileName, JsonSerializer.SerializeToUtf8Bytes(all, NotificationJson.Default.ListScheduledNotification));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
