@@ -53,6 +53,20 @@ public sealed class ProgramSmokeTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_that_cannot_be_built_beside_the_opening_window_ends_the_run_with_its_reason()
+    {
+        // The scene is built on its own thread while the window opens; its failure reaches the command line.
+        Assert.True(ProgramRun.OnPath("xvfb-run"), "xvfb-run is missing: install xvfb and xauth.");
+        var (code, output) = ProgramRun.Run("xvfb-run",
+            ProgramRun.InXvfb("540x960", ["dotnet", ProgramRun.ProgramDll, "--data-dir", _folder, "--screen", "nosuch", "--quit-after", "1"]),
+            TimeSpan.FromSeconds(120));
+
+        Assert.True(code == 2, $"exit code {code}\n{output}");
+        Assert.Contains("--screen: no screen named \"nosuch\"", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("First frame drawn", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Headless_runs_without_a_window_and_ends_at_the_quit_time()
     {
         string shot = Path.Combine(_folder, "blank.png");
