@@ -14,9 +14,9 @@ internal sealed class MainSceneSetup : ISceneSetup
         MainScene.Build(scene);
         if (!options.Headless)
         {
-            // The window builds the scene while it opens; the reminders' format is made ready then
-            // too, instead of on the first frame.
-            ChargeSwap.Game.Platform.DesktopNotifications.PrepareFormat();
+            // The window builds the scene while it opens; the reminders' format is made ready
+            // beside it, instead of on the first frame.
+            _ = Task.Run(ChargeSwap.Game.Platform.DesktopNotifications.PrepareFormat);
         }
         if (!options.Headless && ShareController.Instance is { } share)
         {

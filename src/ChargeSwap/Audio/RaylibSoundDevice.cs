@@ -28,34 +28,85 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
     private readonly Dictionary<SoundSource, Music> _music = [];
     private readonly Dictionary<string, Music> _musicByFile = new(StringComparer.Ordinal);
     private readonly List<SoundSource> _musicGone = [];
+    private readonly Dictionary<SoundSource, SoundClip> _waitingMusic = [];
     private bool _opened;
+    private Thread? _opening;
     private IGameLog? _log;
 
     public RaylibSoundDevice(NativeResources resources) => _resources = resources;
 
-    public bool IsAvailable { get; private set; }
+    /// <summary>Whether sound is heard (false while the device is still opening).</summary>
+    public bool IsAvailable => _opening is null && _available;
+
+    private volatile bool _available;
 
     /// <summary>Opens the audio device; logs one warning when there is none.</summary>
     public void Open(IGameLog log)
+    {
+        BeginOpen();
+        FinishOpen(log);
+    }
+
+    /// <summary>
+    /// Starts opening the audio device on a thread of its own (the sound system can take a while
+    /// to answer). Until <see cref="FinishOpen"/> music asked for is remembered and starts then;
+    /// one-shots are skipped, as without a device.
+    /// </summary>
+    public void BeginOpen()
     {
         if (_opened)
         {
             return;
         }
         _opened = true;
-        _log = log;
-        Raylib.InitAudioDevice();
-        IsAvailable = Raylib.IsAudioDeviceReady();
-        if (!IsAvailable)
+        _opening = new Thread(() =>
         {
+            Raylib.InitAudioDevice();
+            _available = Raylib.IsAudioDeviceReady();
+            if (_available)
+            {
+                Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+            }
+        }) { Name = "sound device", IsBackground = true };
+        _opening.Start();
+    }
+
+    /// <summary>Waits for the device; the music asked for meanwhile starts now. Logs one warning when there is no device.</summary>
+    public void FinishOpen(IGameLog log)
+    {
+        _log ??= log;
+        if (_opening is not { } opening)
+        {
+            return;
+        }
+        opening.Join();
+        _opening = null;
+        if (!_available)
+        {
+            _waitingMusic.Clear();
             log.Warning("No sound device: the game runs silently.");
             return;
         }
-        Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+        foreach (var (source, clip) in _waitingMusic)
+        {
+            if (source.Exists && source.IsLive)
+            {
+                PlayMusic(source, clip);
+            }
+        }
+        _waitingMusic.Clear();
     }
 
     public void Play(SoundSource source, SoundClip clip, float volumeScale, bool oneShot, bool loop)
     {
+        if (_opening is not null)
+        {
+            if (!oneShot && loop)
+            {
+                _waitingMusic[source] = clip;
+            }
+            return;
+        }
         if (!IsAvailable)
         {
             return;
@@ -78,6 +129,11 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
 
     public void Stop(SoundSource source)
     {
+        if (_opening is not null)
+        {
+            _waitingMusic.Remove(source);
+            return;
+        }
         if (!IsAvailable)
         {
             return;
@@ -98,6 +154,10 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
 
     public bool IsPlaying(SoundSource source)
     {
+        if (_opening is not null)
+        {
+            return _waitingMusic.ContainsKey(source);
+        }
         if (!IsAvailable)
         {
             return false;
@@ -164,6 +224,7 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
         {
             return;
         }
+        Settle();
         foreach (var p in _playing)
         {
             Raylib.StopSound(p.Voice);
@@ -179,11 +240,20 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
     /// <summary>Closes the audio device (after the native resources are unloaded).</summary>
     public void Close()
     {
-        if (_opened && IsAvailable)
+        Settle();
+        if (_opened && _available)
         {
             Raylib.CloseAudioDevice();
-            IsAvailable = false;
+            _available = false;
         }
+    }
+
+    /// <summary>Waits for a device still opening, starting nothing (the run is ending).</summary>
+    private void Settle()
+    {
+        _waitingMusic.Clear();
+        _opening?.Join();
+        _opening = null;
     }
 
     private void PlayMusic(SoundSource source, SoundClip clip)

@@ -4,35 +4,45 @@ using ChargeSwap.Engine;
 namespace ChargeSwap.Window;
 
 /// <summary>
-/// The part of starting the game that needs no window: the services on the data folder, the sound
-/// device, the type faces and the whole scene. It runs on a thread of its own while the window
-/// opens (which keeps the main thread waiting on the display and the GL for most of its time), and
-/// the window takes the result once it is up. Nothing here may touch the window or the GL; until
-/// the window is open the screen reports the size it was asked to open at.
+/// The part of starting the game that needs no window: the services on the data folder and the
+/// whole scene on one thread, the type faces on another, the sound device on a third. They run
+/// while the window opens (which keeps the main thread waiting on the display and the GL for most
+/// of its time), and the window takes the results once it is up. Nothing here may touch the window
+/// or the GL; until the window is open the screen reports the size it was asked to open at.
 /// </summary>
 internal sealed class SceneStart
 {
-    private readonly Thread _thread;
+    private readonly Thread _scenes;
+    private readonly Thread _faces;
+    private readonly RaylibSoundDevice _sound;
+    private readonly List<string> _faceWarnings = [];
     private ExceptionDispatchInfo? _servicesFailure;
     private ExceptionDispatchInfo? _buildFailure;
+    private ExceptionDispatchInfo? _facesFailure;
     private GameServices? _services;
     private TextPainter? _text;
     private Scene? _scene;
+    private bool _joined;
 
     private SceneStart(LaunchOptions options, ISceneSetup setup, IScreen screen, RaylibSoundDevice sound)
     {
-        _thread = new Thread(() => Run(options, setup, screen, sound)) { Name = "scene start", IsBackground = true };
+        _sound = sound;
+        _scenes = new Thread(() => Build(options, setup, screen, sound)) { Name = "scene start", IsBackground = true };
+        _faces = new Thread(LoadFaces) { Name = "type faces", IsBackground = true };
     }
 
-    /// <summary>Starts the work on its own thread.</summary>
+    /// <summary>Starts the work on threads of their own.</summary>
     public static SceneStart Begin(LaunchOptions options, ISceneSetup setup, IScreen screen, RaylibSoundDevice sound)
     {
         var start = new SceneStart(options, setup, screen, sound);
-        start._thread.Start();
+        // Music the scene starts while the device opens is held until it is open.
+        sound.BeginOpen();
+        start._faces.Start();
+        start._scenes.Start();
         return start;
     }
 
-    private void Run(LaunchOptions options, ISceneSetup setup, IScreen screen, RaylibSoundDevice sound)
+    private void Build(LaunchOptions options, ISceneSetup setup, IScreen screen, RaylibSoundDevice sound)
     {
         try
         {
@@ -45,8 +55,6 @@ internal sealed class SceneStart
         }
         try
         {
-            sound.Open(_services.Log);
-            _text = new TextPainter(_services.Log.Warning);
             var scene = new Scene(_services);
             _scene = scene;
             setup.Build(scene, options);
@@ -57,32 +65,71 @@ internal sealed class SceneStart
         }
     }
 
-    /// <summary>Waits for the work; the services, or their failure thrown here.</summary>
+    private void LoadFaces()
+    {
+        try
+        {
+            // The log is not there yet: what the faces have to say is written once it is.
+            _text = new TextPainter(_faceWarnings.Add);
+        }
+        catch (Exception e)
+        {
+            _facesFailure = ExceptionDispatchInfo.Capture(e);
+        }
+    }
+
+    /// <summary>Waits for the work; the services, or their failure thrown here. The sound device is open after it.</summary>
     public GameServices Services()
     {
-        _thread.Join();
+        Join();
         _servicesFailure?.Throw();
         return _services!;
     }
 
-    /// <summary>The faces text is drawn with (after <see cref="Services"/>).</summary>
-    public TextPainter? Text => _text;
+    private void Join()
+    {
+        if (_joined)
+        {
+            return;
+        }
+        _scenes.Join();
+        _faces.Join();
+        _joined = true;
+        if (_services is { } services)
+        {
+            foreach (var warning in _faceWarnings)
+            {
+                services.Log.Warning(warning);
+            }
+            _sound.FinishOpen(services.Log);
+        }
+    }
+
+    /// <summary>The faces text is drawn with, or the failure that stopped their loading thrown here (after <see cref="Services"/>).</summary>
+    public TextPainter Text()
+    {
+        Join();
+        _facesFailure?.Throw();
+        return _text!;
+    }
 
     /// <summary>The built scene, or the failure that stopped its building thrown here (after <see cref="Services"/>).</summary>
     public Scene Scene()
     {
-        _thread.Join();
+        Join();
         _buildFailure?.Throw();
         return _scene!;
     }
 
     /// <summary>
-    /// The window did not open: the work is waited for, and a scene it built is unloaded, so every
-    /// step it began (a session, a save) is ended as on any other way out.
+    /// The window did not open, or the session ends before it took the scene: the work is waited
+    /// for, and a scene it built is unloaded, so every step it began (a session, a save) is ended
+    /// as on any other way out.
     /// </summary>
     public void Abandon()
     {
-        _thread.Join();
+        Join();
+        _text?.Dispose();
         if (_scene is { } scene && _buildFailure is null)
         {
             try

@@ -178,7 +178,7 @@ internal sealed class WindowSession : IDisposable
         var start = _start ?? throw new InvalidOperationException("The scene is already taken.");
         _start = null;
         var scene = start.Scene();
-        var text = _resources.Own(start.Text!);
+        var text = _resources.Own(start.Text());
         _world = new SceneRenderer(_resources, text, Stats);
         if (!_world.Lit)
         {
