@@ -12,8 +12,10 @@ namespace ChargeSwap.Automation;
 /// --bench --window: in the real window, the start screen and then every shipped level, first left
 /// alone (the countdown running) and then swapping two blocks again and again. For each case it
 /// prints the frames run, their rate, the process's CPU time per frame (every thread, the GL's
-/// own included), and the draw calls and triangles of an average drawn frame; then the time to the
-/// first drawn frame and the peak memory of fresh runs of the game.
+/// own included), and the draw calls and triangles of an average drawn frame; at the end of the
+/// line the frames drawn, the cores used, the mean work time of a frame apart from the wait, the
+/// scene's objects and the managed heap. Then the time to the first drawn frame and the peak
+/// memory of fresh runs of the game.
 /// </summary>
 internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
 {
@@ -180,9 +182,9 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
         return (blocks[0], blocks[1]);
     }
 
-    private static void Print(string screen, string kind, Measured m) =>
+    private void Print(string screen, string kind, Measured m) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"draw screen={screen} case={kind} frames={m.Frames} fps={m.Frames / m.Seconds:0.0} cpu_ms_per_frame={m.CpuMs / m.Frames:0.00} draw_calls={m.DrawCalls:0} triangles={m.Triangles:0} drawn={m.Drawn} cores={m.CpuMs / 1000.0 / m.Seconds:0.000} work_ms_per_frame={m.WorkMs:0.00}"));
+            $"draw screen={screen} case={kind} frames={m.Frames} fps={m.Frames / m.Seconds:0.0} cpu_ms_per_frame={m.CpuMs / m.Frames:0.00} draw_calls={m.DrawCalls:0} triangles={m.Triangles:0} drawn={m.Drawn} cores={m.CpuMs / 1000.0 / m.Seconds:0.000} work_ms_per_frame={m.WorkMs:0.00} objects={_session.Scene.CountObjects()} heap_mib={GC.GetTotalMemory(false) / 1048576.0:0.0}"));
 
     /// <summary>Fresh runs of the game to its first frame: the median time from process start and the median peak memory.</summary>
     private void Startup(string data)
