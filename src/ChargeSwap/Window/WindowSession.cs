@@ -96,13 +96,18 @@ internal sealed class WindowSession : IDisposable
         // Opening the window mostly waits on the display and the GL: the game's own start, which
         // needs neither, runs meanwhile.
         var start = SceneStart.Begin(options, setup, screen, sound);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
+        // Whatever the start made is ended and let go when the window does not come up.
+        void Release()
         {
             start.Abandon();
             sound.Dispose();
             resources.Dispose();
             sound.Close();
+        }
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Release();
             Console.Error.WriteLine("The window could not be opened (is there a display? try --headless or xvfb-run).");
             return null;
         }
@@ -129,10 +134,7 @@ internal sealed class WindowSession : IDisposable
         }
         catch
         {
-            start.Abandon();
-            sound.Dispose();
-            resources.Dispose();
-            sound.Close();
+            Release();
             Raylib.CloseWindow();
             throw;
         }
