@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Builds the game as packages a player can start without the .NET SDK: one self-contained, single-file,
-# ReadyToRun executable per system with its Resources folder, the README and the licences, in an archive.
+# trimmed, ReadyToRun executable per system with its Resources folder, the README and the licences, in an archive.
 #
 #   tools/package.sh                 linux-x64, win-x64 and osx-arm64
 #   tools/package.sh linux-x64       only the systems named
@@ -21,7 +21,7 @@ mkdir -p "$out"
 publish() { # rid folder [extra msbuild properties]
   local rid=$1 dir=$2; shift 2
   dotnet publish src/ChargeSwap -c Release -r "$rid" --self-contained \
-    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:IncludeNativeLibrariesForSelfExtract=true \
+    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:IncludeNativeLibrariesForSelfExtract=true \
     -p:DebugType=none -p:Version="$version" "$@" -o "$dir" -v quiet -nologo
 }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ChargeSwap.Game;
@@ -10,10 +11,7 @@ namespace ChargeSwap.Game;
 /// </summary>
 public static class GameStatics
 {
-    private static readonly MethodInfo[] Resetters = typeof(GameStatics).Assembly.GetTypes()
-        .Select(t => t.GetMethod("ResetStatics", BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes))
-        .OfType<MethodInfo>()
-        .ToArray();
+    private static readonly MethodInfo[] Resetters = FindResetters();
 
     public static void ResetAll()
     {
@@ -21,5 +19,23 @@ public static class GameStatics
         {
             reset.Invoke(null, null);
         }
+    }
+
+    private const string KeptWhole = "The players' packages keep this assembly whole (a trimmer root in the program's project), so every type and its resetter are there.";
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = KeptWhole)]
+    private static MethodInfo[] FindResetters()
+    {
+        var found = new List<MethodInfo>();
+        foreach (var type in typeof(GameStatics).Assembly.GetTypes())
+        {
+            if (type.GetMethod("ResetStatics", BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes) is { } reset)
+            {
+                found.Add(reset);
+            }
+        }
+        return [.. found];
     }
 }

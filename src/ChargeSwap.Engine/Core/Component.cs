@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace ChargeSwap.Engine;
@@ -10,6 +11,11 @@ namespace ChargeSwap.Engine;
 /// first each-frame step, <see cref="OnFrame"/> every frame while live, the contact reports of
 /// trigger volumes, and <see cref="OnDestroyed"/> when its object is destroyed.
 /// </summary>
+/// <remarks>
+/// Steps and calls for later are found by name on the component's own type and its bases, so the
+/// trimmer keeps every member of every component type.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     private SceneObject? _sceneObject;

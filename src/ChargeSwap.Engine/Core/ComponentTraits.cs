@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ChargeSwap.Engine;
@@ -8,7 +9,7 @@ internal sealed class ComponentTraits
 {
     private static readonly ConcurrentDictionary<Type, ComponentTraits> Cache = new();
 
-    private ComponentTraits(Type type)
+    private ComponentTraits([DynamicallyAccessedMembers(Methods)] Type type)
     {
         HasFrame = Overrides(type, nameof(Component.OnFrame), []);
         HasContactEnter = Overrides(type, nameof(Component.OnContactEnter), [typeof(Collider)]);
@@ -27,9 +28,12 @@ internal sealed class ComponentTraits
 
     public bool HasContacts { get; }
 
-    public static ComponentTraits Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTraits(t));
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private static bool Overrides(Type type, string name, Type[] parameters)
+    public static ComponentTraits Of([DynamicallyAccessedMembers(Methods)] Type type) =>
+        Cache.TryGetValue(type, out var traits) ? traits : Cache.GetOrAdd(type, new ComponentTraits(type));
+
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name, Type[] parameters)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, parameters, null);
         return method is not null && method.DeclaringType != typeof(Component);

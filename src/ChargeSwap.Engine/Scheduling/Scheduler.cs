@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ChargeSwap.Engine;
@@ -323,19 +324,23 @@ public sealed class Scheduler
         }
     }
 
-    internal static MethodInfo? FindMethod(Type type, string name) =>
-        MethodCache.GetOrAdd((type, name), static key =>
+    internal static MethodInfo? FindMethod([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type, string name)
+    {
+        if (MethodCache.TryGetValue((type, name), out var cached))
         {
-            for (var t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)
+            return cached;
+        }
+        MethodInfo? found = null;
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+            if (found is not null)
             {
-                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
-                if (m is not null)
-                {
-                    return m;
-                }
+                break;
             }
-            return null;
-        });
+        }
+        return MethodCache.GetOrAdd((type, name), found);
+    }
 
     private sealed class DelayedCall(Component owner, string name, MethodInfo method, double due, long frame, long sequence)
     {
