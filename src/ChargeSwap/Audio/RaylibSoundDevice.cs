@@ -33,7 +33,30 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
     private Thread? _opening;
     private IGameLog? _log;
 
-    public RaylibSoundDevice(NativeResources resources) => _resources = resources;
+    private readonly Func<bool> _openDevice;
+
+    public RaylibSoundDevice(NativeResources resources)
+        : this(resources, OpenAudioDevice)
+    {
+    }
+
+    /// <summary>A device opened by <paramref name="openDevice"/> (true when there is sound), in place of the machine's.</summary>
+    internal RaylibSoundDevice(NativeResources resources, Func<bool> openDevice)
+    {
+        _resources = resources;
+        _openDevice = openDevice;
+    }
+
+    private static bool OpenAudioDevice()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            return false;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
+        return true;
+    }
 
     /// <summary>Whether sound is heard (false while the device is still opening).</summary>
     public bool IsAvailable => _opening is null && _available;
@@ -59,15 +82,7 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
             return;
         }
         _opened = true;
-        _opening = new Thread(() =>
-        {
-            Raylib.InitAudioDevice();
-            _available = Raylib.IsAudioDeviceReady();
-            if (_available)
-            {
-                Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
-            }
-        }) { Name = "sound device", IsBackground = true };
+        _opening = new Thread(() => _available = _openDevice()) { Name = "sound device", IsBackground = true };
         _opening.Start();
     }
 
@@ -80,6 +95,25 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
             return;
         }
         opening.Join();
+        Finish();
+    }
+
+    /// <summary>
+    /// Finishes opening now if the device has answered, and otherwise at the first
+    /// <see cref="Refresh"/> after it has: the first frame need not wait for the sound system.
+    /// </summary>
+    public void FinishOpenWhenReady(IGameLog log)
+    {
+        _log ??= log;
+        if (_opening is { IsAlive: false })
+        {
+            FinishOpen(log);
+        }
+    }
+
+    private void Finish()
+    {
+        var log = _log!;
         _opening = null;
         if (!_available)
         {
@@ -179,6 +213,10 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
     /// <summary>Once a frame: feeds the music streams, applies each source's volume, forgets finished voices.</summary>
     public void Refresh()
     {
+        if (_opening is { IsAlive: false } && _log is { } log)
+        {
+            FinishOpen(log);
+        }
         if (!IsAvailable)
         {
             return;

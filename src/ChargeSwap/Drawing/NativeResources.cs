@@ -18,6 +18,7 @@ public sealed class NativeResources : IDisposable
     private readonly List<Sound> _aliases = [];
     private readonly List<Music> _music = [];
     private readonly List<IDisposable> _owned = [];
+    private PicturePreload? _preload;
     private bool _disposed;
 
     /// <summary>A texture for a picture file, loaded once (with mipmaps, smooth filtering); null if it cannot be read.</summary>
@@ -31,7 +32,15 @@ public sealed class NativeResources : IDisposable
         {
             return null;
         }
-        texture = File.Exists(filePath) ? LoadSmooth(filePath) : default;
+        if (_preload is { } preload && preload.TryTake(filePath, out var read))
+        {
+            texture = Upload(ref read);
+            Raylib.UnloadImage(read);
+        }
+        else
+        {
+            texture = File.Exists(filePath) ? LoadSmooth(filePath) : default;
+        }
         if (texture.Id == 0)
         {
             _badTextures.Add(filePath);
@@ -50,6 +59,20 @@ public sealed class NativeResources : IDisposable
         Raylib.UnloadImage(copy);
         _madeTextures.Add(texture);
         return texture;
+    }
+
+    /// <summary>Pictures read ahead for the first frame; <see cref="Texture"/> takes from them first.</summary>
+    internal void UsePreload(PicturePreload preload)
+    {
+        _preload?.Dispose();
+        _preload = preload;
+    }
+
+    /// <summary>Lets go of the pictures read ahead that nothing has drawn.</summary>
+    public void DropPreload()
+    {
+        _preload?.Dispose();
+        _preload = null;
     }
 
     public void Adopt(Mesh mesh) => _meshes.Add(mesh);
@@ -101,6 +124,7 @@ public sealed class NativeResources : IDisposable
             return;
         }
         _disposed = true;
+        DropPreload();
         foreach (var owned in _owned)
         {
             owned.Dispose();

@@ -22,6 +22,7 @@ internal sealed class SceneStart
     private GameServices? _services;
     private TextPainter? _text;
     private Scene? _scene;
+    private PicturePreload? _pictures;
     private bool _joined;
 
     private SceneStart(LaunchOptions options, ISceneSetup setup, IScreen screen, RaylibSoundDevice sound)
@@ -62,6 +63,17 @@ internal sealed class SceneStart
         catch (Exception e)
         {
             _buildFailure = ExceptionDispatchInfo.Capture(e);
+            return;
+        }
+        // The pictures the first frame shows are read here. Should that fail, the frame reads each
+        // itself, and says which one it could not.
+        try
+        {
+            _pictures = PicturePreload.For(_scene);
+        }
+        catch (Exception)
+        {
+            _pictures = null;
         }
     }
 
@@ -78,7 +90,7 @@ internal sealed class SceneStart
         }
     }
 
-    /// <summary>Waits for the work; the services, or their failure thrown here. The sound device is open after it.</summary>
+    /// <summary>Waits for the work; the services, or their failure thrown here. The sound device finishes opening on its own time.</summary>
     public GameServices Services()
     {
         Join();
@@ -101,7 +113,7 @@ internal sealed class SceneStart
             {
                 services.Log.Warning(warning);
             }
-            _sound.FinishOpen(services.Log);
+            _sound.FinishOpenWhenReady(services.Log);
         }
     }
 
@@ -121,6 +133,15 @@ internal sealed class SceneStart
         return _scene!;
     }
 
+    /// <summary>The pictures read for the first frame, now the caller's.</summary>
+    public PicturePreload? TakePictures()
+    {
+        Join();
+        var pictures = _pictures;
+        _pictures = null;
+        return pictures;
+    }
+
     /// <summary>
     /// The window did not open, or the session ends before it took the scene: the work is waited
     /// for, and a scene it built is unloaded, so every step it began (a session, a save) is ended
@@ -130,6 +151,7 @@ internal sealed class SceneStart
     {
         Join();
         _text?.Dispose();
+        _pictures?.Dispose();
         if (_scene is { } scene && _buildFailure is null)
         {
             try

@@ -1,0 +1,83 @@
+using System.Collections.Concurrent;
+using ChargeSwap.Engine;
+using Raylib_cs;
+
+namespace ChargeSwap.Drawing;
+
+/// <summary>
+/// The pictures a freshly built scene shows, read and given their smaller copies off the window's
+/// thread while the window opens, so the first frame only uploads them. Nothing here touches the
+/// GL. Whatever the first frame does not take is let go after it.
+/// </summary>
+internal sealed class PicturePreload : IDisposable
+{
+    private readonly ConcurrentDictionary<string, Image> _images = new(StringComparer.Ordinal);
+
+    /// <summary>Reads every picture on the scene's active objects, several at a time.</summary>
+    public static PicturePreload For(Scene scene)
+    {
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var root in scene.Roots)
+        {
+            Collect(root, paths);
+        }
+        var preload = new PicturePreload();
+        Parallel.ForEach(paths, path =>
+        {
+            if (!File.Exists(path))
+            {
+                return;
+            }
+            var image = Raylib.LoadImage(path);
+            if (!Raylib.IsImageValid(image))
+            {
+                return;
+            }
+            Raylib.ImageMipmaps(ref image);
+            preload._images[path] = image;
+        });
+        return preload;
+    }
+
+    public int Count => _images.Count;
+
+    /// <summary>The read picture for this file, now the caller's to unload; false when it was not read here.</summary>
+    public bool TryTake(string filePath, out Image image) => _images.TryRemove(filePath, out image);
+
+    public void Dispose()
+    {
+        foreach (var path in _images.Keys)
+        {
+            if (_images.TryRemove(path, out var image))
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+    }
+
+    private static void Collect(SceneObject obj, HashSet<string> paths)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        foreach (var component in obj.Components)
+        {
+            var picture = component switch
+            {
+                UiImage image => image.Picture,
+                FlatSprite sprite => sprite.Picture,
+                ShapeRenderer shape => shape.Material?.Picture,
+                _ => null,
+            };
+            if (picture is not null)
+            {
+                paths.Add(picture.FilePath);
+            }
+        }
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            Collect(obj.Transform.GetChild(i).SceneObject, paths);
+        }
+    }
+}
