@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using ChargeSwap.Engine;
 using Raylib_cs;
 
@@ -11,9 +10,12 @@ namespace ChargeSwap.Drawing;
 /// </summary>
 internal sealed class PicturePreload : IDisposable
 {
-    private readonly ConcurrentDictionary<string, Image> _images = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Image> _images = new(StringComparer.Ordinal);
 
-    /// <summary>Reads every picture on the scene's active objects, several at a time.</summary>
+    /// <summary>
+    /// Reads every picture on the scene's active objects, one after another: on the pool's threads
+    /// the waiting for them to start costs more than it saves, and each leaves memory behind.
+    /// </summary>
     public static PicturePreload For(Scene scene)
     {
         var paths = new HashSet<string>(StringComparer.Ordinal);
@@ -22,37 +24,35 @@ internal sealed class PicturePreload : IDisposable
             Collect(root, paths);
         }
         var preload = new PicturePreload();
-        Parallel.ForEach(paths, path =>
+        foreach (var path in paths)
         {
             if (!File.Exists(path))
             {
-                return;
+                continue;
             }
             var image = Raylib.LoadImage(path);
             if (!Raylib.IsImageValid(image))
             {
-                return;
+                continue;
             }
             Raylib.ImageMipmaps(ref image);
             preload._images[path] = image;
-        });
+        }
         return preload;
     }
 
     public int Count => _images.Count;
 
     /// <summary>The read picture for this file, now the caller's to unload; false when it was not read here.</summary>
-    public bool TryTake(string filePath, out Image image) => _images.TryRemove(filePath, out image);
+    public bool TryTake(string filePath, out Image image) => _images.Remove(filePath, out image);
 
     public void Dispose()
     {
-        foreach (var path in _images.Keys)
+        foreach (var image in _images.Values)
         {
-            if (_images.TryRemove(path, out var image))
-            {
-                Raylib.UnloadImage(image);
-            }
+            Raylib.UnloadImage(image);
         }
+        _images.Clear();
     }
 
     private static void Collect(SceneObject obj, HashSet<string> paths)

@@ -25,9 +25,27 @@ internal static unsafe class MouseButtonEvents
     private static readonly int[] Events = new int[Capacity];
     private static int _count;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
+    private static nint _setter;
+    private static string? _unreachable;
+    private static bool _found;
 
     /// <summary>The callback is in place.</summary>
     public static bool IsHooked { get; private set; }
+
+    /// <summary>
+    /// Finds the function that sets the callback (reading the library's symbol table takes a few
+    /// milliseconds, so this may run on another thread while the window opens, before
+    /// <see cref="Hook"/>). Done once; what it found is kept.
+    /// </summary>
+    public static void Find()
+    {
+        if (_found)
+        {
+            return;
+        }
+        _unreachable = Locate(out _setter);
+        _found = true;
+    }
 
     /// <summary>Puts the callback in front of the library's on the open window; null when done, or why it could not be.</summary>
     public static string? Hook()
@@ -36,6 +54,26 @@ internal static unsafe class MouseButtonEvents
         {
             return null;
         }
+        Find();
+        if (_unreachable is not null)
+        {
+            return _unreachable;
+        }
+        nint window = (nint)Raylib.GetWindowHandle();
+        if (window == 0)
+        {
+            return "there is no window";
+        }
+        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)_setter;
+        _previous = set(window, &OnButton);
+        IsHooked = true;
+        return null;
+    }
+
+    /// <summary>The address of the window library's callback setter; null when found, or why it could not be.</summary>
+    private static string? Locate(out nint setterAt)
+    {
+        setterAt = 0;
         if (!OperatingSystem.IsLinux())
         {
             return "the button events are only reached this way on Linux";
@@ -60,14 +98,7 @@ internal static unsafe class MouseButtonEvents
             {
                 return "the window library has no button callback in its symbol table";
             }
-            nint window = (nint)Raylib.GetWindowHandle();
-            if (window == 0)
-            {
-                return "there is no window";
-            }
-            var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(loadedAt + (nint)setter);
-            _previous = set(window, &OnButton);
-            IsHooked = true;
+            setterAt = loadedAt + (nint)setter;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or DllNotFoundException or EntryPointNotFoundException)

@@ -5,10 +5,11 @@ namespace ChargeSwap.Window;
 
 /// <summary>
 /// The part of starting the game that needs no window: the services on the data folder and the
-/// whole scene on one thread, the type faces on another, the sound device on a third. They run
-/// while the window opens (which keeps the main thread waiting on the display and the GL for most
-/// of its time), and the window takes the results once it is up. Nothing here may touch the window
-/// or the GL; until the window is open the screen reports the size it was asked to open at.
+/// whole scene on one thread, the type faces (and where the mouse button hook goes) on another,
+/// the sound device on a third. They run while the window opens (which keeps the main thread
+/// waiting on the display and the GL for most of its time), and the window takes the results once
+/// it is up. Nothing here may touch the window or the GL; until the window is open the screen
+/// reports the size it was asked to open at.
 /// </summary>
 internal sealed class SceneStart
 {
@@ -48,6 +49,9 @@ internal sealed class SceneStart
         try
         {
             _services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, sound, options.Seed);
+            // The log's first line also sets up what every later line needs (the local time zone,
+            // the console, the file), which the window's thread would otherwise wait for.
+            _services.Log.Info($"ChargeSwap {_services.App.Version} starts with its data in \"{_services.DataFolder.Path}\".");
         }
         catch (Exception e)
         {
@@ -87,6 +91,14 @@ internal sealed class SceneStart
         catch (Exception e)
         {
             _facesFailure = ExceptionDispatchInfo.Capture(e);
+        }
+        try
+        {
+            MouseButtonEvents.Find();
+        }
+        catch (Exception)
+        {
+            // Hooking the buttons on the window's thread looks again, and says what went wrong.
         }
     }
 
