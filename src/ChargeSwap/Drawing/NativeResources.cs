@@ -18,7 +18,7 @@ public sealed class NativeResources : IDisposable
     private readonly List<Sound> _aliases = [];
     private readonly List<Music> _music = [];
     private readonly List<IDisposable> _owned = [];
-    private PicturePreload? _preload;
+    private readonly Dictionary<string, Image> _read = new(StringComparer.Ordinal);
     private bool _disposed;
 
     /// <summary>A texture for a picture file, loaded once (with mipmaps, smooth filtering); null if it cannot be read.</summary>
@@ -32,7 +32,7 @@ public sealed class NativeResources : IDisposable
         {
             return null;
         }
-        if (_preload is { } preload && preload.TryTake(filePath, out var read))
+        if (_read.Remove(filePath, out var read))
         {
             texture = Upload(ref read);
             Raylib.UnloadImage(read);
@@ -61,18 +61,26 @@ public sealed class NativeResources : IDisposable
         return texture;
     }
 
-    /// <summary>Pictures read ahead for the first frame; <see cref="Texture"/> takes from them first.</summary>
-    internal void UsePreload(PicturePreload preload)
+    /// <summary>Pictures read ahead (by file, with their smaller copies), now owned here; <see cref="Texture"/> takes from them first.</summary>
+    public void UseReadPictures(IEnumerable<KeyValuePair<string, Image>> pictures)
     {
-        _preload?.Dispose();
-        _preload = preload;
+        foreach (var (path, image) in pictures)
+        {
+            if (!_read.TryAdd(path, image))
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
     }
 
     /// <summary>Lets go of the pictures read ahead that nothing has drawn.</summary>
-    public void DropPreload()
+    public void DropReadPictures()
     {
-        _preload?.Dispose();
-        _preload = null;
+        foreach (var image in _read.Values)
+        {
+            Raylib.UnloadImage(image);
+        }
+        _read.Clear();
     }
 
     public void Adopt(Mesh mesh) => _meshes.Add(mesh);
@@ -124,7 +132,7 @@ public sealed class NativeResources : IDisposable
             return;
         }
         _disposed = true;
-        DropPreload();
+        DropReadPictures();
         foreach (var owned in _owned)
         {
             owned.Dispose();

@@ -43,6 +43,14 @@ internal sealed class PicturePreload : IDisposable
 
     public int Count => _images.Count;
 
+    /// <summary>Hands every read picture over (to the window's resources); none is left here.</summary>
+    public IReadOnlyList<KeyValuePair<string, Image>> TakeAll()
+    {
+        var all = _images.ToList();
+        _images.Clear();
+        return all;
+    }
+
     /// <summary>The read picture for this file, now the caller's to unload; false when it was not read here.</summary>
     public bool TryTake(string filePath, out Image image) => _images.Remove(filePath, out image);
 

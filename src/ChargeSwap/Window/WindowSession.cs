@@ -182,7 +182,7 @@ internal sealed class WindowSession : IDisposable
         var scene = start.Scene();
         if (start.TakePictures() is { } pictures)
         {
-            _resources.UsePreload(pictures);
+            _resources.UseReadPictures(pictures.TakeAll());
         }
         var text = _resources.Own(start.Text());
         _world = new SceneRenderer(_resources, text, Stats);
@@ -253,7 +253,7 @@ internal sealed class WindowSession : IDisposable
             _first = false;
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{RaylibWindowHost.FirstFrameMessage} ms={sinceStart.TotalMilliseconds:0} jitted={System.Runtime.JitInfo.GetCompiledMethodCount()} jit_ms={System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0}"));
-            _resources.DropPreload();
+            _resources.DropReadPictures();
             // The icon a frame later: its picture is read and decoded after the player sees the game.
             WindowIcon.Apply(ResourceStore.DefaultRoot);
         }
