@@ -222,7 +222,8 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
         return errors + stdout.Result;
     }
 
-    private static double? Field(string output, string message, string key)
+    /// <summary>The number after <paramref name="key"/> on the first line of <paramref name="output"/> holding <paramref name="message"/> (up to the next space).</summary>
+    internal static double? Field(string output, string message, string key)
     {
         foreach (var line in output.Split('\n'))
         {
@@ -231,8 +232,14 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
             {
                 continue;
             }
-            int k = line.IndexOf(key, at, StringComparison.Ordinal);
-            if (k >= 0 && double.TryParse(line.AsSpan(k + key.Length).Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double v))
+            int k = line.IndexOf(" " + key, at, StringComparison.Ordinal);
+            if (k < 0)
+            {
+                continue;
+            }
+            var value = line.AsSpan(k + 1 + key.Length).TrimStart();
+            int end = value.IndexOfAny(' ', '\r', '\t');
+            if (double.TryParse(end < 0 ? value : value[..end], NumberStyles.Float, CultureInfo.InvariantCulture, out double v))
             {
                 return v;
             }

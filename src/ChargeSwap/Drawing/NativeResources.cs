@@ -197,7 +197,10 @@ public sealed class NativeResources : IDisposable
     /// </summary>
     private static Texture2D Upload(ref Image image)
     {
-        Raylib.ImageMipmaps(ref image);
+        if (image.Mipmaps <= 1)
+        {
+            Raylib.ImageMipmaps(ref image);
+        }
         var texture = Raylib.LoadTextureFromImage(image);
         if (texture.Id == 0)
         {
