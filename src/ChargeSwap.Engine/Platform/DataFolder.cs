@@ -113,7 +113,6 @@ public sealed class DataFolder : IDataFolder
     {
         using var file = new FileStream(PathOf(fileName), FileMode.Append, FileAccess.Write, FileShare.Read);
         file.Write(bytes);
-        file.Flush(flushToDisk: true);
     }
 
     public void Delete(string fileName) => File.Delete(PathOf(fileName));

@@ -29,7 +29,11 @@ public interface IDataFolder
     /// <summary>Replaces the whole file at once: a failure leaves the previous file as it was.</summary>
     void WriteAllBytes(string fileName, ReadOnlySpan<byte> bytes);
 
-    /// <summary>Adds <paramref name="bytes"/> to the end of the file (creating it), flushed to the disk.</summary>
+    /// <summary>
+    /// Adds <paramref name="bytes"/> to the end of the file (creating it), handed to the system at
+    /// once: a crash of the game keeps them. It does not wait for the disk, which can take tens of
+    /// milliseconds a call; what must survive a power cut is written whole with <see cref="WriteAllBytes"/>.
+    /// </summary>
     void Append(string fileName, ReadOnlySpan<byte> bytes);
 
     void Delete(string fileName);
