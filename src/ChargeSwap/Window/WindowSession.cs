@@ -83,6 +83,7 @@ internal sealed class WindowSession : IDisposable
             Console.Error.WriteLine($"The window could not be opened: {problem}. Try --headless, or xvfb-run.");
             return null;
         }
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Where the GL can be asked what it is, the window opens with one sample a pixel and the
         // edges are smoothed the way that suits the renderer; elsewhere the window's own surface
