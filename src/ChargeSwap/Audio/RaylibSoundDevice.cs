@@ -23,6 +23,7 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
     private const int MusicBufferFrames = 8192;
 
     private readonly NativeResources _resources;
+    private readonly Func<bool> _openDevice;
     private readonly Dictionary<string, List<Sound>> _voices = new(StringComparer.Ordinal);
     private readonly List<PlayingSound> _playing = [];
     private readonly Dictionary<SoundSource, Music> _music = [];
@@ -32,8 +33,6 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
     private bool _opened;
     private Thread? _opening;
     private IGameLog? _log;
-
-    private readonly Func<bool> _openDevice;
 
     public RaylibSoundDevice(NativeResources resources)
         : this(resources, OpenAudioDevice)
