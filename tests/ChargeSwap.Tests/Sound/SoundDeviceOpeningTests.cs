@@ -26,7 +26,7 @@ public sealed class SoundDeviceOpeningTests
     }
 
     [Fact]
-    public void A_device_that_answers_after_the_first_frames_is_taken_at_the_next_refresh()
+    public async Task A_device_that_answers_after_the_first_frames_is_taken_at_the_next_refresh()
     {
         using var answer = new ManualResetEventSlim();
         using var resources = new NativeResources();
@@ -39,12 +39,19 @@ public sealed class SoundDeviceOpeningTests
         sound.BeginOpen();
 
         // The window takes the scene while the device is still opening: nothing waits, nothing is said yet.
-        sound.FinishOpenWhenReady(log);
-        sound.Refresh();
+        // (Waited for, these would never return: the device answers only once the gate opens.)
+        var taken = Task.Run(() =>
+        {
+            sound.FinishOpenWhenReady(log);
+            sound.Refresh();
+        });
+        bool tookWithoutWaiting = await Task.WhenAny(taken, Task.Delay(TimeSpan.FromSeconds(10))) == taken;
+        answer.Set();
+        Assert.True(tookWithoutWaiting, "taking the scene or a frame's refresh waited for the sound device");
+        await taken;
         Assert.False(sound.IsAvailable);
         Assert.Empty(log.Warnings);
 
-        answer.Set();
         SpinWait.SpinUntil(() => { sound.Refresh(); return log.Warnings.Count > 0; }, TimeSpan.FromSeconds(10));
         Assert.Equal(["No sound device: the game runs silently."], log.Warnings);
 
