@@ -34,6 +34,11 @@ internal static class Program
             }
             return passed ? 0 : 1;
         }
+        if (!options.Headless && (!options.Bench || options.BenchWindow))
+        {
+            // A window will open: whether it can is asked meanwhile.
+            Window.DisplayCheck.BeginEarly();
+        }
         if (ChargeSwap.Game.DataEncryptor.KeyProblem() is string keyProblem)
         {
             // Before any file is touched: saving under a key the game cannot use would strand the progress.

@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace ChargeSwap.Engine;
 
 /// <summary>
@@ -10,9 +12,9 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>The lock file's name in the data folder; it stays there empty and is never written.</summary>
     public const string FileName = "ChargeSwap.lock";
 
-    private readonly FileStream? _held;
+    private readonly SafeFileHandle? _held;
 
-    private DataFolderLock(FileStream? held) => _held = held;
+    private DataFolderLock(SafeFileHandle? held) => _held = held;
 
     /// <summary>
     /// False when the folder let no lock file be made (a read-only folder with none in it yet): the
@@ -40,16 +42,18 @@ public sealed class DataFolderLock : IDisposable
 
     public void Dispose() => _held?.Dispose();
 
-    private static FileStream? Open(string path)
+    // A bare handle, not a stream: nothing is ever read or written through it, and it is taken
+    // before the window opens, where a stream's first use would cost the start a few milliseconds.
+    private static SafeFileHandle? Open(string path)
     {
         try
         {
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (UnauthorizedAccessException)
         {
             // A read-only folder or lock file: a lock taken through a read-only handle holds as well.
-            return File.Exists(path) ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None) : null;
+            return File.Exists(path) ? File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.None) : null;
         }
     }
 }

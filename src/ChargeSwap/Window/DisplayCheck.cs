@@ -11,8 +11,36 @@ namespace ChargeSwap.Window;
 /// </summary>
 internal static unsafe class DisplayCheck
 {
+    private static Thread? _early;
+    private static string? _earlyProblem;
+
+    /// <summary>
+    /// Asks the display on a thread of its own while the rest of the start (the data folder's lock,
+    /// the window's settings) goes on; <see cref="Problem"/> then waits for the answer.
+    /// </summary>
+    public static void BeginEarly()
+    {
+        if (_early is not null)
+        {
+            return;
+        }
+        _early = new Thread(() => _earlyProblem = Ask()) { Name = "display check", IsBackground = true };
+        _early.Start();
+    }
+
     /// <summary>Why no window can open here, or null when one can (or the system always has a display).</summary>
     public static string? Problem()
+    {
+        if (_early is { } early)
+        {
+            early.Join();
+            _early = null;
+            return _earlyProblem;
+        }
+        return Ask();
+    }
+
+    private static string? Ask()
     {
         if (!OperatingSystem.IsLinux())
         {
