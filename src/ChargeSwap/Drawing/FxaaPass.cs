@@ -34,14 +34,20 @@ internal sealed class FxaaPass : IDisposable
         const float ReduceMul = 1.0 / 8.0;
         const float ReduceMin = 1.0 / 128.0;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        // The target is the window's size, so the pixel and its four diagonal neighbours sit on
+        // texel centres: they are read as they are, which a software GL does far faster than a
+        // filtered read, and only the taps along the edge go through the filter.
+        vec3 at(ivec2 p, ivec2 last) { return texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb; }
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec4 centre = texture(texture0, uv);
-            float lNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
-            float lNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
-            float lSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
-            float lSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 p = ivec2(uv / texel);
+            vec4 centre = vec4(at(p, last), 1.0);
+            float lNW = luma(at(p + ivec2(-1, -1), last));
+            float lNE = luma(at(p + ivec2(1, -1), last));
+            float lSW = luma(at(p + ivec2(-1, 1), last));
+            float lSE = luma(at(p + ivec2(1, 1), last));
             float lM = luma(centre.rgb);
             float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
             float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
