@@ -6,7 +6,7 @@ namespace ChargeSwap.Bare;
 /// <summary>A window opened as the game opens its own, one cleared frame, and the figures.</summary>
 internal static class BareWindow
 {
-    public static int Run(bool msaa)
+    public static int Run(bool msaa, double holdSeconds)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -24,8 +24,14 @@ internal static class BareWindow
             Raylib.EndDrawing();
         }
         double peak = Startup.PeakMiB();
-        Raylib.CloseWindow();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare window first_frame_ms={first:0} peak_mib={peak:0.0} msaa={msaa}"));
+        for (double end = Raylib.GetTime() + holdSeconds; Raylib.GetTime() < end;)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.DarkBlue);
+            Raylib.EndDrawing();
+        }
+        Raylib.CloseWindow();
         return 0;
     }
 }

@@ -2,18 +2,19 @@ using System.Diagnostics;
 using System.Globalization;
 using ChargeSwap.Bare;
 
-// window [--msaa]: opens a window with the game's hints, draws one frame, prints the time since the
-//   process started and the peak memory, and ends.
+// window [--msaa] [SECONDS]: opens a window with the game's hints, draws one frame, prints the time
+//   since the process started and the peak memory, and ends, after SECONDS more of cleared frames
+//   when given (to read its memory maps beside the game's).
 // meshes [--msaa] [SECONDS]: draws 63 lit cubes and 120 lit cylinders (the largest board's blocks
 //   and cable pieces) with the game's shader at 60 fps and prints the CPU time per frame.
 string mode = args.Length > 0 ? args[0] : "window";
 bool msaa = args.Contains("--msaa");
-double seconds = args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal))
-    .Select(a => double.Parse(a, CultureInfo.InvariantCulture)).DefaultIfEmpty(4.0).First();
+double? seconds = args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal))
+    .Select(a => (double?)double.Parse(a, CultureInfo.InvariantCulture)).FirstOrDefault();
 return mode switch
 {
-    "window" => BareWindow.Run(msaa),
-    "meshes" => BareMeshes.Run(msaa, seconds),
+    "window" => BareWindow.Run(msaa, seconds ?? 0),
+    "meshes" => BareMeshes.Run(msaa, seconds ?? 4.0),
     _ => Usage(),
 };
 
