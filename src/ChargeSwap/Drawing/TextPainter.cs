@@ -117,6 +117,50 @@ internal sealed class TextPainter : ITextMeasure, IDisposable
         }
     }
 
+    /// <summary>
+    /// Notes a line that will be drawn <paramref name="screenPixels"/> high: its characters join the
+    /// face's and its atlas is made (not yet rasterised). No GL is touched.
+    /// </summary>
+    public void Want(ReadOnlySpan<char> line, bool bold, float screenPixels)
+    {
+        var face = bold ? _bold : _regular;
+        if (face is null || line.IsEmpty || screenPixels <= 0f)
+        {
+            return;
+        }
+        face.Prepare(line);
+        AtlasFor(face, screenPixels);
+    }
+
+    /// <summary>Rasterises every atlas made so far that has no texture yet (off the window's thread: no GL is touched).</summary>
+    public void RasteriseAhead()
+    {
+        foreach (var a in _regularAtlases)
+        {
+            a?.RasteriseAhead();
+        }
+        foreach (var a in _boldAtlases)
+        {
+            a?.RasteriseAhead();
+        }
+    }
+
+    /// <summary>Lets go of glyphs rasterised ahead that no frame has drawn; their atlases rasterise again when first drawn.</summary>
+    public void DropRasterisedAhead()
+    {
+        foreach (var a in _regularAtlases)
+        {
+            a?.DropRasterisedAhead();
+        }
+        foreach (var a in _boldAtlases)
+        {
+            a?.DropRasterisedAhead();
+        }
+    }
+
+    /// <summary>How many atlases hold glyphs rasterised ahead that no frame has uploaded yet.</summary>
+    public int RasterisedAheadCount => _regularAtlases.Count(a => a is { HasRasterisedAhead: true }) + _boldAtlases.Count(a => a is { HasRasterisedAhead: true });
+
     public void Dispose()
     {
         foreach (var a in _regularAtlases)

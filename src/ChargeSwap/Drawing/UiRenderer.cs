@@ -29,11 +29,30 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
     private float _shade = 1f;
     private float _alpha = 1f;
     private FrameProbe? _probe;
+    private bool _wantTexts;
 
     public void Draw(Scene scene)
     {
         _probe = null;
         Render(scene);
+    }
+
+    /// <summary>
+    /// Tells the text painter every line <see cref="Draw"/> would draw, at the size it would draw
+    /// it, drawing and uploading nothing: safe off the window's thread on a scene no other thread
+    /// uses.
+    /// </summary>
+    public void WantTexts(Scene scene)
+    {
+        _wantTexts = true;
+        try
+        {
+            Render(scene);
+        }
+        finally
+        {
+            _wantTexts = false;
+        }
     }
 
     /// <summary>Adds everything <see cref="Draw"/> would draw to <paramref name="probe"/>, drawing nothing.</summary>
@@ -154,7 +173,7 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
 
     private void DrawImage(UiImage image, Rectangle area)
     {
-        if (area.Width <= 0f || area.Height <= 0f)
+        if (_wantTexts || area.Width <= 0f || area.Height <= 0f)
         {
             return;
         }
@@ -257,6 +276,18 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
 
     private void DrawLine(ReadOnlySpan<char> line, bool ellipsis, bool bold, Vector2 at, float px, Raylib_cs.Color color)
     {
+        if (_wantTexts)
+        {
+            if (color.A > 0)
+            {
+                text.Want(line, bold, px);
+                if (ellipsis)
+                {
+                    text.Want(TextLayout.Ellipsis, bold, px);
+                }
+            }
+            return;
+        }
         if (_probe is { } p)
         {
             p.Add(line);
@@ -325,6 +356,11 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
         }
         int clipX = (int)MathF.Floor(area.X + pad * 0.5f), clipY = (int)MathF.Floor(area.Y);
         bool caret = field.IsFocused && ((_now - field.FocusedAt) % 1.0) < 0.55;
+        if (_wantTexts)
+        {
+            DrawLine(content, cut, bold: false, new Vector2(x, y), px, color.ToRl(_shade, _alpha));
+            return;
+        }
         if (_probe is { } p)
         {
             DrawLine(content, cut, bold: false, new Vector2(x, y), px, color.ToRl(_shade, _alpha));

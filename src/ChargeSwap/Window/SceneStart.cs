@@ -5,8 +5,8 @@ namespace ChargeSwap.Window;
 
 /// <summary>
 /// The part of starting the game that needs no window: the services on the data folder and the
-/// whole scene on one thread, the type faces (and where the mouse button hook goes) on another,
-/// the sound device on a third. They run while the window opens (which keeps the main thread
+/// whole scene on one thread (then, with the faces, the glyphs its first frame draws), the type
+/// faces (and where the mouse button hook goes) on another, the sound device on a third. They run while the window opens (which keeps the main thread
 /// waiting on the display and the GL for most of its time), and the window takes the results once
 /// it is up. Nothing here may touch the window or the GL; until the window is open the screen
 /// reports the size it was asked to open at.
@@ -26,17 +26,17 @@ internal sealed class SceneStart
     private PicturePreload? _pictures;
     private bool _joined;
 
-    private SceneStart(LaunchOptions options, ISceneSetup setup, IScreen screen, RaylibSoundDevice sound)
+    private SceneStart(LaunchOptions options, ISceneSetup setup, IScreen screen, RaylibSoundDevice sound, NativeResources resources)
     {
         _sound = sound;
-        _scenes = new Thread(() => Build(options, setup, screen, sound)) { Name = "scene start", IsBackground = true };
+        _scenes = new Thread(() => Build(options, setup, screen, sound, resources)) { Name = "scene start", IsBackground = true };
         _faces = new Thread(LoadFaces) { Name = "type faces", IsBackground = true };
     }
 
     /// <summary>Starts the work on threads of their own.</summary>
-    public static SceneStart Begin(LaunchOptions options, ISceneSetup setup, IScreen screen, RaylibSoundDevice sound)
+    public static SceneStart Begin(LaunchOptions options, ISceneSetup setup, IScreen screen, RaylibSoundDevice sound, NativeResources resources)
     {
-        var start = new SceneStart(options, setup, screen, sound);
+        var start = new SceneStart(options, setup, screen, sound, resources);
         // Music the scene starts while the device opens is held until it is open.
         sound.BeginOpen();
         start._faces.Start();
@@ -44,7 +44,7 @@ internal sealed class SceneStart
         return start;
     }
 
-    private void Build(LaunchOptions options, ISceneSetup setup, IScreen screen, RaylibSoundDevice sound)
+    private void Build(LaunchOptions options, ISceneSetup setup, IScreen screen, RaylibSoundDevice sound, NativeResources resources)
     {
         try
         {
@@ -78,6 +78,22 @@ internal sealed class SceneStart
         catch (Exception)
         {
             _pictures = null;
+        }
+        // So are the glyphs of every text it shows, at the sizes it shows them (for the size the
+        // window opens at). Should that fail, or the window come up another size, the frame
+        // rasterises what it lacks itself.
+        _faces.Join();
+        if (_text is { } text)
+        {
+            try
+            {
+                new UiRenderer(resources, text).WantTexts(_scene);
+                text.RasteriseAhead();
+            }
+            catch (Exception)
+            {
+                // As above: the first frame builds its atlases as every later one would.
+            }
         }
     }
 

@@ -20,6 +20,7 @@ internal sealed class WindowSession : IDisposable
     private readonly StringBuilder _typed = new(8);
     private SceneRenderer? _world;
     private UiRenderer? _ui;
+    private TextPainter? _text;
     private DebugOverlay? _overlay;
     private Scene? _scene;
     private readonly FramePacer _pacer = new();
@@ -96,7 +97,7 @@ internal sealed class WindowSession : IDisposable
         var sound = new RaylibSoundDevice(resources);
         // Opening the window mostly waits on the display and the GL: the game's own start, which
         // needs neither, runs meanwhile.
-        var start = SceneStart.Begin(options, setup, screen, sound);
+        var start = SceneStart.Begin(options, setup, screen, sound, resources);
         // Whatever the start made is ended and let go when the window does not come up.
         void Release()
         {
@@ -186,6 +187,7 @@ internal sealed class WindowSession : IDisposable
             _resources.UseReadPictures(pictures.TakeAll());
         }
         var text = _resources.Own(start.Text());
+        _text = text;
         _world = new SceneRenderer(_resources, text, Stats);
         if (!_world.Lit)
         {
@@ -255,6 +257,7 @@ internal sealed class WindowSession : IDisposable
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{RaylibWindowHost.FirstFrameMessage} ms={sinceStart.TotalMilliseconds:0} jitted={System.Runtime.JitInfo.GetCompiledMethodCount()} jit_ms={System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0}"));
             _resources.DropReadPictures();
+            _text?.DropRasterisedAhead();
             // The icon a frame later: its picture is read and decoded after the player sees the game.
             WindowIcon.Apply(ResourceStore.DefaultRoot);
         }

@@ -6,6 +6,8 @@ namespace ChargeSwap.Drawing;
 /// <summary>
 /// The glyphs of one face rasterised at one pixel size into one texture, built from the face's
 /// wanted characters (taking each from the file that has it) and rebuilt when the face wants more.
+/// The rasterising needs no GL, so it can be done ahead on another thread (<see cref="RasteriseAhead"/>);
+/// the texture is made from it on the window's thread when the atlas is first drawn.
 /// </summary>
 internal sealed unsafe class GlyphAtlas(FontFace face, int pixelSize) : IDisposable
 {
@@ -14,10 +16,37 @@ internal sealed unsafe class GlyphAtlas(FontFace face, int pixelSize) : IDisposa
     private readonly Dictionary<int, (Rectangle Source, Vector2 Offset)> _glyphs = [];
     private Texture2D _texture;
     private int _version = -1;
+    private Image _ahead;
+    private int _aheadVersion = -1;
 
     public int PixelSize { get; } = pixelSize;
 
     public Texture2D Texture => _texture;
+
+    /// <summary>True while glyphs rasterised ahead wait for their texture.</summary>
+    public bool HasRasterisedAhead => _ahead.Data != null;
+
+    /// <summary>Rasterises the face's wanted characters now, without touching the GL; <see cref="Refresh"/> uploads them.</summary>
+    public void RasteriseAhead()
+    {
+        if (_texture.Id != 0 || HasRasterisedAhead)
+        {
+            return;
+        }
+        _glyphs.Clear();
+        _aheadVersion = face.Version;
+        _ahead = Rasterise();
+    }
+
+    /// <summary>Lets go of glyphs rasterised ahead and not uploaded.</summary>
+    public void DropRasterisedAhead()
+    {
+        if (HasRasterisedAhead)
+        {
+            Raylib.UnloadImage(_ahead);
+            _ahead = default;
+        }
+    }
 
     /// <summary>Rebuilds the texture when the face wants characters it does not hold yet.</summary>
     public void Refresh()
@@ -25,6 +54,19 @@ internal sealed unsafe class GlyphAtlas(FontFace face, int pixelSize) : IDisposa
         if (_version == face.Version && _texture.Id != 0)
         {
             return;
+        }
+        if (HasRasterisedAhead)
+        {
+            var ahead = _ahead;
+            _ahead = default;
+            if (_aheadVersion == face.Version)
+            {
+                // Still every character the face wants: only the upload is left.
+                _version = _aheadVersion;
+                Upload(ahead);
+                return;
+            }
+            Raylib.UnloadImage(ahead);
         }
         _version = face.Version;
         if (_texture.Id != 0)
@@ -35,7 +77,11 @@ internal sealed unsafe class GlyphAtlas(FontFace face, int pixelSize) : IDisposa
             _texture = default;
         }
         _glyphs.Clear();
-        Build();
+        var image = Rasterise();
+        if (image.Data != null)
+        {
+            Upload(image);
+        }
     }
 
     /// <summary>Where the glyph of <paramref name="codepoint"/> is in the texture, and where it sits from the pen (top of the line), in atlas pixels.</summary>
@@ -54,6 +100,7 @@ internal sealed unsafe class GlyphAtlas(FontFace face, int pixelSize) : IDisposa
 
     public void Dispose()
     {
+        DropRasterisedAhead();
         if (_texture.Id != 0)
         {
             Raylib.UnloadTexture(_texture);
@@ -61,7 +108,16 @@ internal sealed unsafe class GlyphAtlas(FontFace face, int pixelSize) : IDisposa
         }
     }
 
-    private void Build()
+    private void Upload(Image image)
+    {
+        _texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>The atlas image of the wanted characters, their places filled in; no image when none can be drawn.</summary>
+    private Image Rasterise()
     {
         var byFile = new List<int>[face.FileCount];
         int total = 0;
@@ -76,7 +132,7 @@ internal sealed unsafe class GlyphAtlas(FontFace face, int pixelSize) : IDisposa
         }
         if (total == 0)
         {
-            return;
+            return default;
         }
         var all = (GlyphInfo*)Raylib.MemAlloc((uint)(total * sizeof(GlyphInfo)));
         int k = 0;
@@ -110,14 +166,10 @@ internal sealed unsafe class GlyphAtlas(FontFace face, int pixelSize) : IDisposa
         if (k == 0)
         {
             Raylib.MemFree(all);
-            return;
+            return default;
         }
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(all, &recs, k, PixelSize, Padding, 0);
-        _texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
-        Raylib.UnloadImage(image);
         for (int i = 0; i < k; i++)
         {
             var r = recs[i];
@@ -126,5 +178,6 @@ internal sealed unsafe class GlyphAtlas(FontFace face, int pixelSize) : IDisposa
         }
         Raylib.MemFree(recs);
         Raylib.UnloadFontData(all, k);
+        return image;
     }
 }
