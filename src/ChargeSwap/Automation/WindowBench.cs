@@ -44,6 +44,9 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
                 _session = session;
                 session.Build();
                 Run(SettleFrames, swapping: false);
+                // The day's board is made in the background from the start (how long depends on
+                // the day); the still start screen is measured once that is done.
+                SettleWhileMaking();
                 Print("start", "static", Run(Frames, swapping: false));
                 int first = options.Level ?? 1, last = options.Level ?? ShippedLevels.Count;
                 for (int level = first; level <= last; level++)
@@ -63,6 +66,16 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
         {
             TryDelete(data);
         }
+    }
+
+    private void SettleWhileMaking()
+    {
+        var daily = _session.Scene.FindObject("Managers")?.FindChild("DailyRun")?.GetComponent<DailyRun>();
+        for (int i = 0; i < 60 * 30 && daily?.Making is { IsCompleted: false } && !WindowSession.CloseRequested; i++)
+        {
+            _session.Frame(Idle, null);
+        }
+        Run(SettleFrames / 3, swapping: false);
     }
 
     private void Open(int level)
