@@ -21,26 +21,14 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     /// <summary>How many more pending calls or routines than at level 10 still count as no growth.</summary>
     private const int Slack = 4;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-soak-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchGame _game = new(1080, 1920);
 
-    public void Dispose()
-    {
-        GameStatics.ResetAll();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Two_hundred_levels_leave_the_scene_the_scheduler_and_the_heap_as_they_were()
     {
-        GameStatics.ResetAll();
-        var services = GameServices.ForFolder(_folder, new HeadlessScreen(1080, 1920), new SilentSoundDevice(), seed: 1, logToConsole: false);
-        var scene = new Scene(services);
+        var scene = new Scene(_game.Services);
         MainScene.Build(scene);
         var levelParent = GamePlay.Instance!.LevelParent!;
         var player = new AutoPlayer(scene, Levels);

@@ -8,26 +8,14 @@ namespace ChargeSwap.Tests;
 /// <summary>The glyphs a freshly built scene's texts need, rasterised before any window or GL exists.</summary>
 public sealed class GlyphsAheadTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-glyphs-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchGame _game = new();
 
-    public void Dispose()
-    {
-        GameStatics.ResetAll();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Only_the_sizes_of_shown_texts_are_rasterised_and_left_for_the_first_frame_to_upload()
     {
-        GameStatics.ResetAll();
-        var services = GameServices.ForFolder(_folder, new HeadlessScreen(540, 960), new SilentSoundDevice(), seed: 1, logToConsole: false);
-        var scene = new Scene(services);
+        var scene = new Scene(_game.Services);
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<UiCanvas>();
         canvas.AddComponent<UiRect>().Size = new System.Numerics.Vector2(1080f, 1920f);

@@ -8,25 +8,14 @@ namespace ChargeSwap.Tests;
 /// <summary>The pictures read ahead of the first frame: those the built scene shows, once each, ready to upload.</summary>
 public sealed class PicturePreloadTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-preload-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchGame _game = new();
 
-    public void Dispose()
-    {
-        GameStatics.ResetAll();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Only_the_pictures_of_active_objects_are_read_each_once_with_their_smaller_copies()
     {
-        GameStatics.ResetAll();
-        var services = GameServices.ForFolder(_folder, new HeadlessScreen(540, 960), new SilentSoundDevice(), seed: 1, logToConsole: false);
+        var services = _game.Services;
         var scene = new Scene(services);
         var logo = services.Resources.LoadPicture("Pictures/logo");
         var coin = services.Resources.LoadPicture("Pictures/coin");
