@@ -135,31 +135,26 @@ internal sealed class TextPainter : ITextMeasure, IDisposable
     /// <summary>Rasterises every atlas made so far that has no texture yet (off the window's thread: no GL is touched).</summary>
     public void RasteriseAhead()
     {
-        foreach (var a in _regularAtlases)
+        foreach (var atlas in Atlases())
         {
-            a?.RasteriseAhead();
-        }
-        foreach (var a in _boldAtlases)
-        {
-            a?.RasteriseAhead();
+            atlas.RasteriseAhead();
         }
     }
 
     /// <summary>Lets go of glyphs rasterised ahead that no frame has drawn; their atlases rasterise again when first drawn.</summary>
     public void DropRasterisedAhead()
     {
-        foreach (var a in _regularAtlases)
+        foreach (var atlas in Atlases())
         {
-            a?.DropRasterisedAhead();
-        }
-        foreach (var a in _boldAtlases)
-        {
-            a?.DropRasterisedAhead();
+            atlas.DropRasterisedAhead();
         }
     }
 
     /// <summary>How many atlases hold glyphs rasterised ahead that no frame has uploaded yet.</summary>
-    public int RasterisedAheadCount => _regularAtlases.Count(a => a is { HasRasterisedAhead: true }) + _boldAtlases.Count(a => a is { HasRasterisedAhead: true });
+    public int RasterisedAheadCount => Atlases().Count(a => a.HasRasterisedAhead);
+
+    /// <summary>The atlases made so far, of both weights.</summary>
+    private IEnumerable<GlyphAtlas> Atlases() => _regularAtlases.Concat(_boldAtlases).OfType<GlyphAtlas>();
 
     public void Dispose()
     {
