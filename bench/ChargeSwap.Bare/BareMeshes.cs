@@ -46,6 +46,7 @@ internal static class BareMeshes
 
         long frames = 0;
         double warm = 1.0;
+        double firstFrame = 0, firstPeak = 0;
         TimeSpan cpuStart = default;
         long start = 0;
         var clock = Stopwatch.StartNew();
@@ -68,12 +69,18 @@ internal static class BareMeshes
             }
             Raylib.EndMode3D();
             Raylib.EndDrawing();
+            if (firstFrame == 0)
+            {
+                // As a lit 3D window's start compares with the game's.
+                firstFrame = Startup.MillisecondsSinceStart();
+                firstPeak = Startup.PeakMiB();
+            }
             frames++;
         }
         double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare meshes frames={frames} fps={frames / wall:0.0} cpu_ms_per_frame={cpu / frames:0.00} draw_calls=183 triangles={63 * cube.TriangleCount + 120 * cylinder.TriangleCount} cores={cpu / 1000.0 / wall:0.000} msaa={msaa}"));
+            $"bare meshes frames={frames} fps={frames / wall:0.0} cpu_ms_per_frame={cpu / frames:0.00} draw_calls=183 triangles={63 * cube.TriangleCount + 120 * cylinder.TriangleCount} cores={cpu / 1000.0 / wall:0.000} msaa={msaa} first_frame_ms={firstFrame:0} first_peak_mib={firstPeak:0.0}"));
         Raylib.UnloadMesh(cube);
         Raylib.UnloadMesh(cylinder);
         resources.Dispose();

@@ -6,7 +6,8 @@ using ChargeSwap.Bare;
 //   since the process started and the peak memory, and ends, after SECONDS more of cleared frames
 //   when given (to read its memory maps beside the game's).
 // meshes [--msaa] [SECONDS]: draws 63 lit cubes and 120 lit cylinders (the largest board's blocks
-//   and cable pieces) with the game's shader at 60 fps and prints the CPU time per frame.
+//   and cable pieces) with the game's shader at 60 fps and prints the CPU time per frame, and the
+//   time and peak memory at its first frame.
 string mode = args.Length > 0 ? args[0] : "window";
 bool msaa = args.Contains("--msaa");
 double? seconds = args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal))
