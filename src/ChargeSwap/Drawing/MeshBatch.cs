@@ -20,14 +20,26 @@ internal sealed class MeshBatch(Mesh mesh, Raylib_cs.Color color, Texture2D text
 
     public Matrix4x4[] Placements => _placements;
 
-    public void Add(in Matrix4x4 placement)
+    /// <summary>Where this look first came among the frame's looks.</summary>
+    public int Order { get; set; }
+
+    /// <summary>How far (squared) the nearest copy's origin is from the eye this frame.</summary>
+    public float Nearest { get; private set; } = float.MaxValue;
+
+    /// <summary>Adds a copy, placed by the transpose of its world matrix, <paramref name="distanceSquared"/> from the eye.</summary>
+    public void Add(in Matrix4x4 placement, float distanceSquared)
     {
         if (Count == _placements.Length)
         {
             Array.Resize(ref _placements, _placements.Length * 2);
         }
         _placements[Count++] = placement;
+        Nearest = MathF.Min(Nearest, distanceSquared);
     }
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        Nearest = float.MaxValue;
+    }
 }

@@ -106,6 +106,7 @@ internal sealed class SceneRenderer
         else
         {
             _viewForward = camera.Transform.Forward;
+            _batches?.BeginFrame(view.Position);
             _shader.SetView(_viewForward);
             Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
             Raylib.BeginMode3D(view);
