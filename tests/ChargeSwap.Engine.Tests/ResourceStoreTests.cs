@@ -78,10 +78,13 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(seconds, _store.LoadClip("Sounds/tone").Length, 1e-6f);
     }
 
-    [Fact]
-    public void A_file_that_is_not_a_wav_is_an_error_that_names_its_path()
+    [Theory]
+    [InlineData("RIFF????WAVX")] // not a WAV
+    [InlineData("RIFF????WAVEfmt \u0010\0\0\0\u0001\0")] // its format chunk cut off
+    [InlineData("RIFF????WAVEdata\u0004\0\0\0\0\0\0\0")] // sound data with no format before it
+    public void A_file_that_is_not_a_whole_wav_is_an_error_that_names_its_path(string content)
     {
-        Write(_store.Root, "Sounds/broken.wav", "RIFF????WAVX"u8.ToArray());
+        Write(_store.Root, "Sounds/broken.wav", System.Text.Encoding.Latin1.GetBytes(content));
 
         var error = Assert.Throws<InvalidDataException>(() => _store.LoadClip("Sounds/broken"));
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Microsoft.Win32.SafeHandles;
 
 namespace ChargeSwap.Engine;
 
@@ -93,7 +94,12 @@ public sealed class ResourceStore
         {
             throw MissingResourceException.ForPath(path, "sound");
         }
-        var clip = new SoundClip(path, file, WavLength(File.ReadAllBytes(file), path));
+        float length;
+        using (var handle = File.OpenHandle(file))
+        {
+            length = WavLength(handle, path);
+        }
+        var clip = new SoundClip(path, file, length);
         _clips[path] = clip;
         return clip;
     }
@@ -130,28 +136,45 @@ public sealed class ResourceStore
         return null;
     }
 
-    /// <summary>Length in seconds of a PCM WAV file, from its format and data chunks.</summary>
-    internal static float WavLength(ReadOnlySpan<byte> wav, string path)
+    /// <summary>
+    /// Length in seconds of a PCM WAV file, from its format and data chunks. Only the chunk headers
+    /// are read: the music runs to megabytes that the sound device reads for itself.
+    /// </summary>
+    internal static float WavLength(SafeFileHandle wav, string path)
     {
-        if (wav.Length < 12 || !wav[..4].SequenceEqual("RIFF"u8) || !wav.Slice(8, 4).SequenceEqual("WAVE"u8))
+        long length = RandomAccess.GetLength(wav);
+        Span<byte> header = stackalloc byte[12];
+        if (length < 12 || RandomAccess.Read(wav, header, 0) < 12
+            || !header[..4].SequenceEqual("RIFF"u8) || !header.Slice(8, 4).SequenceEqual("WAVE"u8))
         {
             throw new InvalidDataException($"\"{path}\" is not a WAV file.");
         }
         int byteRate = 0;
-        int pos = 12;
-        while (pos + 8 <= wav.Length)
+        long pos = 12;
+        Span<byte> chunk = stackalloc byte[20];
+        while (pos + 8 <= length)
         {
-            var id = wav.Slice(pos, 4);
-            int size = BinaryPrimitives.ReadInt32LittleEndian(wav[(pos + 4)..]);
+            // A chunk's id and size, and for the format chunk the byte rate, 8 bytes into its data.
+            int read = RandomAccess.Read(wav, chunk, pos);
+            if (read < 8)
+            {
+                break;
+            }
+            var id = chunk[..4];
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
             if (id.SequenceEqual("fmt "u8))
             {
-                byteRate = BinaryPrimitives.ReadInt32LittleEndian(wav[(pos + 16)..]);
+                if (read < 20)
+                {
+                    throw new InvalidDataException($"\"{path}\" has a cut-off format chunk.");
+                }
+                byteRate = BinaryPrimitives.ReadInt32LittleEndian(chunk[16..]);
             }
             else if (id.SequenceEqual("data"u8) && byteRate > 0)
             {
                 return size / (float)byteRate;
             }
-            pos += 8 + size + (size & 1);
+            pos += 8L + size + (size & 1);
         }
         throw new InvalidDataException($"\"{path}\" has no sound data.");
     }
