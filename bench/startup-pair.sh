@@ -1,14 +1,19 @@
 #!/usr/bin/env bash
-# Start-up of the player's package beside a bare window, both published the way tools/package.sh
-# publishes the game (self-contained, single-file, trimmed, ReadyToRun), run in turn under one X
-# server so a busy moment hits both. Prints each run and the medians: the time from the process
-# start to the first frame on the screen, and the peak memory (VmHWM).
+# Start-up of the player's package beside bare windows, run in turn under one X server so a busy
+# moment hits all of them. Prints each run and the medians: the time from the process start to the
+# first frame on the screen, and the peak memory (VmHWM).
 #
 #   bench/startup-pair.sh [RUNS]      (default 9; under Xvfb when there is no display)
 #
-# The game runs with a fresh data folder and with a returning player's; the bare window also
-# runs untrimmed, as it was published before the packages were trimmed, and as a bare lit 3D
-# window (183 lit meshes drawn with the game's shader, figures at its first frame).
+# The game is published as tools/package.sh publishes this system's package (compiled ahead of
+# time to native code), and runs with a fresh data folder and with a returning player's. Beside it:
+#   - the bare window, published the same way: the pairing;
+#   - the bare window as a single-file, trimmed ReadyToRun build, the way the package was built
+#     before it was compiled natively;
+#   - the bare lit 3D window (183 lit meshes drawn with the game's shader), figures at its first frame;
+#   - a bare window drawing 15 of those meshes (as many draws as the start screen's board takes)
+#     through the game's edge-smoothing pass under a 2D panel with a line of text: about the least a
+#     window drawing what the game's first frame draws can cost.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if [ -z "${DISPLAY:-}" ]; then
@@ -17,15 +22,17 @@ fi
 runs=${1:-9}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-publish() { # project folder [extra msbuild properties]
-  local project=$1 dir=$2; shift 2
-  dotnet publish "$project" -c Release -r linux-x64 --self-contained \
-    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:IncludeNativeLibrariesForSelfExtract=true \
-    -p:DebugType=none "$@" -o "$dir" -v quiet -nologo >/dev/null
+native() { # project folder
+  local linker=()
+  command -v clang >/dev/null || linker=(-p:CppCompilerAndLinker=gcc)
+  dotnet publish "$1" -c Release -r linux-x64 -p:PublishAot=true "${linker[@]}" -p:DebugType=none \
+    -o "$2" -v quiet -nologo >/dev/null
 }
-publish src/ChargeSwap "$out/game" -p:PublishTrimmed=true
-publish bench/ChargeSwap.Bare "$out/bare" -p:PublishTrimmed=true
-publish bench/ChargeSwap.Bare "$out/bare-untrimmed"
+native src/ChargeSwap "$out/game"
+native bench/ChargeSwap.Bare "$out/bare"
+dotnet publish bench/ChargeSwap.Bare -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true \
+  -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:IncludeNativeLibrariesForSelfExtract=true \
+  -p:DebugType=none -o "$out/bare-single" -v quiet -nologo >/dev/null
 
 field() { sed -n "s/.*$1\([0-9.]*\).*/\1/p" | head -1; }
 game() { # data folder -> "ms mib"
@@ -38,10 +45,9 @@ bare() { # executable -> "ms mib"
   line=$("$1" window 2>/dev/null || true)
   echo "$(echo "$line" | field 'first_frame_ms=') $(echo "$line" | field 'peak_mib=')"
 }
-
-lit() { # -> "ms mib"
+lit() { # [meshes options] -> "ms mib"
   local line
-  line=$("$out/bare/ChargeSwap.Bare" meshes 0.2 2>/dev/null || true)
+  line=$("$out/bare/ChargeSwap.Bare" meshes "$@" 0.2 2>/dev/null || true)
   echo "$(echo "$line" | field 'first_frame_ms=') $(echo "$line" | field 'first_peak_mib=')"
 }
 
@@ -49,15 +55,17 @@ game "$out/returning" >/dev/null # the returning player's folder, made once
 : >"$out/rows"
 for i in $(seq "$runs"); do
   rm -rf "$out/fresh"
-  row="$(bare "$out/bare/ChargeSwap.Bare") $(bare "$out/bare-untrimmed/ChargeSwap.Bare") $(game "$out/fresh") $(game "$out/returning") $(lit)"
-  echo "run $i: bare $row" | awk '{printf "run %s bare %s ms %s MiB | bare untrimmed %s ms %s MiB | game fresh %s ms %s MiB | game returning %s ms %s MiB | bare lit %s ms %s MiB\n", $2, $4, $5, $6, $7, $8, $9, $10, $11, $12, $13}'
+  row="$(bare "$out/bare/ChargeSwap.Bare") $(bare "$out/bare-single/ChargeSwap.Bare") $(game "$out/fresh") $(game "$out/returning") $(lit) $(lit --fxaa --panel --count=15)"
+  echo "$i $row" | awk '{printf "run %s: bare %s ms %s MiB | bare single-file %s ms %s MiB | game fresh %s ms %s MiB | game returning %s ms %s MiB | bare lit %s ms %s MiB | bare lit smoothed %s ms %s MiB\n", $1, $2, $3, $4, $5, $6, $7, $8, $9, $10, $11, $12, $13}'
   echo "$row" >>"$out/rows"
 done
 median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2}'; }
 col() { awk -v c="$1" '{print $c}' "$out/rows" | median; }
-b=$(col 1) bm=$(col 2) u=$(col 3) um=$(col 4) f=$(col 5) fm=$(col 6) r=$(col 7) rm=$(col 8) l=$(col 9) lm=$(col 10)
-echo "median: bare ${b} ms ${bm} MiB | bare untrimmed ${u} ms ${um} MiB | game fresh ${f} ms ${fm} MiB | game returning ${r} ms ${rm} MiB | bare lit ${l} ms ${lm} MiB"
-awk -v b="$b" -v bm="$bm" -v u="$u" -v um="$um" -v f="$f" -v fm="$fm" -v r="$r" -v rm="$rm" -v l="$l" -v lm="$lm" 'BEGIN {
+b=$(col 1) bm=$(col 2) s=$(col 3) sm=$(col 4) f=$(col 5) fm=$(col 6) r=$(col 7) rm=$(col 8) l=$(col 9) lm=$(col 10) p=$(col 11) pm=$(col 12)
+echo "median: bare ${b} ms ${bm} MiB | bare single-file ${s} ms ${sm} MiB | game fresh ${f} ms ${fm} MiB | game returning ${r} ms ${rm} MiB | bare lit ${l} ms ${lm} MiB | bare lit smoothed ${p} ms ${pm} MiB"
+awk -v b="$b" -v bm="$bm" -v s="$s" -v sm="$sm" -v f="$f" -v fm="$fm" -v r="$r" -v rm="$rm" -v l="$l" -v lm="$lm" -v p="$p" -v pm="$pm" 'BEGIN {
   printf "game against the bare window: first frame %.2fx (returning %.2fx), peak memory %.2fx (returning %.2fx)\n", f / b, r / b, fm / bm, rm / bm
-  printf "game against the untrimmed bare window: first frame %.2fx, peak memory %.2fx\n", f / u, fm / um
-  printf "game against the bare lit window: first frame %.2fx, peak memory %.2fx\n", f / l, fm / lm }'
+  printf "game against the single-file bare window: first frame %.2fx, peak memory %.2fx\n", f / s, fm / sm
+  printf "bare lit window against the bare window: first frame %.2fx, peak memory %.2fx\n", l / b, lm / bm
+  printf "bare lit smoothed window against the bare window: first frame %.2fx, peak memory %.2fx\n", p / b, pm / bm
+  printf "game against the bare lit smoothed window: first frame %.2fx, peak memory %.2fx\n", f / p, fm / pm }'

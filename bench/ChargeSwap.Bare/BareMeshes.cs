@@ -8,11 +8,13 @@ namespace ChargeSwap.Bare;
 
 /// <summary>
 /// 63 lit cubes on a 7 × 9 board and 120 lit cylinders lying on them, drawn every frame at the
-/// 60 fps cap with the game's lighting in a 540 × 960 window.
+/// 60 fps cap with the game's lighting in a 540 × 960 window; with <c>smooth</c> through the game's
+/// edge-smoothing pass, and with <c>panel</c> under a 2D panel with a line of text, as the game's
+/// interface draws over its board.
 /// </summary>
 internal static class BareMeshes
 {
-    public static unsafe int Run(bool msaa, double seconds)
+    public static unsafe int Run(bool msaa, bool smooth, bool panel, int count, double seconds)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -21,6 +23,7 @@ internal static class BareMeshes
         Raylib.SetTargetFPS(60);
         var resources = new NativeResources();
         var shader = new LitShader(resources);
+        var fxaa = smooth ? new FxaaPass(resources) : null;
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         var cube = Raylib.GenMeshCube(1f, 1f, 1f);
@@ -41,6 +44,11 @@ internal static class BareMeshes
             var turn = Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateRotationY(i < 63 ? 0f : MathF.PI / 2f);
             places.Add((Matrix4x4.CreateTranslation(new Vector3(0f, -0.5f, 0f)) * turn * Matrix4x4.CreateTranslation(at), false, new Color(230, 200, 60, 255)));
         }
+        if (count < places.Count)
+        {
+            // Cubes first, then cables, as far as the count goes.
+            places.RemoveRange(count, places.Count - count);
+        }
         var camera = new Camera3D(new Vector3(0f, 15f, 7.5f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
         shader.SetView(Vector3.Normalize(camera.Target - camera.Position));
 
@@ -59,6 +67,7 @@ internal static class BareMeshes
                 frames = 0;
             }
             Raylib.BeginDrawing();
+            fxaa?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Raylib.ClearBackground(new Color(40, 44, 60, 255));
             Raylib.BeginMode3D(camera);
             foreach (var (placement, isCube, color) in places)
@@ -68,6 +77,12 @@ internal static class BareMeshes
                 Raylib.DrawMesh(isCube ? cube : cylinder, material, Matrix4x4.Transpose(placement));
             }
             Raylib.EndMode3D();
+            if (panel)
+            {
+                Raylib.DrawRectangleRounded(new Rectangle(70f, 780f, 400f, 120f), 0.3f, 8, new Color(250, 250, 250, 220));
+                Raylib.DrawText("LEVEL 10", 170, 815, 48, new Color(40, 44, 60, 255));
+            }
+            fxaa?.End();
             Raylib.EndDrawing();
             if (firstFrame == 0)
             {
@@ -80,9 +95,10 @@ internal static class BareMeshes
         double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare meshes frames={frames} fps={frames / wall:0.0} cpu_ms_per_frame={cpu / frames:0.00} draw_calls=183 triangles={63 * cube.TriangleCount + 120 * cylinder.TriangleCount} cores={cpu / 1000.0 / wall:0.000} msaa={msaa} first_frame_ms={firstFrame:0} first_peak_mib={firstPeak:0.0}"));
+            $"bare meshes frames={frames} fps={frames / wall:0.0} cpu_ms_per_frame={cpu / frames:0.00} draw_calls={places.Count} triangles={places.Sum(p => p.Cube ? cube.TriangleCount : cylinder.TriangleCount)} cores={cpu / 1000.0 / wall:0.000} msaa={msaa} fxaa={smooth} panel={panel} first_frame_ms={firstFrame:0} first_peak_mib={firstPeak:0.0}"));
         Raylib.UnloadMesh(cube);
         Raylib.UnloadMesh(cylinder);
+        fxaa?.Dispose();
         resources.Dispose();
         Raylib.CloseWindow();
         return 0;
