@@ -1,6 +1,10 @@
 #!/usr/bin/env bash
-# Builds the game as packages a player can start without the .NET SDK: one self-contained, single-file,
-# trimmed, ReadyToRun executable per system with its Resources folder, the README and the licences, in an archive.
+# Builds the game as packages a player can start without the .NET SDK: one self-contained executable per
+# system with its Resources folder, the README and the licences, in an archive. The executable for the system
+# the script runs on is compiled ahead of time to native code, with the window library beside it: nothing is
+# compiled at start, so the game opens sooner and holds less memory. The other systems' executables cannot be
+# compiled that way from here, and are single-file, trimmed ReadyToRun builds (PACKAGE_SINGLE_FILE=1 builds
+# this system's that way too). Either way the game's own assemblies stay whole.
 #
 #   tools/package.sh                 linux-x64, win-x64 and osx-arm64
 #   tools/package.sh linux-x64       only the systems named
@@ -18,11 +22,30 @@ version=$(sed -n 's/.*Version { get; set; } = "\([^"]*\)".*/\1/p' src/ChargeSwap
 out="$root/artifacts/packages"
 mkdir -p "$out"
 
+# How an executable for RID is built here: "native" (ahead of time, which needs this very system and a C
+# toolchain to link with) or "single-file".
+build_kind() { # rid
+  local host
+  host="$(uname -s | tr '[:upper:]' '[:lower:]')-$(uname -m | sed 's/x86_64/x64/; s/aarch64/arm64/')"
+  if [ "$1" = "$host" ] && [ "${PACKAGE_SINGLE_FILE:-}" != 1 ] && { command -v clang >/dev/null || command -v gcc >/dev/null; }; then
+    echo native
+  else
+    echo single-file
+  fi
+}
+
 publish() { # rid folder [extra msbuild properties]
   local rid=$1 dir=$2; shift 2
-  dotnet publish src/ChargeSwap -c Release -r "$rid" --self-contained \
-    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:IncludeNativeLibrariesForSelfExtract=true \
-    -p:DebugType=none -p:Version="$version" "$@" -o "$dir" -v quiet -nologo
+  if [ "$(build_kind "$rid")" = native ]; then
+    local linker=()
+    command -v clang >/dev/null || linker=(-p:CppCompilerAndLinker=gcc)
+    dotnet publish src/ChargeSwap -c Release -r "$rid" -p:PublishAot=true "${linker[@]}" \
+      -p:DebugType=none -p:Version="$version" "$@" -o "$dir" -v quiet -nologo
+  else
+    dotnet publish src/ChargeSwap -c Release -r "$rid" --self-contained \
+      -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:IncludeNativeLibrariesForSelfExtract=true \
+      -p:DebugType=none -p:Version="$version" "$@" -o "$dir" -v quiet -nologo
+  fi
 }
 
 docs() { # folder
