@@ -25,7 +25,7 @@ trap 'rm -rf "$out"' EXIT
 native() { # project folder
   local linker=()
   command -v clang >/dev/null || linker=(-p:CppCompilerAndLinker=gcc)
-  dotnet publish "$1" -c Release -r linux-x64 -p:PublishAot=true "${linker[@]}" -p:DebugType=none \
+  dotnet publish "$1" -c Release -r linux-x64 -p:PublishAot=true ${linker[@]+"${linker[@]}"} -p:DebugType=none \
     -o "$2" -v quiet -nologo >/dev/null
 }
 native src/ChargeSwap "$out/game"

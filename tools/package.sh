@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Builds the game as packages a player can start without the .NET SDK: one self-contained executable per
-# system with its Resources folder, the README and the licences, in an archive. The executable for the system
-# the script runs on is compiled ahead of time to native code, with the window library beside it: nothing is
-# compiled at start, so the game opens sooner and holds less memory. The other systems' executables cannot be
-# compiled that way from here, and are single-file, trimmed ReadyToRun builds (PACKAGE_SINGLE_FILE=1 builds
-# this system's that way too). Either way the game's own assemblies stay whole.
+# system with its Resources folder, the README and the licences, in an archive. Built on Linux, the Linux
+# executable is compiled ahead of time to native code, with the window library beside it: nothing is compiled
+# at start, so the game opens sooner and holds less memory. The other systems' executables cannot be compiled
+# that way from here, and are single-file, trimmed ReadyToRun builds (PACKAGE_SINGLE_FILE=1 builds the Linux
+# one that way too). Either way the game's own assemblies stay whole.
 #
 #   tools/package.sh                 linux-x64, win-x64 and osx-arm64
 #   tools/package.sh linux-x64       only the systems named
@@ -22,12 +22,13 @@ version=$(sed -n 's/.*Version { get; set; } = "\([^"]*\)".*/\1/p' src/ChargeSwap
 out="$root/artifacts/packages"
 mkdir -p "$out"
 
-# How an executable for RID is built here: "native" (ahead of time, which needs this very system and a C
-# toolchain to link with) or "single-file".
+# How an executable for RID is built here: "native" (ahead of time, which needs a Linux host of the same
+# architecture and a C toolchain to link with) or "single-file".
 build_kind() { # rid
   local host
   host="$(uname -s | tr '[:upper:]' '[:lower:]')-$(uname -m | sed 's/x86_64/x64/; s/aarch64/arm64/')"
-  if [ "$1" = "$host" ] && [ "${PACKAGE_SINGLE_FILE:-}" != 1 ] && { command -v clang >/dev/null || command -v gcc >/dev/null; }; then
+  if [[ "$1" == linux-* ]] && [ "$1" = "$host" ] && [ "${PACKAGE_SINGLE_FILE:-}" != 1 ] \
+    && { command -v clang >/dev/null || command -v gcc >/dev/null; }; then
     echo native
   else
     echo single-file
@@ -39,7 +40,7 @@ publish() { # rid folder [extra msbuild properties]
   if [ "$(build_kind "$rid")" = native ]; then
     local linker=()
     command -v clang >/dev/null || linker=(-p:CppCompilerAndLinker=gcc)
-    dotnet publish src/ChargeSwap -c Release -r "$rid" -p:PublishAot=true "${linker[@]}" \
+    dotnet publish src/ChargeSwap -c Release -r "$rid" -p:PublishAot=true ${linker[@]+"${linker[@]}"} \
       -p:DebugType=none -p:Version="$version" "$@" -o "$dir" -v quiet -nologo
   else
     dotnet publish src/ChargeSwap -c Release -r "$rid" --self-contained \
