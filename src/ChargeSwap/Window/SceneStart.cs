@@ -8,8 +8,8 @@ namespace ChargeSwap.Window;
 /// whole scene on one thread (then, with the faces, the glyphs its first frame draws), the type
 /// faces (and where the mouse button hook goes) on another, the sound device on a third. They run
 /// while the window opens (which keeps the main thread waiting on the display and the GL for most
-/// of its time), and the window takes the results once it is up. Nothing here may touch the window or the GL; until the window is open the screen
-/// reports the size it was asked to open at.
+/// of its time), and the window takes the results once it is up. Nothing here may touch the window
+/// or the GL; until the window is open the screen reports the size it was asked to open at.
 /// </summary>
 internal sealed class SceneStart
 {
