@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Security.Cryptography;
 using ChargeSwap.Drawing;
 using Raylib_cs;
 
@@ -10,13 +11,21 @@ namespace ChargeSwap.Bare;
 /// 63 lit cubes on a 7 × 9 board and 120 lit cylinders lying on them, drawn every frame at the
 /// 60 fps cap with the game's lighting in a 540 × 960 window; with <c>smooth</c> through the game's
 /// edge-smoothing pass, and with <c>panel</c> under a 2D panel with a line of text, as the game's
-/// interface draws over its board.
+/// interface draws over its board; with <c>sound</c> the sound device is opened beside the window,
+/// and with <c>cipher</c> a few bytes go through AES and back, as the game's start reads its
+/// encrypted profile.
 /// </summary>
 internal static class BareMeshes
 {
-    public static unsafe int Run(bool msaa, bool smooth, bool panel, int count, double seconds)
+    public static unsafe int Run(bool msaa, bool smooth, bool panel, int count, double seconds, bool sound = false, bool cipher = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var opening = sound ? new Thread(Raylib.InitAudioDevice) { IsBackground = true } : null;
+        opening?.Start();
+        if (cipher)
+        {
+            RoundTrip();
+        }
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(540, 960, "bare meshes");
@@ -49,6 +58,7 @@ internal static class BareMeshes
             // Cubes first, then cables, as far as the count goes.
             places.RemoveRange(count, places.Count - count);
         }
+        opening?.Join();
         var camera = new Camera3D(new Vector3(0f, 15f, 7.5f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
         shader.SetView(Vector3.Normalize(camera.Target - camera.Position));
 
@@ -95,12 +105,29 @@ internal static class BareMeshes
         double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare meshes frames={frames} fps={frames / wall:0.0} cpu_ms_per_frame={cpu / frames:0.00} draw_calls={places.Count} triangles={places.Sum(p => p.Cube ? cube.TriangleCount : cylinder.TriangleCount)} cores={cpu / 1000.0 / wall:0.000} msaa={msaa} fxaa={smooth} panel={panel} first_frame_ms={firstFrame:0} first_peak_mib={firstPeak:0.0}"));
+            $"bare meshes frames={frames} fps={frames / wall:0.0} cpu_ms_per_frame={cpu / frames:0.00} draw_calls={places.Count} triangles={places.Sum(p => p.Cube ? cube.TriangleCount : cylinder.TriangleCount)} cores={cpu / 1000.0 / wall:0.000} msaa={msaa} fxaa={smooth} panel={panel} sound={sound} cipher={cipher} first_frame_ms={firstFrame:0} first_peak_mib={firstPeak:0.0}"));
         Raylib.UnloadMesh(cube);
         Raylib.UnloadMesh(cylinder);
         fxaa?.Dispose();
         resources.Dispose();
+        if (sound && Raylib.IsAudioDeviceReady())
+        {
+            Raylib.CloseAudioDevice();
+        }
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>A profile-sized text through AES and back, with a key the length the game's takes.</summary>
+    private static void RoundTrip()
+    {
+        using var aes = Aes.Create();
+        aes.Key = RandomNumberGenerator.GetBytes(32);
+        byte[] plain = new byte[1024];
+        byte[] back = aes.DecryptEcb(aes.EncryptEcb(plain, PaddingMode.PKCS7), PaddingMode.PKCS7);
+        if (back.Length != plain.Length)
+        {
+            throw new InvalidOperationException("The cipher did not give the text back.");
+        }
     }
 }

@@ -5,11 +5,12 @@ using ChargeSwap.Bare;
 // window [--msaa] [SECONDS]: opens a window with the game's hints, draws one frame, prints the time
 //   since the process started and the peak memory, and ends, after SECONDS more of cleared frames
 //   when given (to read its memory maps beside the game's).
-// meshes [--msaa] [--fxaa] [--panel] [--count=N] [SECONDS]: draws 63 lit cubes and 120 lit cylinders
+// meshes [--msaa] [--fxaa] [--panel] [--count=N] [--sound] [--cipher] [SECONDS]: draws 63 lit cubes and 120 lit cylinders
 //   (the largest board's blocks and cable pieces) with the game's shader at 60 fps and prints the CPU
 //   time per frame, and the time and peak memory at its first frame; --fxaa draws them through the
 //   game's edge-smoothing pass, --panel puts a 2D panel with a line of text over them, --count=N
-//   draws only the first N of them (cubes first).
+//   draws only the first N of them (cubes first), --sound opens the sound device beside the window
+//   and --cipher puts a few bytes through AES and back, as the game's start does.
 string mode = args.Length > 0 ? args[0] : "window";
 bool msaa = args.Contains("--msaa");
 double? seconds = args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal))
@@ -20,13 +21,14 @@ int Count() => args.FirstOrDefault(a => a.StartsWith("--count=", StringCompariso
 return mode switch
 {
     "window" => BareWindow.Run(msaa, seconds ?? 0),
-    "meshes" => BareMeshes.Run(msaa, args.Contains("--fxaa"), args.Contains("--panel"), Count(), seconds ?? 4.0),
+    "meshes" => BareMeshes.Run(msaa, args.Contains("--fxaa"), args.Contains("--panel"), Count(), seconds ?? 4.0,
+        sound: args.Contains("--sound"), cipher: args.Contains("--cipher")),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: ChargeSwap.Bare window [--msaa] [SECONDS] | meshes [--msaa] [--fxaa] [--panel] [--count=N] [SECONDS]");
+    Console.Error.WriteLine("usage: ChargeSwap.Bare window [--msaa] [SECONDS] | meshes [--msaa] [--fxaa] [--panel] [--count=N] [--sound] [--cipher] [SECONDS]");
     return 2;
 }
 
