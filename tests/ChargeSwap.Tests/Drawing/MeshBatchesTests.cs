@@ -21,8 +21,8 @@ public sealed class MeshBatchesTests
         {
             Add(batches, look, round[look % round.Length]);
         }
-        Add(batches, mesh: 2, at: new Vector3(6f, 0f, 0f));
-        Add(batches, mesh: 2, at: new Vector3(0f, 2f, 0f)); // the same look again, nearer: the nearer copy counts
+        Add(batches, mesh: 2, at: new Vector3(0f, 2f, 0f));
+        Add(batches, mesh: 2, at: new Vector3(6f, 0f, 0f)); // the same look again, farther: the nearer copy still counts
 
         var order = batches.InDrawOrder().Select(b => b.Mesh.VaoId).ToArray();
 
