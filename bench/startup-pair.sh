@@ -24,17 +24,9 @@ fi
 runs=${1:-9}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-native() { # project folder
-  local linker=()
-  command -v clang >/dev/null || linker=(-p:CppCompilerAndLinker=gcc)
-  dotnet publish "$1" -c Release -r linux-x64 -p:PublishAot=true ${linker[@]+"${linker[@]}"} -p:DebugType=none \
-    -o "$2" -v quiet -nologo >/dev/null
-}
-native src/ChargeSwap "$out/game"
-native bench/ChargeSwap.Bare "$out/bare"
-dotnet publish bench/ChargeSwap.Bare -c Release -r linux-x64 --self-contained -p:PublishTrimmed=true \
-  -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:IncludeNativeLibrariesForSelfExtract=true \
-  -p:DebugType=none -o "$out/bare-single" -v quiet -nologo >/dev/null
+bash tools/publish.sh native src/ChargeSwap linux-x64 "$out/game" >/dev/null
+bash tools/publish.sh native bench/ChargeSwap.Bare linux-x64 "$out/bare" >/dev/null
+bash tools/publish.sh single-file bench/ChargeSwap.Bare linux-x64 "$out/bare-single" >/dev/null
 
 field() { sed -n "s/.*$1\([0-9.]*\).*/\1/p" | head -1; }
 game() { # data folder -> "ms mib"

@@ -37,16 +37,7 @@ build_kind() { # rid
 
 publish() { # rid folder [extra msbuild properties]
   local rid=$1 dir=$2; shift 2
-  if [ "$(build_kind "$rid")" = native ]; then
-    local linker=()
-    command -v clang >/dev/null || linker=(-p:CppCompilerAndLinker=gcc)
-    dotnet publish src/ChargeSwap -c Release -r "$rid" -p:PublishAot=true ${linker[@]+"${linker[@]}"} \
-      -p:DebugType=none -p:Version="$version" "$@" -o "$dir" -v quiet -nologo
-  else
-    dotnet publish src/ChargeSwap -c Release -r "$rid" --self-contained \
-      -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:IncludeNativeLibrariesForSelfExtract=true \
-      -p:DebugType=none -p:Version="$version" "$@" -o "$dir" -v quiet -nologo
-  fi
+  bash tools/publish.sh "$(build_kind "$rid")" src/ChargeSwap "$rid" "$dir" -p:Version="$version" "$@"
 }
 
 docs() { # folder
