@@ -31,16 +31,18 @@ internal sealed class MainSceneSetup : ISceneSetup
             // Only what is loaded changes; the saved profile stays as it is.
             profile.ActualLevelToLoad = level;
         }
-        if (options.Daily is DateOnly day && UserProfile.Instance is { } player)
+        if (options.Daily is DateOnly day && UserProfile.Instance is not null)
         {
-            // The day's board stands in for the level of its step in this run only.
             var made = DailyBoard.Make(day);
             if (made.Level is not { } board)
             {
                 throw new CommandLineException($"--daily {day:yyyy-MM-dd}: no board could be made ({made.Failure}).");
             }
-            scene.Services.Resources.RegisterTemplate(GamePlay.LevelPath(board.LevelNo), new LevelTemplate(board, new BoardArt(scene.Services.Resources)));
-            player.ActualLevelToLoad = board.LevelNo;
+            OpenInstead(scene, board);
+        }
+        if (options.BoardLevel is { } coded && UserProfile.Instance is not null)
+        {
+            OpenInstead(scene, coded);
         }
         if (options.Screen is string name)
         {
@@ -51,5 +53,12 @@ internal sealed class MainSceneSetup : ISceneSetup
             }
             scene.CreateObject("ScreenOpener").AddComponent<ScreenOpener>().Screen = screen;
         }
+    }
+
+    /// <summary>A board that stands in for the level of its number in this run only.</summary>
+    private static void OpenInstead(Scene scene, LevelDefinition board)
+    {
+        scene.Services.Resources.RegisterTemplate(GamePlay.LevelPath(board.LevelNo), new LevelTemplate(board, new BoardArt(scene.Services.Resources)));
+        UserProfile.Instance!.ActualLevelToLoad = board.LevelNo;
     }
 }

@@ -20,6 +20,40 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Codes is string which)
+        {
+            try
+            {
+                foreach (var line in BoardCodeLines.For(which, Engine.ResourceStore.DefaultRoot))
+                {
+                    Console.WriteLine(line);
+                }
+                return 0;
+            }
+            catch (CommandLineException e)
+            {
+                Console.Error.WriteLine("ChargeSwap: " + e.Message);
+                return 2;
+            }
+        }
+        if (options.Board is { } code)
+        {
+            try
+            {
+                options = options with { BoardLevel = ChargeSwap.Game.Codes.BoardCodePlay.Make(code) };
+            }
+            catch (ChargeSwap.Game.Codes.BoardCodeException e)
+            {
+                Console.Error.WriteLine("ChargeSwap: --board: " + e.Message);
+                return 2;
+            }
+        }
+        if (options.CheckLevels && options.BoardLevel is { } checkedBoard)
+        {
+            var one = ChargeSwap.Game.Levels.LevelCheck.RunOne(Engine.ResourceStore.DefaultRoot, checkedBoard);
+            Console.Write(one.Table());
+            return one.AllPassed ? 0 : 1;
+        }
         if (options.CheckLevels)
         {
             var report = ChargeSwap.Game.Levels.LevelCheck.Run(Engine.ResourceStore.DefaultRoot);

@@ -37,6 +37,8 @@ public class CommandLineTests
         { ["--check-levels", "--generated", "100"], o => o.Generated, 100 },
         { ["--daily", "2026-12-24"], o => o.Daily, new DateOnly(2026, 12, 24) },
         { ["--screen", "Settings"], o => o.Screen, "Settings" },
+        { ["--board", "s1-062sa-bence-k54"], o => o.Board?.Date, new DateOnly(2026, 12, 24) },
+        { ["--codes", "endless:3"], o => o.Codes, "endless:3" },
         { ["--seed", "-42"], o => o.Seed, -42 },
         { ["--capture", "1.5:/tmp/a.png"], o => o.Captures.Single(), new CaptureRequest(1.5, "/tmp/a.png") },
         { ["--capture", "0.5:shots:b.PNG"], o => o.Captures.Single().Path, "shots:b.PNG" },
@@ -76,6 +78,12 @@ public class CommandLineTests
     [InlineData("YYYY-MM-DD", "--daily", "24.12.2026")]
     [InlineData("YYYY-MM-DD", "--daily", "2026-02-30")]
     [InlineData("give one of them", "--daily", "2026-12-24", "--level", "3")]
+    [InlineData("--board: That board code is cut short", "--board", "F1-ABCDE")]
+    [InlineData("--board: That is not a board code", "--board", "level 4")]
+    [InlineData("give one of them", "--board", "S1-062SA-BENCE-K54", "--level", "3")]
+    [InlineData("--codes takes level:N", "--codes", "level:11")]
+    [InlineData("--codes takes level:N", "--codes", "daily:tomorrow")]
+    [InlineData("--codes takes level:N", "--codes", "custom:1")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
@@ -85,7 +93,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_text_lists_every_switch()
     {
-        foreach (var name in new[] { "--help", "--data-dir", "--size", "--headless", "--quit-after", "--capture", "--autoplay", "--check-levels", "--bench", "--window", "--antialias", "--level", "--screen", "--seed", "--generated", "--daily" })
+        foreach (var name in new[] { "--help", "--data-dir", "--size", "--headless", "--quit-after", "--capture", "--autoplay", "--check-levels", "--bench", "--window", "--antialias", "--level", "--screen", "--seed", "--generated", "--daily", "--board", "--codes" })
         {
             Assert.Contains(name, CommandLine.Usage, StringComparison.Ordinal);
             if (name is not ("--help" or "--headless" or "--check-levels" or "--bench"))

@@ -89,4 +89,24 @@ public static class LevelCheck
 
         return new LevelCheckReport(rows);
     }
+
+    /// <summary>Checks and proves one board (a board code's) by the rules a shipped level of its number meets.</summary>
+    public static LevelCheckReport RunOne(string resourcesRoot, LevelDefinition level, SolverEffort? effort = null)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var framing = ShippedLevels.Load(resourcesRoot, CameraFraming.FramingLevel(level.LevelNo));
+        var problems = BoardRules.Check(level, level.LevelNo, framing, effort ?? SolverEffort.Proof, out var solution).ToList();
+        var found = solution.Found && solution.SwapCount > 0;
+        return new LevelCheckReport([new LevelCheckRow(
+            level.LevelNo,
+            $"{level.Columns}x{level.Rows}",
+            level.Blocks.Count,
+            string.Join("+", level.CableEnds.Select(e => e.Kind == CableEndKind.Phone ? "phone" : "battery")),
+            level.Blocks.Count(b => b.Tag == BlockTag.Fixed),
+            level.Blocks.Count(b => b.Tag is BlockTag.Block1 or BlockTag.Block2),
+            level.TimeLeft,
+            found ? solution.SwapCount : null,
+            found && solution.IsProvenMinimal,
+            problems)]);
+    }
 }

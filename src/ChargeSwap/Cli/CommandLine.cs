@@ -29,6 +29,11 @@ public static class CommandLine
                                     pass (default auto: the pass on a software GL, samples on a GPU).
           --level N                 Open level N (1 to the number of levels) directly.
           --daily YYYY-MM-DD        Open that day's generated board in place of the level of its step.
+          --board CODE              Open the board of a board code in place of the level of its number
+                                    (with --autoplay 1 it plays it); with --check-levels, check and
+                                    prove that one board.
+          --codes WHICH             Print the codes of a board and exit: level:N, daily:YYYY-MM-DD or
+                                    endless:N; "short CODE" (generated boards) and "full CODE".
           --screen NAME             Open the named screen directly.
           --seed N                  Seed the game's random numbers.
 
@@ -136,6 +141,22 @@ public static class CommandLine
                     }
                     options = options with { Daily = date };
                     break;
+                case "--board":
+                    string code = Value();
+                    try
+                    {
+                        options = options with { Board = ChargeSwap.Game.Codes.BoardCodes.Read(code) };
+                    }
+                    catch (ChargeSwap.Game.Codes.BoardCodeException e)
+                    {
+                        throw new CommandLineException("--board: " + e.Message);
+                    }
+                    break;
+                case "--codes":
+                    string which = Value();
+                    BoardCodeLines.Check(which);
+                    options = options with { Codes = which };
+                    break;
                 case "--screen":
                     string screen = Value();
                     if (screen.Trim().Length == 0)
@@ -156,6 +177,10 @@ public static class CommandLine
         if (options.Daily is not null && options.Level is not null)
         {
             throw new CommandLineException("--daily and --level each choose the board: give one of them.");
+        }
+        if (options.Board is not null && (options.Daily is not null || options.Level is not null))
+        {
+            throw new CommandLineException("--board, --daily and --level each choose the board: give one of them.");
         }
         if (options.PlayDaily && options.Autoplay is null)
         {

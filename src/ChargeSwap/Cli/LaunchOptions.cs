@@ -60,4 +60,13 @@ public sealed record LaunchOptions
 
     /// <summary>Seed of the game's random numbers, for repeatable runs.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>The board of a code to open in place of the level of its number (<c>--board</c>), made when the line is read.</summary>
+    public ChargeSwap.Game.Codes.BoardCodeRead? Board { get; init; }
+
+    /// <summary>The board whose codes to print (<c>--codes</c>): "level:N", "daily:YYYY-MM-DD" or "endless:N".</summary>
+    public string? Codes { get; init; }
+
+    /// <summary>The board <see cref="Board"/> names, made and checked before the game starts.</summary>
+    public ChargeSwap.Game.Levels.LevelDefinition? BoardLevel { get; init; }
 }

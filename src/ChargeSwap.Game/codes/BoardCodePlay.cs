@@ -1,0 +1,70 @@
+using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Solver;
+
+namespace ChargeSwap.Game.Codes;
+
+/// <summary>Turns what a code says into a board to play: made again by the generator, or checked to be a puzzle at all.</summary>
+public static class BoardCodePlay
+{
+    /// <summary>How hard a full code's board is looked at before it is played: it must be shown to be solvable.</summary>
+    public static SolverEffort CheckEffort => SolverEffort.Proof;
+
+    /// <summary>The board the code names. Slow for short codes (the generator runs): call it off the scene's thread.</summary>
+    /// <exception cref="BoardCodeException">The board cannot be made, is solved already, or no swaps solve it.</exception>
+    public static LevelDefinition Make(BoardCodeRead read)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        var made = read.Kind switch
+        {
+            BoardCodeKind.Full => read.Level,
+            BoardCodeKind.Daily => Generated(DailyBoard.Make(read.Date!.Value)),
+            BoardCodeKind.Endless => Generated(EndlessRun.Make(read.Endless!.Value)),
+            _ => Generated(BoardGenerator.Generate(read.Request!)),
+        } ?? throw new BoardCodeException("That board code holds no board.");
+
+        if (read.Kind == BoardCodeKind.Full)
+        {
+            CheckShown(made);
+            CheckSolvable(made);
+        }
+
+        return made;
+    }
+
+    private static LevelDefinition Generated(GenerationResult result) =>
+        result.Level ?? throw new BoardCodeException($"The generator could not make that board ({result.Failure}).");
+
+    // The level number picks the camera's framing and the tutorial's rules: it must be one the game has, and
+    // the board must fit that framing.
+    private static void CheckShown(LevelDefinition level)
+    {
+        if (level.LevelNo > ShippedLevels.Count)
+        {
+            throw new BoardCodeException($"That board code's board is written as level {level.LevelNo}; the game's levels run from 1 to {ShippedLevels.Count}.");
+        }
+
+        if (CameraFraming.Slack(level, CameraFraming.CameraPosition(level.LevelNo, level.Centre), CameraFraming.OrthographicSize(level.LevelNo)) < 0)
+        {
+            throw new BoardCodeException($"That board is too large for the screen of level {level.LevelNo}.");
+        }
+    }
+
+    private static void CheckSolvable(LevelDefinition level)
+    {
+        var board = new Board(level);
+        var start = board.StartArrangement();
+        if (board.IsSolved(start))
+        {
+            throw new BoardCodeException("That board is charged already: there is nothing to solve.");
+        }
+
+        var result = SwapSolver.Solve(board, start, CheckEffort);
+        if (!result.Found)
+        {
+            throw new BoardCodeException(result.LowerBound == int.MaxValue
+                ? "No swaps charge that board: it cannot be solved."
+                : "That board is too hard to check: the solver found no way to charge it in time.");
+        }
+    }
+}
