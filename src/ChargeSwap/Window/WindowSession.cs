@@ -350,6 +350,8 @@ internal sealed class WindowSession : IDisposable
         _start?.Abandon();
         LogFrames();
         _placement?.Save();
+        // Every write of the run is made before the window closes (a failed one tried once more).
+        Services.Close();
         if (PeakMemory.KibiBytes() is long peak)
         {
             Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{PeakMemory.Message} mib={peak / 1024.0:0.0}"));
