@@ -88,6 +88,7 @@ public static class MainScene
         m.Pause.LevelSounds.Add(hud.Screen.GetComponent<SoundSource>()!);
         m.Pause.LevelSounds.Add(m.Audio.AudioSource_SFX!);
         m.Explain.LevelTime = levelTime;
+        BuildStrayPressDots(scene, m.Controller, m.Explain);
 
         var cursor = BuildBoardCursor(scene, Root("BoardCursor"));
         var keys = m.Keys;
@@ -206,6 +207,27 @@ public static class MainScene
         endless.Levels = levels;
         endless.Records = records;
         return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio);
+    }
+
+    /// <summary>The dots a stray press shows on its block, one for each press it costs; they live in the level's time with the controller.</summary>
+    private static void BuildStrayPressDots(Scene scene, PlayController controller, ExplainCard explain)
+    {
+        var holder = scene.CreateObject("StrayPressDots", controller.SceneObject);
+        var dots = holder.AddComponent<StrayPressDots>();
+        dots.Controller = controller;
+        dots.Explain = explain;
+        dots.Lit = new Material("StrayDotLit", Palette.Coral) { Emission = 0.6f };
+        dots.Spent = new Material("StrayDotSpent", Palette.NavyDark);
+        dots.Dots = new ShapeRenderer[2];
+        for (int i = 0; i < dots.Dots.Length; i++)
+        {
+            var dot = scene.CreateObject("Dot" + (i + 1), holder).AddComponent<ShapeRenderer>();
+            dot.Shape = ShapeKind.Sphere;
+            dot.Size = new Vector3(0.7f);
+            dot.Material = dots.Lit;
+            dot.SceneObject.SetActive(false);
+            dots.Dots[i] = dot;
+        }
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -573,7 +595,7 @@ public static class MainScene
         var screen = ui.Node("ExplainScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var veil = ui.Veil(screen, Palette.Veil);
         var card = ui.Card("Card", screen, new Vector2(0f, -80f), new Vector2(900f, 700f));
-        ui.Text("New", card, new Vector2(0f, 250f), new Vector2(700f, 60f), "New block", TypeScale.Caption, Palette.TealInk, bold: true);
+        explain.Kicker = ui.Text("New", card, new Vector2(0f, 250f), new Vector2(700f, 60f), "New block", TypeScale.Caption, Palette.TealInk, bold: true);
         explain.Title = ui.Text("Title", card, new Vector2(0f, 160f), new Vector2(820f, 110f), "", TypeScale.Title, Palette.Navy, bold: true);
         explain.Body = ui.Text("Body", card, new Vector2(0f, 10f), new Vector2(780f, 200f), "", TypeScale.Caption, Palette.NavyLight);
         var ok = ui.PillButton("OkButton", card, new Vector2(0f, -210f), 560f, Palette.Yellow, "Got it", Palette.Navy, null, explain.OnCloseButtonPressed);
