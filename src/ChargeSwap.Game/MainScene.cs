@@ -490,6 +490,10 @@ public static class MainScene
         option.Key = key;
         option.Name = label;
         option.Label = button.FindChild("Label")!.GetComponent<UiText>();
+        // A size down from the other buttons, so the longest state ("Reduced motion: Off") keeps clear of the pill's ends.
+        option.Label!.FontSize = TypeScale.Button - 12f;
+        var box = option.Label.SceneObject.GetComponent<UiRect>()!;
+        box.Size = new Vector2(520f, box.Size.Y);
         option.Face = button.GetComponent<UiImage>();
         return option;
     }
