@@ -45,7 +45,7 @@ public static class MainScene
         var hud = BuildHud(ui, canvas, m.Play, m.Pause, m.Hint, settings);
         var start = BuildStartScreen(ui, canvas, m.Levels, m.Daily, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
-        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch);
+        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch, m.Controller);
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas);
         var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, m.Records, m.Levels, m.Daily, m.Endless, settings);
@@ -88,6 +88,7 @@ public static class MainScene
         m.Pause.LevelSounds.Add(hud.Screen.GetComponent<SoundSource>()!);
         m.Pause.LevelSounds.Add(m.Audio.AudioSource_SFX!);
         m.Explain.LevelTime = levelTime;
+        BuildStrayPressDots(scene, m.Controller, m.Explain);
 
         var cursor = BuildBoardCursor(scene, Root("BoardCursor"));
         var keys = m.Keys;
@@ -186,7 +187,10 @@ public static class MainScene
         controller.SwapSpeed = settings.SwapSpeed;
         // The ray sees only blocks that can be picked: a tap on a bolted block hits nothing.
         controller.RayLayers = settings.PointerRayLayers;
-        controller.SceneObject.AddComponent<BlockShake>().Controller = controller;
+        var shake = controller.SceneObject.AddComponent<BlockShake>();
+        shake.Controller = controller;
+        shake.OutlinePicture = resources.LoadPicture("Pictures/marker_ring");
+        Child("ReducedMotion").AddComponent<ReducedMotion>();
         var pause = Child("PauseController").AddComponent<PauseController>();
         var keys = Child("KeyboardControls").AddComponent<KeyboardControls>();
         var hint = Child("HintController").AddComponent<HintController>();
@@ -206,6 +210,27 @@ public static class MainScene
         endless.Levels = levels;
         endless.Records = records;
         return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio);
+    }
+
+    /// <summary>The dots a stray press shows on its block, one for each press it costs; they live in the level's time with the controller.</summary>
+    private static void BuildStrayPressDots(Scene scene, PlayController controller, ExplainCard explain)
+    {
+        var holder = scene.CreateObject("StrayPressDots", controller.SceneObject);
+        var dots = holder.AddComponent<StrayPressDots>();
+        dots.Controller = controller;
+        dots.Explain = explain;
+        dots.Lit = new Material("StrayDotLit", Palette.Coral) { Emission = 0.6f };
+        dots.Spent = new Material("StrayDotSpent", Palette.NavyDark);
+        dots.Dots = new ShapeRenderer[2];
+        for (int i = 0; i < dots.Dots.Length; i++)
+        {
+            var dot = scene.CreateObject("Dot" + (i + 1), holder).AddComponent<ShapeRenderer>();
+            dot.Shape = ShapeKind.Sphere;
+            dot.Size = new Vector3(0.7f);
+            dot.Material = dots.Lit;
+            dot.SceneObject.SetActive(false);
+            dots.Dots[i] = dot;
+        }
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -424,30 +449,40 @@ public static class MainScene
         return screen;
     }
 
-    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch)
+    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch, PlayController controller)
     {
         var screen = ui.Screen("SettingScreen", canvas);
         var settingScreen = screen.AddComponent<SettingScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
-        var card = ui.Card("Card", screen, new Vector2(0f, 20f), new Vector2(860f, 1120f));
-        ui.Text("Title", card, new Vector2(0f, 450f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true);
+        var card = ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 1680f));
+        ui.Text("Title", card, new Vector2(0f, 730f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true);
 
-        var (_, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 200f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
-        ui.Text("SoundCaption", card, new Vector2(-190f, 40f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true);
-        var (_, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 200f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
-        ui.Text("VibrationCaption", card, new Vector2(190f, 40f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true);
+        var (_, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 520f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
+        ui.Text("SoundCaption", card, new Vector2(-190f, 360f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true);
+        var (_, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 520f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
+        ui.Text("VibrationCaption", card, new Vector2(190f, 360f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true);
 
         // Relaxed mode: no countdown, no failing; the bars show the time taken.
         var relaxedSwitch = screen.AddComponent<RelaxedSwitch>();
-        var relaxed = ui.PillButton("RelaxedSwitch", card, new Vector2(0f, -110f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed);
+        var relaxed = ui.PillButton("RelaxedSwitch", card, new Vector2(0f, 190f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed);
         relaxedSwitch.Stopwatch = stopwatch;
         relaxedSwitch.Label = relaxed.FindChild("Label")!.GetComponent<UiText>();
         relaxedSwitch.Face = relaxed.GetComponent<UiImage>();
-        ui.Text("RelaxedCaption", card, new Vector2(0f, -215f), new Vector2(760f, 50f), "No countdown: take all the time you like", TypeScale.Caption - 6f, Palette.NavyLight);
+        ui.Text("RelaxedCaption", card, new Vector2(0f, 70f), new Vector2(760f, 50f), "No countdown: take all the time you like", TypeScale.Caption - 6f, Palette.NavyLight);
 
-        ui.PillButton("StoreButton", card, new Vector2(0f, -345f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed);
-        ui.Text("Version", card, new Vector2(0f, -505f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight);
-        var close = ui.RoundButton("CloseButton", card, new Vector2(370f, 500f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
+        // Forgiving taps: a press that picks nothing is not counted, a press during a swap is kept.
+        var forgiving = OptionSwitchButton(ui, screen, card, "ForgivingSwitch", new Vector2(0f, -80f), PlayController.ForgivingKey, "Forgiving taps");
+        forgiving.Changed += on => controller.ForgivingTaps = on;
+        ui.Text("ForgivingCaption", card, new Vector2(0f, -200f), new Vector2(760f, 50f), "Missed presses never cost the next ones", TypeScale.Caption - 6f, Palette.NavyLight);
+
+        // Reduced motion: shakes, fly-ins and coin streams become fades and outlines.
+        var calm = OptionSwitchButton(ui, screen, card, "MotionSwitch", new Vector2(0f, -350f), ReducedMotion.Key, "Reduced motion");
+        calm.Changed += _ => ReducedMotion.Instance?.Refresh();
+        ui.Text("MotionCaption", card, new Vector2(0f, -470f), new Vector2(760f, 50f), "Fades in place of shakes and flying things", TypeScale.Caption - 6f, Palette.NavyLight);
+
+        ui.PillButton("StoreButton", card, new Vector2(0f, -620f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed);
+        ui.Text("Version", card, new Vector2(0f, -790f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight);
+        var close = ui.RoundButton("CloseButton", card, new Vector2(370f, 780f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
         Keys(screen, close, close);
 
         settingScreen.Sprite_On_Music = ui.Picture("sound_on");
@@ -458,6 +493,23 @@ public static class MainScene
         settingScreen.Image_Vibrate = vibrate;
         Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
         return screen;
+    }
+
+    /// <summary>A pill on the settings card that flips one option of the preferences.</summary>
+    private static OptionSwitch OptionSwitchButton(UiKit ui, SceneObject screen, SceneObject card, string name, Vector2 at, string key, string label)
+    {
+        OptionSwitch? option = null;
+        var button = ui.PillButton(name, card, at, 600f, Palette.Mist, label + ": Off", Palette.Navy, null, () => option!.OnPressed());
+        option = button.AddComponent<OptionSwitch>();
+        option.Key = key;
+        option.Name = label;
+        option.Label = button.FindChild("Label")!.GetComponent<UiText>();
+        // A size down from the other buttons, so the longest state ("Reduced motion: Off") keeps clear of the pill's ends.
+        option.Label!.FontSize = TypeScale.Button - 12f;
+        var box = option.Label.SceneObject.GetComponent<UiRect>()!;
+        box.Size = new Vector2(520f, box.Size.Y);
+        option.Face = button.GetComponent<UiImage>();
+        return option;
     }
 
     private static SceneObject BuildLoadingScreen(UiKit ui, SceneObject canvas)
@@ -588,7 +640,7 @@ public static class MainScene
         var screen = ui.Screen("ExplainScreen", canvas);
         var veil = ui.Veil(screen, Palette.Veil);
         var card = ui.Card("Card", screen, new Vector2(0f, -80f), new Vector2(900f, 700f));
-        ui.Text("New", card, new Vector2(0f, 250f), new Vector2(700f, 60f), "New block", TypeScale.Caption, Palette.TealInk, bold: true);
+        explain.Kicker = ui.Text("New", card, new Vector2(0f, 250f), new Vector2(700f, 60f), "New block", TypeScale.Caption, Palette.TealInk, bold: true);
         explain.Title = ui.Text("Title", card, new Vector2(0f, 160f), new Vector2(820f, 110f), "", TypeScale.Title, Palette.Navy, bold: true);
         explain.Body = ui.Text("Body", card, new Vector2(0f, 10f), new Vector2(780f, 200f), "", TypeScale.Caption, Palette.NavyLight);
         var ok = ui.PillButton("OkButton", card, new Vector2(0f, -210f), 560f, Palette.Yellow, "Got it", Palette.Navy, null, explain.OnCloseButtonPressed);
