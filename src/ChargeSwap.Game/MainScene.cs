@@ -42,13 +42,13 @@ public static class MainScene
         var canvas = Root("Canvas");
         canvas.AddComponent<UiCanvas>();
 
-        var hud = BuildHud(ui, canvas, m.Play, m.Pause, m.Hint, settings);
+        var hud = BuildHud(ui, canvas, m, settings);
         var start = BuildStartScreen(ui, canvas, m.Levels, m.Daily, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
         var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch);
         var loading = BuildLoadingScreen(ui, canvas);
-        var failed = BuildLevelFailedScreen(ui, canvas);
-        var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, m.Records, m.Levels, m.Daily, m.Endless, settings);
+        var failed = BuildLevelFailedScreen(ui, canvas, m.Runs);
+        var complete = BuildLevelCompleteScreen(ui, canvas, m, settings);
         var levelGrid = BuildLevelsScreen(ui, canvas, m.Levels, m.Endless);
         var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
@@ -81,6 +81,7 @@ public static class MainScene
         levelParent.TimeScope = levelTime;
         hud.Screen.TimeScope = levelTime;
         m.Controller.SceneObject.TimeScope = levelTime;
+        m.History.SceneObject.TimeScope = levelTime;
         m.Stopwatch.SceneObject.TimeScope = levelTime;
         m.Pause.LevelTime = levelTime;
         m.Pause.PauseCard = pause;
@@ -92,6 +93,10 @@ public static class MainScene
         keys.ReloadButton = hud.Reload.GetComponent<UiButton>();
         keys.PauseButton = hud.Pause.GetComponent<UiButton>();
         keys.HintButton = hud.HintButton.GetComponent<UiButton>();
+        keys.UndoButton = hud.Undo.GetComponent<UiButton>();
+        keys.RedoButton = hud.Redo.GetComponent<UiButton>();
+        m.History.UndoImage = hud.Undo.GetComponent<UiImage>();
+        m.History.RedoImage = hud.Redo.GetComponent<UiImage>();
         m.Hint.Button = keys.HintButton;
         m.Hint.ButtonImage = hud.HintButton.GetComponent<UiImage>();
         m.Hint.Ring = ui.Picture("marker_ring");
@@ -132,7 +137,12 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless)
+    {
+        public required SwapHistory History { get; init; }
+
+        public required RunTracker Runs { get; init; }
+    }
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -192,6 +202,10 @@ public static class MainScene
         var explain = Child("ExplainCard").AddComponent<ExplainCard>();
         var stopwatch = Child("LevelStopwatch").AddComponent<LevelStopwatch>();
         stopwatch.Controller = controller;
+        hint.Stopwatch = stopwatch;
+        var history = Child("SwapHistory").AddComponent<SwapHistory>();
+        history.Controller = controller;
+        history.Stopwatch = stopwatch;
         var records = Child("RecordBook").AddComponent<RecordBook>();
         var levels = Child("LevelSelect").AddComponent<LevelSelect>();
         levels.Records = records;
@@ -202,7 +216,11 @@ public static class MainScene
         var endless = Child("EndlessRun").AddComponent<EndlessRun>();
         endless.Levels = levels;
         endless.Records = records;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless);
+        var runs = Child("RunTracker").AddComponent<RunTracker>();
+        runs.Levels = levels;
+        runs.Daily = daily;
+        runs.Endless = endless;
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless) { History = history, Runs = runs };
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -263,10 +281,13 @@ public static class MainScene
         return intro;
     }
 
-    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload, SceneObject Pause, SceneObject HintButton);
+    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload, SceneObject Pause, SceneObject HintButton, SceneObject Undo, SceneObject Redo);
 
-    private static Hud BuildHud(UiKit ui, SceneObject canvas, GamePlay play, PauseController pauseController, HintController hint, SceneSettings settings)
+    private static Hud BuildHud(UiKit ui, SceneObject canvas, Managers m, SceneSettings settings)
     {
+        var play = m.Play;
+        var pauseController = m.Pause;
+        var hint = m.Hint;
         var screen = ui.Node("GamePlayScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var tick = screen.AddComponent<SoundSource>();
         var hudTick = screen.AddComponent<GamePlayScreen>();
@@ -283,7 +304,12 @@ public static class MainScene
         var levelPill = ui.Node("LevelCounter", bar, SceneLayout.LevelCounter, new Vector2(340f, 104f));
         ui.AddImage(levelPill, null, Palette.NavyDark, keepAspect: false).CornerRadius = 52f;
         var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(340f, 100f), "Level :  1", TypeScale.Body, Palette.OffWhite, bold: true);
-        levelPill.AddComponent<UserLevelTextUpdater>().txtLevel = level;
+        var ownLevel = levelPill.AddComponent<UserLevelTextUpdater>();
+        ownLevel.txtLevel = level;
+        var runLabel = levelPill.AddComponent<RunLabel>();
+        runLabel.Runs = m.Runs;
+        runLabel.Label = level;
+        runLabel.OwnLevel = ownLevel;
 
         var reload = ui.RoundButton("ReloadButton", bar, SceneLayout.ReloadButton, 132f, Palette.Yellow, "icon_reload", Palette.Navy, null, play.OnReloadButtonPressed);
         var pause = ui.RoundButton("PauseButton", screen, SceneLayout.PauseButton, 132f, Palette.Teal, "icon_pause", Palette.OffWhite, null, pauseController.OnPauseButtonPressed);
@@ -295,8 +321,18 @@ public static class MainScene
         ui.Image("Coin", price, new Vector2(-30f, 0f), new Vector2(40f, 40f), "coin", Color.White);
         ui.Text("Amount", price, new Vector2(20f, 0f), new Vector2(70f, 56f), settings.HintPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Caption, Palette.Yellow, bold: true);
 
+        var undo = ui.RoundButton("UndoButton", screen, SceneLayout.UndoButton, 116f, Palette.Teal, "icon_undo", Palette.OffWhite, null, m.History.OnUndoButtonPressed);
+        var redo = ui.RoundButton("RedoButton", screen, SceneLayout.RedoButton, 116f, Palette.Teal, "icon_redo", Palette.OffWhite, null, m.History.OnRedoButtonPressed);
+        var swapPill = ui.Node("SwapPar", screen, SceneLayout.SwapParPill, SceneLayout.SwapParPillSize);
+        ui.AddImage(swapPill, null, Palette.NavyDark, keepAspect: false).CornerRadius = SceneLayout.SwapParPillSize.Y * 0.5f;
+        var swapParText = swapPill.AddComponent<SwapParText>();
+        swapParText.Stopwatch = m.Stopwatch;
+        var line = new Vector2(SceneLayout.SwapParPillSize.X - 24f, SceneLayout.SwapParPillSize.Y * 0.5f - 6f);
+        swapParText.Swaps = ui.Text("Swaps", swapPill, new Vector2(0f, line.Y * 0.5f), line, "Swaps 0", TypeScale.Caption - 6f, Palette.OffWhite, bold: true);
+        swapParText.ParLine = ui.Text("Par", swapPill, new Vector2(0f, -line.Y * 0.5f), line, "Par …", TypeScale.Caption - 6f, Palette.Yellow, bold: true);
+
         Intro(screen, null, bar, new Vector3(0f, 220f, 0f));
-        return new Hud(screen, hand, coins, level, reload, pause, hintButton);
+        return new Hud(screen, hand, coins, level, reload, pause, hintButton, undo, redo);
     }
 
     private static SceneObject BuildHand(UiKit ui, SceneObject hud, Vector2 moveTo, float moveSeconds)
@@ -458,8 +494,9 @@ public static class MainScene
 
     private sealed record Complete(SceneObject Screen, SceneObject Share, Transform CoinStart, Transform CoinEnd);
 
-    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, LevelStopwatch stopwatch, RecordBook records, LevelSelect levels, DailyRun daily, EndlessRun endless, SceneSettings settings)
+    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, Managers m, SceneSettings settings)
     {
+        var (share, stopwatch, records, levels, daily, endless) = (m.Share, m.Stopwatch, m.Records, m.Levels, m.Daily, m.Endless);
         var screen = ui.Node("LevelCompleteScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var result = screen.AddComponent<LevelCompleteScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
@@ -469,7 +506,11 @@ public static class MainScene
         screen.FindChild("CoinCounter")!.AddComponent<CoinTextUpdater>().txtCoins = coins;
 
         var card = ui.Card("Card", screen, SceneLayout.ResultCard, SceneLayout.ResultCardSize);
-        ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Level Complete!", TypeScale.Title, Palette.Navy, bold: true);
+        var title = ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Level Complete!", TypeScale.Title, Palette.Navy, bold: true);
+        var runName = screen.AddComponent<ResultRunName>();
+        runName.Runs = m.Runs;
+        runName.Title = title;
+        runName.Caption = RunCaption(ui, card);
         ui.Image("Battery", card, new Vector2(0f, 255f), new Vector2(300f, 150f), "battery_stage_5", Color.White);
         var summary = screen.AddComponent<ResultSummary>();
         summary.Stopwatch = stopwatch;
@@ -518,13 +559,20 @@ public static class MainScene
         return new Complete(screen, shareButton, rewardCoin.Transform, coinEnd.Transform);
     }
 
-    private static SceneObject BuildLevelFailedScreen(UiKit ui, SceneObject canvas)
+    /// <summary>The small line over a result card's title that names the board.</summary>
+    private static UiText RunCaption(UiKit ui, SceneObject card) =>
+        ui.Text("Run", card, new Vector2(0f, 472f), new Vector2(760f, 44f), "", TypeScale.Caption - 6f, Palette.TealInk, bold: true);
+
+    private static SceneObject BuildLevelFailedScreen(UiKit ui, SceneObject canvas, RunTracker runs)
     {
         var screen = ui.Node("LevelFailedScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var result = screen.AddComponent<LevelFailedScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
         var card = ui.Card("Card", screen, SceneLayout.ResultCard, SceneLayout.ResultCardSize);
         ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Out of Time!", TypeScale.Title, Palette.CoralInk, bold: true);
+        var runName = screen.AddComponent<ResultRunName>();
+        runName.Runs = runs;
+        runName.Caption = RunCaption(ui, card);
         ui.Image("Battery", card, new Vector2(0f, 215f), new Vector2(440f, 220f), "battery_stage_1", Color.White);
         ui.Text("Message", card, new Vector2(0f, 50f), new Vector2(820f, 70f), "The phone ran out of power.", TypeScale.Body, Palette.Navy, bold: true);
         ui.Text("Hint", card, new Vector2(0f, -30f), new Vector2(820f, 60f), "Try a different swap order.", TypeScale.Caption, Palette.NavyLight);

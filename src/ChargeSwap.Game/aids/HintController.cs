@@ -29,6 +29,9 @@ public sealed class HintController : Component
 
     public Color RingColor = Palette.Yellow;
 
+    /// <summary>Counts the hints of each level (a hint caps its stars at two).</summary>
+    public LevelStopwatch? Stopwatch;
+
     private readonly List<SceneObject> _pulses = new(2);
     private Color _buttonColor;
     private bool _colorKnown;
@@ -103,6 +106,7 @@ public sealed class HintController : Component
         }
         AudioManager.Instance?.PlayButtonPressSound();
         UserProfile.DeductCoins(Price);
+        Stopwatch?.CountHint();
         LastHint = swap;
         _pulses.Clear();
         _pulses.Add(Pulse(level.SceneObject, first));

@@ -27,11 +27,32 @@ public sealed class LevelStopwatch : Component
     /// <summary>The whole seconds the current level has run.</summary>
     public int WholeSeconds => (int)Seconds;
 
-    /// <summary>Swaps of two different blocks made in the current level.</summary>
+    /// <summary>Swaps of two different blocks made in the current level, less those taken back: the swaps of the solution as it stands.</summary>
     public int Swaps { get; private set; }
+
+    /// <summary>Hints given in the current level.</summary>
+    public int Hints { get; private set; }
+
+    /// <summary>Undo took the last swap back.</summary>
+    public void CountSwapTakenBack()
+    {
+        if (Swaps > 0)
+        {
+            Swaps--;
+        }
+    }
+
+    /// <summary>Redo made a swap taken back again.</summary>
+    public void CountSwapMadeAgain() => Swaps++;
+
+    /// <summary>A hint was given on the current level.</summary>
+    public void CountHint() => Hints++;
 
     /// <summary>A board's par, proved off the main thread from the moment the board was spawned.</summary>
     public int ParOf(Levels.LevelDefinition level) => _pars.ParOf(level);
+
+    /// <summary>The board's par if it is proved by now; never waits.</summary>
+    public bool TryParOf(Levels.LevelDefinition level, out int par) => _pars.TryParOf(level, out par);
 
     /// <summary>The current level was started in relaxed mode.</summary>
     public bool LevelIsRelaxed { get; private set; }
@@ -79,6 +100,7 @@ public sealed class LevelStopwatch : Component
             LevelIsRelaxed = false;
             Seconds = 0f;
             Swaps = 0;
+            Hints = 0;
             if (level!.SceneObject.GetComponent<Building.LevelLayout>()?.Definition is { } definition)
             {
                 _pars.Prepare(definition);

@@ -28,6 +28,15 @@ public sealed class ParBook
         }
     }
 
+    /// <summary>The board's par if it is proved by now (0 when it has no solution); never waits.</summary>
+    public bool TryParOf(LevelDefinition level, out int par)
+    {
+        Prepare(level);
+        var proof = _pars[level.LayoutKey()];
+        par = proof.IsCompletedSuccessfully ? proof.Result : 0;
+        return proof.IsCompleted;
+    }
+
     /// <summary>The board's par (0 when it has no solution); waits for the proof if it is still under way.</summary>
     public int ParOf(LevelDefinition level)
     {

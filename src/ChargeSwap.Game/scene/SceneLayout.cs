@@ -17,6 +17,15 @@ public static class SceneLayout
 
     public static readonly Vector2 HintButton = new(440f, -860f);
 
+    /// <summary>Undo and redo, beside the pause button; the swaps and par between them and the hint's price.</summary>
+    public static readonly Vector2 UndoButton = new(-282f, -860f);
+
+    public static readonly Vector2 RedoButton = new(-146f, -860f);
+
+    public static readonly Vector2 SwapParPill = new(60f, -860f);
+
+    public static readonly Vector2 SwapParPillSize = new(232f, 112f);
+
     /// <summary>Home spots of the praise text and the emoji; both flyers rise from there.</summary>
     public static readonly Vector2 PraiseHome = new(0f, 600f);
 
