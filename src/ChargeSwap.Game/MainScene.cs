@@ -49,7 +49,9 @@ public static class MainScene
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas, m.Runs);
         var complete = BuildLevelCompleteScreen(ui, canvas, m, settings);
-        var levelGrid = BuildLevelsScreen(ui, canvas, m.Levels, m.Endless);
+        var statistics = BuildStatisticsScreen(ui, canvas, m.Records);
+        var levelGrid = BuildLevelsScreen(ui, canvas, m.Levels, m.Endless, statistics);
+        AddStatisticsButton(ui, start.Screen.FindChild("Content")!, new Vector2(-440f, 860f), statistics);
         var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
         var flyers = BuildFlyers(ui, canvas);
@@ -102,7 +104,7 @@ public static class MainScene
         m.Hint.Ring = ui.Picture("marker_ring");
         m.Hint.Controller = m.Controller;
         // Drawing order, lowest first: the topmost shown screen takes the keys.
-        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, levelGrid, explain, pause })
+        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, levelGrid, statistics.SceneObject, explain, pause })
         {
             if (screen.GetComponent<ScreenKeys>() is { } screenKeys)
             {
@@ -111,7 +113,7 @@ public static class MainScene
         }
 
         // Launch state: the start screen is shown, every other screen hidden.
-        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, levelGrid, explain, pause })
+        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, levelGrid, statistics.SceneObject, explain, pause })
         {
             hidden.SetActive(false);
         }
@@ -207,6 +209,7 @@ public static class MainScene
         history.Controller = controller;
         history.Stopwatch = stopwatch;
         var records = Child("RecordBook").AddComponent<RecordBook>();
+        stopwatch.Records = records;
         var levels = Child("LevelSelect").AddComponent<LevelSelect>();
         levels.Records = records;
         pause.Replays = levels;
@@ -528,6 +531,10 @@ public static class MainScene
         var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-100f, -80f), new Vector2(90f, 90f), "coin", Color.White);
         var reward = ui.Text("Reward", card, new Vector2(45f, -80f), new Vector2(200f, 90f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
         summary.Reward = [rewardCoin.SceneObject, reward.SceneObject];
+        summary.RewardAmount = reward;
+        summary.Runs = m.Runs;
+        summary.LevelCoins = settings.CoinsPerCompletedLevel;
+        summary.ParBonusCoins = settings.ParBonusCoins;
 
         var next = ui.PillButton("Button_Next", card, new Vector2(0f, -240f), 600f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
         result.Replays = levels;
@@ -556,6 +563,7 @@ public static class MainScene
         cheers.Coins = settings.CoinsPerCompletedLevel;
         cheers.CoinDelay = settings.CoinStreamDelay;
         cheers.Replays = levels;
+        cheers.Summary = summary;
         return new Complete(screen, shareButton, rewardCoin.Transform, coinEnd.Transform);
     }
 
@@ -628,7 +636,74 @@ public static class MainScene
         return screen;
     }
 
-    private static SceneObject BuildLevelsScreen(UiKit ui, SceneObject canvas, LevelSelect levels, EndlessRun endless)
+    private static SceneObject AddStatisticsButton(UiKit ui, SceneObject parent, Vector2 position, StatisticsScreen statistics) =>
+        ui.RoundButton("StatisticsButton", parent, position, 120f, Palette.Teal, "icon_stats", Palette.OffWhite, null, statistics.Open);
+
+    private static StatisticsScreen BuildStatisticsScreen(UiKit ui, SceneObject canvas, RecordBook records)
+    {
+        var screen = ui.Node("StatisticsScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var stats = screen.AddComponent<StatisticsScreen>();
+        stats.Records = records;
+        var veil = ui.Veil(screen, Palette.Veil);
+        var card = ui.Card("Card", screen, new Vector2(0f, -20f), new Vector2(960f, 1500f));
+        ui.Text("Title", card, new Vector2(0f, 640f), new Vector2(700f, 110f), "Statistics", TypeScale.Title, Palette.Navy, bold: true);
+        var close = ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, stats.OnCloseButtonPressed);
+
+        // The table: a kind per row, its name and five figures.
+        float[] columns = [-360f, -198f, -54f, 90f, 234f, 378f];
+        float[] widths = [170f, 144f, 144f, 144f, 144f, 144f];
+        string[] headers = ["", "Solved", "At par", "Best +", "Avg +", "Fastest"];
+        for (int c = 1; c < columns.Length; c++)
+        {
+            ui.Text("Header_" + c, card, new Vector2(columns[c], 510f), new Vector2(widths[c], 50f), headers[c], TypeScale.Smallest - 4f, Palette.TealInk, bold: true);
+        }
+        (string Key, string Name)[] kinds = [("level", "Levels"), ("replay", "Replays"), ("daily", "Daily"), ("endless", "Endless")];
+        for (int r = 0; r < kinds.Length; r++)
+        {
+            var row = new UiText?[columns.Length];
+            float y = 440f - r * 64f;
+            for (int c = 0; c < columns.Length; c++)
+            {
+                row[c] = ui.Text($"Row_{kinds[r].Key}_{c}", card, new Vector2(columns[c], y), new Vector2(widths[c], 56f), c == 0 ? kinds[r].Name : "0", TypeScale.Smallest, c == 0 ? Palette.Navy : Palette.NavyLight, bold: c == 0);
+            }
+            row[0]!.Alignment = TextAlignment.Left;
+            stats.Rows.Add(row);
+            stats.KindKeys.Add(kinds[r].Key);
+        }
+        ui.Text("TableNote", card, new Vector2(0f, 170f), new Vector2(880f, 44f), "+: swaps over par, the fewest on one board and on average", TypeScale.Smallest - 6f, Palette.NavyLight);
+        stats.Streak = ui.Text("Streak", card, new Vector2(0f, 90f), new Vector2(880f, 60f), "", TypeScale.Body - 10f, Palette.Navy, bold: true);
+        stats.Hints = ui.Text("Hints", card, new Vector2(0f, 25f), new Vector2(880f, 56f), "", TypeScale.Caption - 4f, Palette.Navy);
+        stats.Played = ui.Text("Played", card, new Vector2(0f, -35f), new Vector2(880f, 56f), "", TypeScale.Caption - 4f, Palette.Navy);
+
+        // The chart: a slot per day, oldest on the left; the bars grow up from the base line.
+        stats.ChartTitle = ui.Text("ChartTitle", card, new Vector2(0f, -120f), new Vector2(880f, 56f), "", TypeScale.Caption - 4f, Palette.TealInk, bold: true);
+        const float chartBase = -480f, slot = 28f;
+        ui.Box("ChartBase", card, new Vector2(0f, chartBase - 3f), new Vector2(slot * StatisticsScreen.ChartDays + 12f, 6f), Palette.NavyLight, 3f);
+        stats.Bars = new UiImage?[StatisticsScreen.ChartDays];
+        stats.ParBars = new UiImage?[StatisticsScreen.ChartDays];
+        for (int i = 0; i < StatisticsScreen.ChartDays; i++)
+        {
+            float x = (i - (StatisticsScreen.ChartDays - 1) * 0.5f) * slot;
+            stats.ParBars[i] = ChartBar(ui, card, "Par_" + i, new Vector2(x, chartBase), 24f, Palette.Teal);
+            stats.Bars[i] = ChartBar(ui, card, "Bar_" + i, new Vector2(x, chartBase), 14f, Palette.Yellow);
+        }
+        stats.ChartNote = ui.Text("ChartNote", card, new Vector2(0f, -530f), new Vector2(880f, 44f), "", TypeScale.Smallest - 6f, Palette.NavyLight);
+        var toggle = ui.PillButton("ToggleButton", card, new Vector2(0f, -640f), 420f, Palette.Yellow, "Time", Palette.Navy, null, stats.OnToggleButtonPressed);
+        stats.ToggleLabel = toggle.FindChild("Label")!.GetComponent<UiText>();
+        Keys(screen, toggle, close);
+        Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
+        return stats;
+    }
+
+    private static UiImage ChartBar(UiKit ui, SceneObject card, string name, Vector2 bottom, float width, Color color)
+    {
+        var bar = ui.Box(name, card, bottom, new Vector2(width, 0f), color, 4f);
+        bar.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        bar.CatchesPointer = false;
+        return bar;
+    }
+
+    private static SceneObject BuildLevelsScreen(UiKit ui, SceneObject canvas, LevelSelect levels, EndlessRun endless, StatisticsScreen statistics)
     {
         var screen = ui.Node("LevelsScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var veil = ui.Veil(screen, Palette.Veil);
@@ -637,6 +712,7 @@ public static class MainScene
         var close = ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, levels.OnCloseButtonPressed);
         var keys = Keys(screen, null, close);
         keys.ChoiceColumns = 3;
+        AddStatisticsButton(ui, card, new Vector2(-410f, 670f), statistics);
 
         // Three columns, the tenth level alone in the middle of the last row.
         for (int n = 1; n <= ShippedLevels.Count; n++)

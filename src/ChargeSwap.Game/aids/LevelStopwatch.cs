@@ -17,6 +17,11 @@ public sealed class LevelStopwatch : Component
     /// <summary>The swap controller, whose swaps are counted.</summary>
     public PlayController? Controller;
 
+    /// <summary>The records, whose statistics count the hints and the seconds played (written with the next save).</summary>
+    public RecordBook? Records;
+
+    private float _unsavedSeconds;
+
     private readonly ParBook _pars = new();
     private LevelCounter? _level;
     private bool _started;
@@ -46,7 +51,15 @@ public sealed class LevelStopwatch : Component
     public void CountSwapMadeAgain() => Swaps++;
 
     /// <summary>A hint was given on the current level.</summary>
-    public void CountHint() => Hints++;
+    public void CountHint()
+    {
+        Hints++;
+        if (Records is not null)
+        {
+            Records.Statistics.HintsUsed++;
+            Records.StatisticsChanged();
+        }
+    }
 
     /// <summary>A board's par, proved off the main thread from the moment the board was spawned.</summary>
     public int ParOf(Levels.LevelDefinition level) => _pars.ParOf(level);
@@ -118,6 +131,13 @@ public sealed class LevelStopwatch : Component
                 }
             }
             Seconds += Time.FrameTime;
+            _unsavedSeconds += Time.FrameTime;
+            if (_unsavedSeconds >= 1f && Records is not null)
+            {
+                _unsavedSeconds -= 1f;
+                Records.Statistics.SecondsPlayed++;
+                Records.StatisticsChanged();
+            }
         }
         if (LevelIsRelaxed)
         {

@@ -7,6 +7,9 @@ namespace ChargeSwap.Game;
 /// How the level went, on the level-complete card: swaps made against the level's par, the time
 /// (and that it was relaxed), one to three stars (three at par). The run goes into the records.
 /// A replay shows no coin reward, since it pays none; a daily board shows it on the day's first finish only.
+/// A hint caps the stars at two. The run goes into the statistics of its kind; once the last level is
+/// reached, a generated board solved at par without a hint pays <see cref="ParBonusCoins"/> the first
+/// time (a board that pays its own coins on that finish spends its bonus with them).
 /// </summary>
 public sealed class ResultSummary : Component
 {
@@ -15,6 +18,16 @@ public sealed class ResultSummary : Component
     public RecordBook? Records;
 
     public LevelSelect? Replays;
+
+    public RunTracker? Runs;
+
+    /// <summary>Coins of a completed level, and of a generated board's first solve at par without hints after the last level.</summary>
+    public int LevelCoins = 10;
+
+    public int ParBonusCoins = 3;
+
+    /// <summary>The amount beside the reward coin.</summary>
+    public UiText? RewardAmount;
 
     /// <summary>The daily board: its run goes into its day's record, and the card shows the streak.</summary>
     public DailyRun? Daily;
@@ -44,12 +57,17 @@ public sealed class ResultSummary : Component
     /// <summary>The par of the level just shown (0 when it has none).</summary>
     public int LastPar { get; private set; }
 
+    /// <summary>Coins the card's coin stream brings, when the run pays.</summary>
+    public int CoinsPaid { get; private set; }
+
     /// <summary>The daily board's result when the card shows one, else null.</summary>
     public DailyResult? LastDaily { get; private set; }
 
     protected override void OnSwitchedOn()
     {
         LastDaily = null;
+        CoinsPaid = LevelCoins;
+        ShowRewardAmount();
         if (Charged is not null)
         {
             Charged.Text = ChargedText;
@@ -72,14 +90,18 @@ public sealed class ResultSummary : Component
         }
         int par = LastPar = Stopwatch.ParOf(definition);
         int swaps = Stopwatch.Swaps;
-        int stars = StarRule.For(swaps, par);
+        int hints = Stopwatch.Hints;
+        int stars = StarRule.For(swaps, par, hints);
         var run = new RunRecord(stars, swaps, Stopwatch.WholeSeconds);
         LastRun = run;
+        var kind = Runs?.Current ?? new RunDescription(RunKind.Level, level.Levelno);
+        bool paysAnyway = false;
         // Written when the card closes: a write now (two flushes to the disk) could hold up the
         // frame of the level-complete drum roll.
         if (Daily is { IsPlaying: true } daily)
         {
-            var result = LastDaily = daily.Finish(swaps, par, Stopwatch.WholeSeconds);
+            var result = LastDaily = daily.Finish(swaps, par, Stopwatch.WholeSeconds, hints, Stopwatch.LevelIsRelaxed);
+            paysAnyway = result.PaysCoins;
             ShowReward(result.PaysCoins);
             if (Charged is not null)
             {
@@ -94,8 +116,48 @@ public sealed class ResultSummary : Component
         {
             Records?.RecordLevel(level.Levelno, run, save: false);
         }
-        Stats.Text = $"{lead}{swaps} {(swaps == 1 ? "swap" : "swaps")}, par {par}, time {time}";
+        if (Records is not null)
+        {
+            Records.Statistics.Kind(kind.StatisticsKey).Take(swaps, par, Stopwatch.WholeSeconds);
+            Records.StatisticsChanged();
+            if (kind.IsGenerated && ParBonusDue(Records.Statistics, swaps, par, hints) is { } key)
+            {
+                Records.Statistics.ParBonusPaid.Add(key);
+                if (!paysAnyway)
+                {
+                    Replays!.BoardPays = true;
+                    CoinsPaid = ParBonusCoins;
+                    ShowRewardAmount();
+                    ShowReward(true);
+                }
+            }
+        }
+        Stats.Text = $"{lead}{swaps} {(swaps == 1 ? "swap" : "swaps")}, par {par}, time {time}{DailyRecords.HintsText(hints)}";
         ShowStars(stars);
+    }
+
+    /// <summary>The records key of the board on the board when its par bonus is due now, else null.</summary>
+    private string? ParBonusDue(PlayerStatistics statistics, int swaps, int par, int hints)
+    {
+        if (ParBonusCoins <= 0 || hints > 0 || par <= 0 || swaps > par
+            || UserProfile.UserCurrentLevel < Levels.ShippedLevels.Count
+            || Replays?.BoardKey is not { } key || statistics.ParBonusPaid.Contains(key))
+        {
+            return null;
+        }
+        return key;
+    }
+
+    private void ShowRewardAmount()
+    {
+        if (RewardAmount is not null)
+        {
+            string text = "+" + CoinsPaid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (RewardAmount.Text != text)
+            {
+                RewardAmount.Text = text;
+            }
+        }
     }
 
     protected override void OnSwitchedOff() => Records?.SaveNow();
