@@ -311,7 +311,6 @@ public static class MainScene
         ownLevel.txtLevel = level;
         var runLabel = levelPill.AddComponent<RunLabel>();
         runLabel.Runs = m.Runs;
-        runLabel.Label = level;
         runLabel.OwnLevel = ownLevel;
 
         var reload = ui.RoundButton("ReloadButton", bar, SceneLayout.ReloadButton, 132f, Palette.Yellow, "icon_reload", Palette.Navy, null, play.OnReloadButtonPressed);
