@@ -49,9 +49,11 @@ public static class MainScene
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas, m.Runs);
         var complete = BuildLevelCompleteScreen(ui, canvas, m, settings);
+        var levelGrid = BuildLevelsScreen(ui, canvas, m.Levels, m.Endless);
+        // Over the level grid, which opens it too.
         var statistics = BuildStatisticsScreen(ui, canvas, m.Records);
-        var levelGrid = BuildLevelsScreen(ui, canvas, m.Levels, m.Endless, statistics);
         AddStatisticsButton(ui, start.Screen.FindChild("Content")!, new Vector2(-440f, 860f), statistics);
+        AddStatisticsButton(ui, levelGrid.FindChild("Card")!, new Vector2(-410f, 670f), statistics);
         var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
         var flyers = BuildFlyers(ui, canvas);
@@ -702,7 +704,7 @@ public static class MainScene
         return bar;
     }
 
-    private static SceneObject BuildLevelsScreen(UiKit ui, SceneObject canvas, LevelSelect levels, EndlessRun endless, StatisticsScreen statistics)
+    private static SceneObject BuildLevelsScreen(UiKit ui, SceneObject canvas, LevelSelect levels, EndlessRun endless)
     {
         var screen = ui.Node("LevelsScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
         var veil = ui.Veil(screen, Palette.Veil);
@@ -711,7 +713,6 @@ public static class MainScene
         var close = ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, levels.OnCloseButtonPressed);
         var keys = Keys(screen, null, close);
         keys.ChoiceColumns = 3;
-        AddStatisticsButton(ui, card, new Vector2(-410f, 670f), statistics);
 
         // Three columns, the tenth level alone in the middle of the last row.
         for (int n = 1; n <= ShippedLevels.Count; n++)
