@@ -20,7 +20,8 @@ internal sealed partial class RouteSearch
         }
 
         // Past the budget the search stops, but not before it has something to offer.
-        if (++nodes > budget && (bestSwaps is not null || ceiling != int.MaxValue || nodes > budget * 100))
+        if ((++nodes > budget && (bestSwaps is not null || ceiling != int.MaxValue || nodes > budget * 100))
+            || ((nodes == 1 || (nodes & 255) == 0) && effort.Cancellation.IsCancellationRequested))
         {
             aborted = true;
             return;

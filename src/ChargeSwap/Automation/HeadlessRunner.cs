@@ -14,7 +14,8 @@ public sealed class HeadlessRunner(LaunchOptions options, ISceneSetup setup)
     public int Run()
     {
         var screen = new HeadlessScreen(options.Width, options.Height);
-        var services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, new SilentSoundDevice(), options.Seed);
+        var services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, new SilentSoundDevice(), options.Seed, fileLayer: CheckingRun.Layer(options));
+        CheckingRun.Announce(options, services.Log);
         try
         {
             return RunScene(services, screen);
