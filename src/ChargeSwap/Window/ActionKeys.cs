@@ -14,8 +14,12 @@ internal static class ActionKeys
 {
     public static void Feed(ActionInput actions)
     {
-        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        // Held now, or pressed in this frame or the one before: a quick Ctrl+Z can bring Ctrl's press
+        // in one frame and the Z with Ctrl's release in the next.
+        _controlFrames = Latch(_controlFrames, KeyboardKey.LeftControl, KeyboardKey.RightControl);
+        _shiftFrames = Latch(_shiftFrames, KeyboardKey.LeftShift, KeyboardKey.RightShift);
+        bool control = _controlFrames > 0 || Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool shift = _shiftFrames > 0 || Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         foreach (var key in KeyQueue.Pressed)
         {
             if (FromKey(key, control, shift) is InputAction action)
@@ -43,6 +47,13 @@ internal static class ActionKeys
             }
         }
     }
+
+    private static int _controlFrames;
+    private static int _shiftFrames;
+
+    /// <summary>Two frames from a press of either key, counting down to none.</summary>
+    private static int Latch(int frames, KeyboardKey left, KeyboardKey right) =>
+        KeyQueue.WasPressed(left) || KeyQueue.WasPressed(right) ? 2 : Math.Max(0, frames - 1);
 
     private static readonly KeyboardKey[] RepeatingKeys = [KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right];
 
