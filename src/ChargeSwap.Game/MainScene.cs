@@ -89,6 +89,9 @@ public static class MainScene
         m.Stopwatch.SceneObject.TimeScope = levelTime;
         m.Pause.LevelTime = levelTime;
         m.Pause.PauseCard = pause;
+        m.Pause.Stopwatch = m.Stopwatch;
+        m.Pause.LevelSounds.Add(hud.Screen.GetComponent<SoundSource>()!);
+        m.Pause.LevelSounds.Add(m.Audio.AudioSource_SFX!);
         m.Explain.LevelTime = levelTime;
 
         var cursor = BuildBoardCursor(scene, Root("BoardCursor"));
@@ -141,7 +144,7 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless)
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless, AudioManager Audio)
     {
         public required SwapHistory History { get; init; }
 
@@ -225,7 +228,7 @@ public static class MainScene
         runs.Levels = levels;
         runs.Daily = daily;
         runs.Endless = endless;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless) { History = history, Runs = runs };
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio) { History = history, Runs = runs };
     }
 
     // ---- The world -----------------------------------------------------------------------
