@@ -110,14 +110,14 @@ public sealed class StatisticsTests
         var screen = world.Find("StatisticsScreen");
         Assert.True(screen.ActiveSelf);
         world.Run(0.5f); // the card has slid in
-        Assert.Equal("Daily streak: 2 days (best 3)", Text(world, "StatisticsScreen/Card/Streak"));
-        Assert.Equal("Hints used: 1", Text(world, "StatisticsScreen/Card/Hints"));
-        Assert.Equal("7", Text(world, "StatisticsScreen/Card/Row_daily_1"));   // finishes, repeats included
-        Assert.Equal("6", Text(world, "StatisticsScreen/Card/Row_daily_2"));   // at par
-        Assert.Equal("+0", Text(world, "StatisticsScreen/Card/Row_daily_3"));
-        Assert.Equal("+0.3", Text(world, "StatisticsScreen/Card/Row_daily_4")); // 2 over par in 7
-        Assert.Equal("0", Text(world, "StatisticsScreen/Card/Row_level_1"));
-        Assert.Equal(books.Statistics.SecondsPlayed, (long)Math.Floor(SecondsOf(Text(world, "StatisticsScreen/Card/Played"))));
+        Assert.Equal("Daily streak: 2 days (best 3)", Text(world, "StatisticsScreen/Card/Summary/Streak"));
+        Assert.Equal("Hints used: 1", Text(world, "StatisticsScreen/Card/Summary/Hints"));
+        Assert.Equal("7", Text(world, "StatisticsScreen/Card/Table/Row_daily_1"));   // finishes, repeats included
+        Assert.Equal("6", Text(world, "StatisticsScreen/Card/Table/Row_daily_2"));   // at par
+        Assert.Equal("+0", Text(world, "StatisticsScreen/Card/Table/Row_daily_3"));
+        Assert.Equal("+0.3", Text(world, "StatisticsScreen/Card/Table/Row_daily_4")); // 2 over par in 7
+        Assert.Equal("0", Text(world, "StatisticsScreen/Card/Table/Row_level_1"));
+        Assert.Equal(books.Statistics.SecondsPlayed, (long)Math.Floor(SecondsOf(Text(world, "StatisticsScreen/Card/Summary/Played"))));
 
         // The chart: the last 30 days, ending today (Sunday, not played yet).
         var bars = screen.GetComponent<StatisticsScreen>()!;
