@@ -720,11 +720,11 @@ public static class MainScene
         var veil = ui.Veil(screen, Palette.Veil);
         // One column in a portrait window; in a landscape one the table and figures on the left, the chart on the right.
         var card = UiKit.Landscape(ui.Card("Card", screen, new Vector2(0f, -20f), new Vector2(960f, 1500f)), Centre, Vector2.Zero, new Vector2(1840f, 920f));
-        UiKit.Landscape(ui.Text("Title", card, new Vector2(0f, 640f), new Vector2(700f, 110f), "Statistics", TypeScale.Title, Palette.Navy, bold: true).SceneObject, Centre, new Vector2(-450f, 390f));
+        UiKit.Landscape(ui.Text("Title", card, new Vector2(0f, 640f), new Vector2(700f, 110f), "Statistics", TypeScale.Title, Palette.Navy, bold: true).SceneObject, Centre, new Vector2(-420f, 390f));
         var close = UiKit.Landscape(ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, stats.OnCloseButtonPressed), Centre, new Vector2(840f, 380f));
 
         // The table: a kind per row, its name and five figures.
-        var table = UiKit.Landscape(ui.Node("Table", card, new Vector2(0f, 380f), new Vector2(900f, 460f)), Centre, new Vector2(-450f, 90f));
+        var table = UiKit.Landscape(ui.Node("Table", card, new Vector2(0f, 380f), new Vector2(900f, 460f)), Centre, new Vector2(-410f, 90f));
         float[] columns = [-360f, -198f, -54f, 90f, 234f, 378f];
         float[] widths = [170f, 144f, 144f, 144f, 144f, 144f];
         string[] headers = ["", "Solved", "At par", "Best +", "Avg +", "Fastest"];
@@ -747,13 +747,13 @@ public static class MainScene
         }
         ui.Text("TableNote", table, new Vector2(0f, -210f), new Vector2(880f, 44f), "+: swaps over par, the fewest on one board and on average", TypeScale.Smallest - 6f, Palette.NavyLight);
 
-        var summary = UiKit.Landscape(ui.Node("Summary", card, new Vector2(0f, 25f), new Vector2(880f, 190f)), Centre, new Vector2(-450f, -270f));
+        var summary = UiKit.Landscape(ui.Node("Summary", card, new Vector2(0f, 25f), new Vector2(880f, 190f)), Centre, new Vector2(-420f, -270f));
         stats.Streak = ui.Text("Streak", summary, new Vector2(0f, 65f), new Vector2(880f, 60f), "", TypeScale.Body - 10f, Palette.Navy, bold: true);
         stats.Hints = ui.Text("Hints", summary, new Vector2(0f, 0f), new Vector2(880f, 56f), "", TypeScale.Caption - 4f, Palette.Navy);
         stats.Played = ui.Text("Played", summary, new Vector2(0f, -60f), new Vector2(880f, 56f), "", TypeScale.Caption - 4f, Palette.Navy);
 
         // The chart: a slot per day, oldest on the left; the bars grow up from the base line.
-        var chart = UiKit.Landscape(ui.Node("Chart", card, new Vector2(0f, -325f), new Vector2(900f, 460f)), Centre, new Vector2(450f, 100f));
+        var chart = UiKit.Landscape(ui.Node("Chart", card, new Vector2(0f, -325f), new Vector2(900f, 460f)), Centre, new Vector2(440f, 100f));
         stats.ChartTitle = ui.Text("ChartTitle", chart, new Vector2(0f, 205f), new Vector2(880f, 56f), "", TypeScale.Caption - 4f, Palette.TealInk, bold: true);
         const float chartBase = -155f, slot = 28f;
         ui.Box("ChartBase", chart, new Vector2(0f, chartBase - 3f), new Vector2(slot * StatisticsScreen.ChartDays + 12f, 6f), Palette.NavyLight, 3f);
@@ -766,7 +766,7 @@ public static class MainScene
             stats.Bars[i] = ChartBar(ui, chart, "Bar_" + i, new Vector2(x, chartBase), 14f, Palette.Yellow);
         }
         stats.ChartNote = ui.Text("ChartNote", chart, new Vector2(0f, -205f), new Vector2(880f, 44f), "", TypeScale.Smallest - 6f, Palette.NavyLight);
-        var toggle = UiKit.Landscape(ui.PillButton("ToggleButton", card, new Vector2(0f, -640f), 420f, Palette.Yellow, "Time", Palette.Navy, null, stats.OnToggleButtonPressed), Centre, new Vector2(450f, -330f));
+        var toggle = UiKit.Landscape(ui.PillButton("ToggleButton", card, new Vector2(0f, -640f), 420f, Palette.Yellow, "Time", Palette.Navy, null, stats.OnToggleButtonPressed), Centre, new Vector2(440f, -330f));
         stats.ToggleLabel = toggle.FindChild("Label")!.GetComponent<UiText>();
         Keys(screen, toggle, close);
         Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
