@@ -120,7 +120,7 @@ public static class MainScene
             roots[0], canvas, camera, screens, play, start.NameField, hud.Coins, hud.Level,
             hud.Reload, complete.Share, complete.CoinStart.SceneObject, complete.CoinEnd.SceneObject)
         {
-            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain, m.Stopwatch, m.Records, m.Levels, levelGrid),
+            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain, m.Stopwatch, m.Records, m.Levels, levelGrid, m.Ways),
         };
     }
 
@@ -132,7 +132,7 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless, WayFinder Ways);
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -186,12 +186,18 @@ public static class MainScene
         controller.SceneObject.AddComponent<BlockShake>().Controller = controller;
         var pause = Child("PauseController").AddComponent<PauseController>();
         var keys = Child("KeyboardControls").AddComponent<KeyboardControls>();
+        var ways = Child("WayFinder").AddComponent<WayFinder>();
+        ways.Controller = controller;
+        ways.Worker = settings.Worker;
         var hint = Child("HintController").AddComponent<HintController>();
         hint.Price = settings.HintPrice;
         hint.PulseSeconds = settings.HintPulseSeconds;
+        hint.Controller = controller;
+        hint.Ways = ways;
         var explain = Child("ExplainCard").AddComponent<ExplainCard>();
         var stopwatch = Child("LevelStopwatch").AddComponent<LevelStopwatch>();
         stopwatch.Controller = controller;
+        stopwatch.Worker = settings.Worker;
         var records = Child("RecordBook").AddComponent<RecordBook>();
         var levels = Child("LevelSelect").AddComponent<LevelSelect>();
         levels.Records = records;
@@ -202,7 +208,7 @@ public static class MainScene
         var endless = Child("EndlessRun").AddComponent<EndlessRun>();
         endless.Levels = levels;
         endless.Records = records;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless);
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, ways);
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -294,6 +300,12 @@ public static class MainScene
         ui.AddImage(price, null, Palette.NavyDark, keepAspect: false).CornerRadius = 28f;
         ui.Image("Coin", price, new Vector2(-30f, 0f), new Vector2(40f, 40f), "coin", Color.White);
         ui.Text("Amount", price, new Vector2(20f, 0f), new Vector2(70f, 56f), settings.HintPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Caption, Palette.Yellow, bold: true);
+        // Above the button, shown with a hint that is still being thought out and, for a moment, with one given.
+        var note = ui.Node("Note", hintButton, new Vector2(-90f, 112f), new Vector2(340f, 56f));
+        ui.AddImage(note, null, Palette.NavyDark, keepAspect: false).CornerRadius = 28f;
+        hint.NoteText = ui.Text("Text", note, Vector2.Zero, new Vector2(320f, 56f), hint.ThinkingText, TypeScale.Caption, Palette.OffWhite, bold: true);
+        hint.Note = note;
+        note.SetActive(false);
 
         Intro(screen, null, bar, new Vector3(0f, 220f, 0f));
         return new Hud(screen, hand, coins, level, reload, pause, hintButton);

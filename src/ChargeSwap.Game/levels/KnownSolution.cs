@@ -10,6 +10,13 @@ public sealed record KnownSolution(IReadOnlyList<Swap> Swaps, bool IsProvenMinim
 {
     public int SwapCount => Swaps.Count;
 
+    /// <summary>The way that came with the board: from its making, or shipped with a hand-made level; null when none did.</summary>
+    public static KnownSolution? Of(LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        return level.Solution ?? ShippedSolutions.For(level);
+    }
+
     /// <summary>Whether these swaps, each legal in its turn, charge <paramref name="board"/> from its start (and not before the last).</summary>
     public bool Solves(Board board)
     {

@@ -3,6 +3,7 @@ using ChargeSwap.Engine;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Solver;
+using ChargeSwap.Game.Thinking;
 using ChargeSwap.Game.Tests.Levels;
 using ChargeSwap.Game.Tests.Support;
 
@@ -58,7 +59,8 @@ public sealed class AidsWorld : IDisposable
         _game?.Dispose();
         _game = new GameTestHost(new HeadlessOptions { DataFolder = _dataPath, ResourcesRoot = LevelFiles.ResourcesRoot });
         DataEncryptor.Log = Host.Log;
-        _objects = MainScene.Build(Host.Scene, Settings);
+        // Searches run inline, so a test's frames are the same from run to run.
+        _objects = MainScene.Build(Host.Scene, (Settings ?? new SceneSettings()) with { Worker = Settings?.Worker is { } worker and not ThreadPoolWorker ? worker : InlineWorker.Shared });
         Host.RunFor(0.2f);
     }
 
