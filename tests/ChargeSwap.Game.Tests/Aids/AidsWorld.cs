@@ -19,7 +19,7 @@ public sealed class AidsWorld : IDisposable
     private GameTestHost? _game;
     private MainSceneObjects? _objects;
 
-    /// <param name="explained">Whether the cards about the special blocks have been seen already (they hold a level's start).</param>
+    /// <param name="explained">Whether the cards about the special blocks and a stray press's cost have been seen already (they hold a level).</param>
     /// <param name="board">A board that stands in for the level of its number, as --daily and --board open one.</param>
     public AidsWorld(int level = 1, int coins = 100, SceneSettings? settings = null, bool explained = true, LevelDefinition? board = null)
     {
@@ -31,7 +31,7 @@ public sealed class AidsWorld : IDisposable
         if (explained)
         {
             File.WriteAllText(Path.Combine(_dataPath, "preferences.json"),
-                $"{{\"ints\": {{\"{ExplainCard.SeenPickFirstKey}\": 1, \"{ExplainCard.SeenPickSecondKey}\": 1, \"{ExplainCard.SeenBoltedKey}\": 1}}}}");
+                $"{{\"ints\": {{\"{ExplainCard.SeenPickFirstKey}\": 1, \"{ExplainCard.SeenPickSecondKey}\": 1, \"{ExplainCard.SeenBoltedKey}\": 1, \"{ExplainCard.SeenStrayPressKey}\": 1}}}}");
         }
         Launch();
     }
