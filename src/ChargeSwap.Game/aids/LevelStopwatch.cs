@@ -22,7 +22,10 @@ public sealed class LevelStopwatch : Component
 
     private float _unsavedSeconds;
 
-    private readonly ParBook _pars = new();
+    /// <summary>Where the par book's searches run.</summary>
+    public Thinking.IBackgroundWorker Worker = Thinking.ThreadPoolWorker.Shared;
+
+    private ParBook? _pars;
     private LevelCounter? _level;
     private bool _started;
 
@@ -61,11 +64,11 @@ public sealed class LevelStopwatch : Component
         }
     }
 
-    /// <summary>A board's par, proved off the main thread from the moment the board was spawned.</summary>
-    public int ParOf(Levels.LevelDefinition level) => _pars.ParOf(level);
+    /// <summary>The pars of the boards played: proved by their making, or searched for off the main thread from the moment a board was spawned.</summary>
+    public ParBook Pars => _pars ??= new ParBook(Worker);
 
-    /// <summary>The board's par if it is proved by now; never waits.</summary>
-    public bool TryParOf(Levels.LevelDefinition level, out int par) => _pars.TryParOf(level, out par);
+    /// <summary>A board's par once known (see <see cref="ParBook"/>); null while unknown.</summary>
+    public int? KnownParOf(Levels.LevelDefinition level) => Pars.KnownParOf(level);
 
     /// <summary>The current level was started in relaxed mode.</summary>
     public bool LevelIsRelaxed { get; private set; }
@@ -116,7 +119,7 @@ public sealed class LevelStopwatch : Component
             Hints = 0;
             if (level!.SceneObject.GetComponent<Building.LevelLayout>()?.Definition is { } definition)
             {
-                _pars.Prepare(definition);
+                Pars.Prepare(definition);
             }
         }
         if (level!.isGameStarted)

@@ -29,6 +29,9 @@ public sealed class ResultSummary : Component
     /// <summary>The amount beside the reward coin.</summary>
     public UiText? RewardAmount;
 
+    /// <summary>Coins the card's coin stream brings, when the run pays.</summary>
+    public int CoinsPaid { get; private set; }
+
     /// <summary>The daily board: its run goes into its day's record, and the card shows the streak.</summary>
     public DailyRun? Daily;
 
@@ -57,8 +60,13 @@ public sealed class ResultSummary : Component
     /// <summary>The par of the level just shown (0 when it has none).</summary>
     public int LastPar { get; private set; }
 
-    /// <summary>Coins the card's coin stream brings, when the run pays.</summary>
-    public int CoinsPaid { get; private set; }
+    /// <summary>The card is waiting for the par of the board just shown: it reads "par …" and no stars.</summary>
+    public bool ParPending { get; private set; }
+
+    /// <summary>What the stats line shows for a par not known yet.</summary>
+    public const string ParUnknown = "…";
+
+    private Shown? _shown;
 
     /// <summary>The daily board's result when the card shows one, else null.</summary>
     public DailyResult? LastDaily { get; private set; }
@@ -66,6 +74,8 @@ public sealed class ResultSummary : Component
     protected override void OnSwitchedOn()
     {
         LastDaily = null;
+        ParPending = false;
+        _shown = null;
         CoinsPaid = LevelCoins;
         ShowRewardAmount();
         if (Charged is not null)
@@ -88,19 +98,58 @@ public sealed class ResultSummary : Component
             ShowStars(0);
             return;
         }
-        int par = LastPar = Stopwatch.ParOf(definition);
-        int swaps = Stopwatch.Swaps;
         int hints = Stopwatch.Hints;
-        int stars = StarRule.For(swaps, par, hints);
-        var run = new RunRecord(stars, swaps, Stopwatch.WholeSeconds);
-        LastRun = run;
         var kind = Runs?.Current ?? new RunDescription(RunKind.Level, level.Levelno);
+        _shown = new Shown(level, definition, Stopwatch.Swaps, Stopwatch.WholeSeconds, lead + "{0} {1}, par {2}, time " + time + DailyRecords.HintsText(hints), hints, Stopwatch.LevelIsRelaxed, kind);
+        if (Stopwatch.KnownParOf(definition) is int par)
+        {
+            Score(par);
+        }
+        else
+        {
+            // Not proven yet: the card shows the run now and its par and stars once they are known.
+            ParPending = true;
+            LastPar = 0;
+            Stats.Text = StatsText(_shown, ParUnknown);
+            ShowStars(0);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (ParPending && _shown is { } shown && Stopwatch?.KnownParOf(shown.Definition) is int par)
+        {
+            Score(par);
+        }
+    }
+
+    protected override void OnSwitchedOff()
+    {
+        if (ParPending)
+        {
+            // Closed before the par was proven: the run is kept as one on a board with no par.
+            Score(0);
+        }
+        _shown = null;
+        Records?.SaveNow();
+    }
+
+    /// <summary>Stars, records and the stats line, once the par is known.</summary>
+    private void Score(int par)
+    {
+        var shown = _shown!;
+        ParPending = false;
+        LastPar = par;
+        int swaps = shown.Swaps;
+        int stars = StarRule.For(swaps, par, shown.Hints);
+        var run = new RunRecord(stars, swaps, shown.Seconds);
         bool paysAnyway = false;
+        LastRun = run;
         // Written when the card closes: a write now (two flushes to the disk) could hold up the
         // frame of the level-complete drum roll.
         if (Daily is { IsPlaying: true } daily)
         {
-            var result = LastDaily = daily.Finish(swaps, par, Stopwatch.WholeSeconds, hints, Stopwatch.LevelIsRelaxed);
+            var result = LastDaily = daily.Finish(swaps, par, shown.Seconds, shown.Hints, shown.Relaxed);
             paysAnyway = result.PaysCoins;
             ShowReward(result.PaysCoins);
             if (Charged is not null)
@@ -114,13 +163,13 @@ public sealed class ResultSummary : Component
         }
         else
         {
-            Records?.RecordLevel(level.Levelno, run, save: false);
+            Records?.RecordLevel(shown.Level.Levelno, run, save: false);
         }
         if (Records is not null)
         {
-            Records.Statistics.Kind(kind.StatisticsKey).Take(swaps, par, Stopwatch.WholeSeconds);
+            Records.Statistics.Kind(shown.Kind.StatisticsKey).Take(swaps, par, shown.Seconds);
             Records.StatisticsChanged();
-            if (kind.IsGenerated && ParBonusDue(Records.Statistics, swaps, par, hints) is { } key)
+            if (shown.Kind.IsGenerated && ParBonusDue(Records.Statistics, swaps, par, shown.Hints) is { } key)
             {
                 Records.Statistics.ParBonusPaid.Add(key);
                 if (!paysAnyway)
@@ -132,7 +181,10 @@ public sealed class ResultSummary : Component
                 }
             }
         }
-        Stats.Text = $"{lead}{swaps} {(swaps == 1 ? "swap" : "swaps")}, par {par}, time {time}{DailyRecords.HintsText(hints)}";
+        if (Stats is not null)
+        {
+            Stats.Text = StatsText(shown, par.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         ShowStars(stars);
     }
 
@@ -160,7 +212,10 @@ public sealed class ResultSummary : Component
         }
     }
 
-    protected override void OnSwitchedOff() => Records?.SaveNow();
+    private static string StatsText(Shown shown, string par) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, shown.Format, shown.Swaps, shown.Swaps == 1 ? "swap" : "swaps", par);
+
+    private sealed record Shown(LevelCounter Level, Levels.LevelDefinition Definition, int Swaps, int Seconds, string Format, int Hints, bool Relaxed, RunDescription Kind);
 
     private void ShowReward(bool shown)
     {

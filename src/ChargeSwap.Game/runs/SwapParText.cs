@@ -50,7 +50,7 @@ public sealed class SwapParText : Component
             if (_sinceLook >= ParPollSeconds)
             {
                 _sinceLook = 0f;
-                if (Stopwatch.TryParOf(_definition, out int par))
+                if (Stopwatch.KnownParOf(_definition) is int par)
                 {
                     _par = par;
                 }

@@ -59,7 +59,8 @@ public sealed class RunKindTests
         Assert.Equal(hud, Text(world, "Canvas/GamePlayScreen/TopBar/LevelCounter/Text"));
 
         // The swaps and the par, proved in the background.
-        int par = world.Aids.Stopwatch.ParOf(world.Definition);
+        Assert.True(world.Host.RunUntil(() => world.Aids.Stopwatch.KnownParOf(world.Definition) is not null, 30f));
+        int par = world.Aids.Stopwatch.KnownParOf(world.Definition)!.Value;
         world.Run(0.5f);
         Assert.Equal("Swaps 0", Text(world, "Canvas/GamePlayScreen/SwapPar/Swaps"));
         Assert.Equal($"Par {par}", Text(world, "Canvas/GamePlayScreen/SwapPar/Par"));
