@@ -14,64 +14,83 @@ namespace ChargeSwap.Game;
 /// </summary>
 public static class ShippedResources
 {
-    /// <summary>Every picture the game draws, by name in Resources/Pictures.</summary>
-    public static readonly IReadOnlyList<string> Pictures =
-    [
-        "app_icon", "battery", "battery_stage_1", "battery_stage_2", "battery_stage_3", "battery_stage_4", "battery_stage_5",
-        "button", "coin", "emoji_happy_1", "emoji_happy_2", "emoji_happy_3", "emoji_sad_1", "emoji_sad_2", "emoji_sad_3",
-        "hand_open", "hand_press", "icon_close", "icon_hint", "icon_home", "icon_levels", "icon_lock", "icon_next",
-        "icon_pause", "icon_reload", "icon_settings", "icon_share", "icon_star", "icon_store", "logo", "marker_ring",
-        "node_mark", "panel", "phone", "round_button", "sound_off", "sound_on", "sparkle", "timer_bar", "vibrate_off", "vibrate_on",
-    ];
-
-    /// <summary>Every sound the game plays, by name in Resources/Sounds.</summary>
-    public static readonly IReadOnlyList<string> Sounds =
-    [
-        "button_press", "coin_collect", "drum_end", "drum_start", "dull_tap", "level_fail", "music_loop", "pop", "positive", "swap", "tick",
-    ];
+    /// <summary>The list of the game's own files, written when the game is built, beside them.</summary>
+    public const string ManifestName = "manifest.txt";
 
     /// <summary>The seed files the profile is made from when the player has none.</summary>
     public static readonly IReadOnlyList<string> SeedFiles = [UserProfile.UserDataResource + ".xml", UserProfile.LevelDataResource + ".xml"];
 
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// <summary>Checks the files under <paramref name="resourcesRoot"/>.</summary>
+    /// <summary>
+    /// Checks the files under <paramref name="resourcesRoot"/>: every file its manifest lists, by
+    /// its kind, and the shipped levels whatever the manifest says.
+    /// </summary>
     public static ShippedReport Check(string resourcesRoot)
     {
         var damaged = new List<string>();
         var silent = new List<string>();
-        for (int n = 1; n <= ShippedLevels.Count; n++)
+        string[] listed;
+        try
         {
-            string relative = ShippedLevels.ResourcePath(n) + ShippedLevels.Extension;
-            Note(damaged, relative, () =>
-            {
-                var level = LevelDefinition.Load(Path.Combine(resourcesRoot, relative));
-                return level.LevelNo == n ? null : $"it holds level {level.LevelNo}";
-            });
+            listed = File.ReadAllLines(Path.Combine(resourcesRoot, ManifestName));
         }
-        foreach (string name in Pictures)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string relative = "Pictures/" + name + ".png";
-            Note(damaged, relative, () => PngProblem(File.ReadAllBytes(Path.Combine(resourcesRoot, relative))));
-        }
-        foreach (string relative in SeedFiles)
-        {
-            Note(damaged, relative, () =>
-            {
-                _ = System.Xml.Linq.XDocument.Parse(File.ReadAllText(Path.Combine(resourcesRoot, relative)));
-                return null;
-            });
+            damaged.Add($"{ManifestName} ({(e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message.ReplaceLineEndings(" "))})");
+            listed = [];
         }
         var store = new ResourceStore(resourcesRoot);
-        foreach (string name in Sounds)
+        var files = new SortedSet<string>(listed.Select(line => line.Trim().Replace('\\', '/')).Where(line => line.Length > 0), StringComparer.Ordinal);
+        for (int n = 1; n <= ShippedLevels.Count; n++)
         {
-            Note(silent, "Sounds/" + name + ".wav", () =>
+            files.Add(ShippedLevels.ResourcePath(n) + ShippedLevels.Extension);
+        }
+        files.UnionWith(SeedFiles);
+        foreach (string relative in files)
+        {
+            if (relative.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(relative))
             {
-                _ = store.LoadClip("Sounds/" + name);
-                return null;
-            });
+                continue;
+            }
+            string path = Path.Combine(resourcesRoot, relative);
+            switch (Path.GetExtension(relative))
+            {
+                case ShippedLevels.Extension:
+                    Note(damaged, relative, () => LevelProblem(path, relative));
+                    break;
+                case ".png":
+                    Note(damaged, relative, () => PngProblem(File.ReadAllBytes(path)));
+                    break;
+                case ".xml":
+                    Note(damaged, relative, () =>
+                    {
+                        _ = System.Xml.Linq.XDocument.Parse(File.ReadAllText(path));
+                        return null;
+                    });
+                    break;
+                case ".wav":
+                    Note(silent, relative, () =>
+                    {
+                        _ = store.LoadClip(relative[..^4]);
+                        return null;
+                    });
+                    break;
+                default:
+                    Note(damaged, relative, () => File.Exists(path) ? null : "missing");
+                    break;
+            }
         }
         return new ShippedReport(damaged, silent);
+    }
+
+    private static string? LevelProblem(string path, string relative)
+    {
+        var level = LevelDefinition.Load(path);
+        string expected = Path.GetFileNameWithoutExtension(relative);
+        return !expected.StartsWith("Level_", StringComparison.Ordinal) || expected == "Level_" + level.LevelNo.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            ? null
+            : $"it holds level {level.LevelNo}";
     }
 
     /// <summary>A sound the game plays, or one that plays nothing (told in the log) when its file is missing or damaged.</summary>

@@ -21,15 +21,18 @@ public sealed class ShippedResourcesCheckTests : IDisposable
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     [Fact]
-    public void The_shipped_files_are_whole_and_every_picture_and_sound_in_the_package_is_on_the_lists()
+    public void The_shipped_files_are_whole_and_the_manifest_lists_every_one()
     {
         var report = ShippedResources.Check(Shipped);
 
         Assert.Empty(report.Damaged);
         Assert.Empty(report.SilentSounds);
         Assert.Null(report.DamagedMessage);
-        Assert.Equal(Directory.GetFiles(Path.Combine(Shipped, "Pictures"), "*.png").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal), ShippedResources.Pictures.Order(StringComparer.Ordinal));
-        Assert.Equal(Directory.GetFiles(Path.Combine(Shipped, "Sounds"), "*.wav").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal), ShippedResources.Sounds.Order(StringComparer.Ordinal));
+        var files = Directory.GetFiles(Shipped, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Shipped, f).Replace('\\', '/'))
+            .Where(f => f != ShippedResources.ManifestName)
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(files, File.ReadAllLines(Path.Combine(Shipped, ShippedResources.ManifestName)).Order(StringComparer.Ordinal));
     }
 
     public static TheoryData<string, string, string, bool> Damage => new()
@@ -45,6 +48,7 @@ public sealed class ShippedResourcesCheckTests : IDisposable
         { "Pictures/coin.png", "delete", "missing", false },
         { "Pictures/coin.png", "empty", "not a PNG file", false },
         { "DataFiles/UserData.xml", "cut", "DataFiles/UserData.xml", false },
+        { "manifest.txt", "delete", "missing", false },
         { "Sounds/tick.wav", "delete", "missing", true },
         { "Sounds/pop.wav", "cut", "has no sound data", true },
         { "Sounds/pop.wav", "empty", "not a WAV file", true },
