@@ -40,12 +40,15 @@ public static class MainScene
         BuildGround(Root("Ground"));
 
         var canvas = Root("Canvas");
-        camera.GetComponent<CamScript>()!.Canvas = canvas.AddComponent<UiCanvas>();
+        var canvasRoot = canvas.AddComponent<UiCanvas>();
+        camera.GetComponent<CamScript>()!.Canvas = canvasRoot;
+        var uiScale = scene.CreateObject("UiScaleSetting", roots[0]).AddComponent<UiScaleSetting>();
+        uiScale.Canvas = canvasRoot;
 
         var hud = BuildHud(ui, canvas, m.Play, m.Pause, m.Hint, settings);
         var start = BuildStartScreen(ui, canvas, m.Levels, m.Daily, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
-        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch);
+        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch, uiScale);
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas);
         var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, m.Records, m.Levels, m.Daily, m.Endless, settings);
@@ -84,6 +87,9 @@ public static class MainScene
         m.Stopwatch.SceneObject.TimeScope = levelTime;
         m.Pause.LevelTime = levelTime;
         m.Pause.PauseCard = pause;
+        var pauseWords = pause.AddComponent<PauseCardWords>();
+        pauseWords.Stopwatch = m.Stopwatch;
+        pauseWords.Note = pause.FindChild("Card")!.FindChild("Note")!.GetComponent<UiText>();
         m.Pause.Stopwatch = m.Stopwatch;
         m.Pause.LevelSounds.Add(hud.Screen.GetComponent<SoundSource>()!);
         m.Pause.LevelSounds.Add(m.Audio.AudioSource_SFX!);
@@ -424,30 +430,42 @@ public static class MainScene
         return screen;
     }
 
-    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch)
+    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch, UiScaleSetting uiScale)
     {
         var screen = ui.Screen("SettingScreen", canvas);
         var settingScreen = screen.AddComponent<SettingScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
-        var card = ui.Card("Card", screen, new Vector2(0f, 20f), new Vector2(860f, 1120f));
-        ui.Text("Title", card, new Vector2(0f, 450f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true);
+        // One column in a portrait window; in a landscape one the switches and the store on the
+        // left, the mode and the scale on the right.
+        var card = UiKit.Landscape(ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 1400f)), Centre, Vector2.Zero, new Vector2(1640f, 960f));
+        SceneObject Wide(SceneObject obj, float x, float y) => UiKit.Landscape(obj, Centre, new Vector2(x, y));
+        Wide(ui.Text("Title", card, new Vector2(0f, 590f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true).SceneObject, 0f, 400f);
 
-        var (_, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 200f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
-        ui.Text("SoundCaption", card, new Vector2(-190f, 40f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true);
-        var (_, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 200f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
-        ui.Text("VibrationCaption", card, new Vector2(190f, 40f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true);
+        var (soundSwitch, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 370f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
+        Wide(soundSwitch, -590f, 170f);
+        Wide(ui.Text("SoundCaption", card, new Vector2(-190f, 210f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true).SceneObject, -590f, 10f);
+        var (vibrationSwitch, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 370f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
+        Wide(vibrationSwitch, -210f, 170f);
+        Wide(ui.Text("VibrationCaption", card, new Vector2(190f, 210f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true).SceneObject, -210f, 10f);
 
         // Relaxed mode: no countdown, no failing; the bars show the time taken.
         var relaxedSwitch = screen.AddComponent<RelaxedSwitch>();
-        var relaxed = ui.PillButton("RelaxedSwitch", card, new Vector2(0f, -110f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed);
+        var relaxed = Wide(ui.PillButton("RelaxedSwitch", card, new Vector2(0f, 60f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed), 400f, 200f);
         relaxedSwitch.Stopwatch = stopwatch;
         relaxedSwitch.Label = relaxed.FindChild("Label")!.GetComponent<UiText>();
         relaxedSwitch.Face = relaxed.GetComponent<UiImage>();
-        ui.Text("RelaxedCaption", card, new Vector2(0f, -215f), new Vector2(760f, 50f), "No countdown: take all the time you like", TypeScale.Caption - 6f, Palette.NavyLight);
+        Wide(ui.Text("RelaxedCaption", card, new Vector2(0f, -45f), new Vector2(760f, 50f), "No countdown: take all the time you like", TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, 400f, 95f);
 
-        ui.PillButton("StoreButton", card, new Vector2(0f, -345f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed);
-        ui.Text("Version", card, new Vector2(0f, -505f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight);
-        var close = ui.RoundButton("CloseButton", card, new Vector2(370f, 500f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
+        // The UI scale: automatic, or 75 % to 200 %.
+        var scaleSwitch = screen.AddComponent<UiScaleSwitch>();
+        var scale = Wide(ui.PillButton("UiScaleSwitch", card, new Vector2(0f, -185f), 600f, Palette.Mist, "UI scale: Auto", Palette.Navy, null, scaleSwitch.OnPressed), 400f, -60f);
+        scaleSwitch.Setting = uiScale;
+        scaleSwitch.Label = scale.FindChild("Label")!.GetComponent<UiText>();
+        Wide(ui.Text("UiScaleCaption", card, new Vector2(0f, -290f), new Vector2(760f, 50f), "Makes every text and button larger or smaller", TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, 400f, -165f);
+
+        Wide(ui.PillButton("StoreButton", card, new Vector2(0f, -440f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed), -400f, -200f);
+        Wide(ui.Text("Version", card, new Vector2(0f, -630f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, -400f, -390f);
+        var close = Wide(ui.RoundButton("CloseButton", card, new Vector2(370f, 640f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed), 760f, 420f);
         Keys(screen, close, close);
 
         settingScreen.Sprite_On_Music = ui.Picture("sound_on");
