@@ -48,7 +48,7 @@ public static class MainScene
         var hud = BuildHud(ui, canvas, m.Play, m.Pause, m.Hint, settings);
         var start = BuildStartScreen(ui, canvas, m.Levels, m.Daily, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
-        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch, uiScale);
+        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch, m.Controller, uiScale);
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas);
         var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, m.Records, m.Levels, m.Daily, m.Endless, settings);
@@ -94,6 +94,7 @@ public static class MainScene
         m.Pause.LevelSounds.Add(hud.Screen.GetComponent<SoundSource>()!);
         m.Pause.LevelSounds.Add(m.Audio.AudioSource_SFX!);
         m.Explain.LevelTime = levelTime;
+        BuildStrayPressDots(scene, m.Controller, m.Explain);
 
         var cursor = BuildBoardCursor(scene, Root("BoardCursor"));
         var keys = m.Keys;
@@ -129,7 +130,7 @@ public static class MainScene
             roots[0], canvas, camera, screens, play, start.NameField, hud.Coins, hud.Level,
             hud.Reload, complete.Share, complete.CoinStart.SceneObject, complete.CoinEnd.SceneObject)
         {
-            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain, m.Stopwatch, m.Records, m.Levels, levelGrid),
+            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain, m.Stopwatch, m.Records, m.Levels, levelGrid, m.Ways),
         };
     }
 
@@ -141,7 +142,7 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless, AudioManager Audio);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless, AudioManager Audio, WayFinder Ways);
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -192,15 +193,24 @@ public static class MainScene
         controller.SwapSpeed = settings.SwapSpeed;
         // The ray sees only blocks that can be picked: a tap on a bolted block hits nothing.
         controller.RayLayers = settings.PointerRayLayers;
-        controller.SceneObject.AddComponent<BlockShake>().Controller = controller;
+        var shake = controller.SceneObject.AddComponent<BlockShake>();
+        shake.Controller = controller;
+        shake.OutlinePicture = resources.LoadPicture("Pictures/marker_ring");
+        Child("ReducedMotion").AddComponent<ReducedMotion>();
         var pause = Child("PauseController").AddComponent<PauseController>();
         var keys = Child("KeyboardControls").AddComponent<KeyboardControls>();
+        var ways = Child("WayFinder").AddComponent<WayFinder>();
+        ways.Controller = controller;
+        ways.Worker = settings.Worker;
         var hint = Child("HintController").AddComponent<HintController>();
         hint.Price = settings.HintPrice;
         hint.PulseSeconds = settings.HintPulseSeconds;
+        hint.Controller = controller;
+        hint.Ways = ways;
         var explain = Child("ExplainCard").AddComponent<ExplainCard>();
         var stopwatch = Child("LevelStopwatch").AddComponent<LevelStopwatch>();
         stopwatch.Controller = controller;
+        stopwatch.Worker = settings.Worker;
         var records = Child("RecordBook").AddComponent<RecordBook>();
         var levels = Child("LevelSelect").AddComponent<LevelSelect>();
         levels.Records = records;
@@ -211,7 +221,28 @@ public static class MainScene
         var endless = Child("EndlessRun").AddComponent<EndlessRun>();
         endless.Levels = levels;
         endless.Records = records;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio);
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways);
+    }
+
+    /// <summary>The dots a stray press shows on its block, one for each press it costs; they live in the level's time with the controller.</summary>
+    private static void BuildStrayPressDots(Scene scene, PlayController controller, ExplainCard explain)
+    {
+        var holder = scene.CreateObject("StrayPressDots", controller.SceneObject);
+        var dots = holder.AddComponent<StrayPressDots>();
+        dots.Controller = controller;
+        dots.Explain = explain;
+        dots.Lit = new Material("StrayDotLit", Palette.Coral) { Emission = 0.6f };
+        dots.Spent = new Material("StrayDotSpent", Palette.NavyDark);
+        dots.Dots = new ShapeRenderer[2];
+        for (int i = 0; i < dots.Dots.Length; i++)
+        {
+            var dot = scene.CreateObject("Dot" + (i + 1), holder).AddComponent<ShapeRenderer>();
+            dot.Shape = ShapeKind.Sphere;
+            dot.Size = new Vector3(0.7f);
+            dot.Material = dots.Lit;
+            dot.SceneObject.SetActive(false);
+            dots.Dots[i] = dot;
+        }
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -305,6 +336,13 @@ public static class MainScene
         ui.AddImage(price, null, Palette.NavyDark, keepAspect: false).CornerRadius = 28f;
         ui.Image("Coin", price, new Vector2(-30f, 0f), new Vector2(40f, 40f), "coin", Color.White);
         ui.Text("Amount", price, new Vector2(20f, 0f), new Vector2(70f, 56f), settings.HintPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Caption, Palette.Yellow, bold: true);
+        // In the price's row, on its left (above, the timer digits would be hidden): shown with a hint that is
+        // still being thought out and, for a moment, with one given.
+        var note = ui.Node("Note", hintButton, new Vector2(-382f, -30f), new Vector2(340f, 56f));
+        ui.AddImage(note, null, Palette.NavyDark, keepAspect: false).CornerRadius = 28f;
+        hint.NoteText = ui.Text("Text", note, Vector2.Zero, new Vector2(320f, 56f), hint.ThinkingText, TypeScale.Caption, Palette.OffWhite, bold: true);
+        hint.Note = note;
+        note.SetActive(false);
 
         Intro(screen, null, bar, new Vector3(0f, 220f, 0f));
         return new Hud(screen, hand, coins, level, reload, pause, hintButton);
@@ -430,42 +468,56 @@ public static class MainScene
         return screen;
     }
 
-    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch, UiScaleSetting uiScale)
+    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch, PlayController controller, UiScaleSetting uiScale)
     {
         var screen = ui.Screen("SettingScreen", canvas);
         var settingScreen = screen.AddComponent<SettingScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
         // One column in a portrait window; in a landscape one the switches and the store on the
-        // left, the mode and the scale on the right.
-        var card = UiKit.Landscape(ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 1400f)), Centre, Vector2.Zero, new Vector2(1640f, 960f));
+        // left, the modes and the scale on the right.
+        var card = UiKit.Landscape(ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 1840f)), Centre, Vector2.Zero, new Vector2(1640f, 1160f));
         SceneObject Wide(SceneObject obj, float x, float y) => UiKit.Landscape(obj, Centre, new Vector2(x, y));
-        Wide(ui.Text("Title", card, new Vector2(0f, 590f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true).SceneObject, 0f, 400f);
+        SceneObject Caption(string name, float y, string text, float wideY) =>
+            Wide(ui.Text(name, card, new Vector2(0f, y), new Vector2(760f, 50f), text, TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, 400f, wideY);
+        Wide(ui.Text("Title", card, new Vector2(0f, 840f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true).SceneObject, 0f, 500f);
 
-        var (soundSwitch, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 370f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
-        Wide(soundSwitch, -590f, 170f);
-        Wide(ui.Text("SoundCaption", card, new Vector2(-190f, 210f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true).SceneObject, -590f, 10f);
-        var (vibrationSwitch, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 370f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
-        Wide(vibrationSwitch, -210f, 170f);
-        Wide(ui.Text("VibrationCaption", card, new Vector2(190f, 210f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true).SceneObject, -210f, 10f);
+        var (soundSwitch, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 650f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
+        Wide(soundSwitch, -590f, 250f);
+        Wide(ui.Text("SoundCaption", card, new Vector2(-190f, 490f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true).SceneObject, -590f, 90f);
+        var (vibrationSwitch, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 650f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
+        Wide(vibrationSwitch, -210f, 250f);
+        Wide(ui.Text("VibrationCaption", card, new Vector2(190f, 490f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true).SceneObject, -210f, 90f);
 
         // Relaxed mode: no countdown, no failing; the bars show the time taken.
         var relaxedSwitch = screen.AddComponent<RelaxedSwitch>();
-        var relaxed = Wide(ui.PillButton("RelaxedSwitch", card, new Vector2(0f, 60f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed), 400f, 200f);
+        var relaxed = Wide(ui.PillButton("RelaxedSwitch", card, new Vector2(0f, 320f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed), 400f, 330f);
         relaxedSwitch.Stopwatch = stopwatch;
         relaxedSwitch.Label = relaxed.FindChild("Label")!.GetComponent<UiText>();
         relaxedSwitch.Face = relaxed.GetComponent<UiImage>();
-        Wide(ui.Text("RelaxedCaption", card, new Vector2(0f, -45f), new Vector2(760f, 50f), "No countdown: take all the time you like", TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, 400f, 95f);
+        Caption("RelaxedCaption", 200f, "No countdown: take all the time you like", 212f);
+
+        // Forgiving taps: a press that picks nothing is not counted, a press during a swap is kept.
+        var forgiving = OptionSwitchButton(ui, screen, card, "ForgivingSwitch", new Vector2(0f, 80f), PlayController.ForgivingKey, "Forgiving taps");
+        Wide(forgiving.SceneObject, 400f, 100f);
+        forgiving.Changed += on => controller.ForgivingTaps = on;
+        Caption("ForgivingCaption", -40f, "Missed presses never cost the next ones", -18f);
+
+        // Reduced motion: shakes, fly-ins and coin streams become fades and outlines.
+        var calm = OptionSwitchButton(ui, screen, card, "MotionSwitch", new Vector2(0f, -160f), ReducedMotion.Key, "Reduced motion");
+        Wide(calm.SceneObject, 400f, -130f);
+        calm.Changed += _ => ReducedMotion.Instance?.Refresh();
+        Caption("MotionCaption", -280f, "Fades in place of shakes and flying things", -248f);
 
         // The UI scale: automatic, or 75 % to 200 %.
         var scaleSwitch = screen.AddComponent<UiScaleSwitch>();
-        var scale = Wide(ui.PillButton("UiScaleSwitch", card, new Vector2(0f, -185f), 600f, Palette.Mist, "UI scale: Auto", Palette.Navy, null, scaleSwitch.OnPressed), 400f, -60f);
+        var scale = Wide(ui.PillButton("UiScaleSwitch", card, new Vector2(0f, -400f), 600f, Palette.Mist, "UI scale: Auto", Palette.Navy, null, scaleSwitch.OnPressed), 400f, -360f);
         scaleSwitch.Setting = uiScale;
         scaleSwitch.Label = scale.FindChild("Label")!.GetComponent<UiText>();
-        Wide(ui.Text("UiScaleCaption", card, new Vector2(0f, -290f), new Vector2(760f, 50f), "Makes every text and button larger or smaller", TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, 400f, -165f);
+        Caption("UiScaleCaption", -520f, "Makes every text and button larger or smaller", -478f);
 
-        Wide(ui.PillButton("StoreButton", card, new Vector2(0f, -440f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed), -400f, -200f);
-        Wide(ui.Text("Version", card, new Vector2(0f, -630f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, -400f, -390f);
-        var close = Wide(ui.RoundButton("CloseButton", card, new Vector2(370f, 640f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed), 760f, 420f);
+        Wide(ui.PillButton("StoreButton", card, new Vector2(0f, -665f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed), -400f, -180f);
+        Wide(ui.Text("Version", card, new Vector2(0f, -840f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, -400f, -470f);
+        var close = Wide(ui.RoundButton("CloseButton", card, new Vector2(370f, 840f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed), 760f, 520f);
         Keys(screen, close, close);
 
         settingScreen.Sprite_On_Music = ui.Picture("sound_on");
@@ -476,6 +528,23 @@ public static class MainScene
         settingScreen.Image_Vibrate = vibrate;
         Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
         return screen;
+    }
+
+    /// <summary>A pill on the settings card that flips one option of the preferences.</summary>
+    private static OptionSwitch OptionSwitchButton(UiKit ui, SceneObject screen, SceneObject card, string name, Vector2 at, string key, string label)
+    {
+        OptionSwitch? option = null;
+        var button = ui.PillButton(name, card, at, 600f, Palette.Mist, label + ": Off", Palette.Navy, null, () => option!.OnPressed());
+        option = button.AddComponent<OptionSwitch>();
+        option.Key = key;
+        option.Name = label;
+        option.Label = button.FindChild("Label")!.GetComponent<UiText>();
+        // A size down from the other buttons, so the longest state ("Reduced motion: Off") keeps clear of the pill's ends.
+        option.Label!.FontSize = TypeScale.Button - 12f;
+        var box = option.Label.SceneObject.GetComponent<UiRect>()!;
+        box.Size = new Vector2(520f, box.Size.Y);
+        option.Face = button.GetComponent<UiImage>();
+        return option;
     }
 
     private static SceneObject BuildLoadingScreen(UiKit ui, SceneObject canvas)
@@ -606,7 +675,7 @@ public static class MainScene
         var screen = ui.Screen("ExplainScreen", canvas);
         var veil = ui.Veil(screen, Palette.Veil);
         var card = ui.Card("Card", screen, new Vector2(0f, -80f), new Vector2(900f, 700f));
-        ui.Text("New", card, new Vector2(0f, 250f), new Vector2(700f, 60f), "New block", TypeScale.Caption, Palette.TealInk, bold: true);
+        explain.Kicker = ui.Text("New", card, new Vector2(0f, 250f), new Vector2(700f, 60f), "New block", TypeScale.Caption, Palette.TealInk, bold: true);
         explain.Title = ui.Text("Title", card, new Vector2(0f, 160f), new Vector2(820f, 110f), "", TypeScale.Title, Palette.Navy, bold: true);
         explain.Body = ui.Text("Body", card, new Vector2(0f, 10f), new Vector2(780f, 200f), "", TypeScale.Caption, Palette.NavyLight);
         var ok = ui.PillButton("OkButton", card, new Vector2(0f, -210f), 560f, Palette.Yellow, "Got it", Palette.Navy, null, explain.OnCloseButtonPressed);
