@@ -7,7 +7,8 @@ namespace ChargeSwap.Game;
 
 /// <summary>
 /// The way on from the board as it stands, for the hint, the autoplayer and the HUD's count of swaps left: one
-/// <see cref="BoardWays"/> per board in play, told of every swap the player makes, whose background searches
+/// <see cref="BoardWays"/> per board in play, told of every swap the player makes (and every one undo or redo
+/// glides), whose background searches
 /// are taken in here once a frame. Nothing asked here waits: an answer not known yet is "thinking".
 /// </summary>
 public sealed class WayFinder : Component
@@ -73,6 +74,7 @@ public sealed class WayFinder : Component
         if (Controller is not null)
         {
             Controller.Swapped += OnSwapped;
+            Controller.Glided += OnSwapped;
         }
     }
 
@@ -81,6 +83,7 @@ public sealed class WayFinder : Component
         if (Controller is not null)
         {
             Controller.Swapped -= OnSwapped;
+            Controller.Glided -= OnSwapped;
         }
         _ways?.Cancel();
     }
