@@ -25,6 +25,7 @@ public sealed class GameServices
         Sound = sound;
         App = app ?? new AppInfo();
         DataTrouble = dataTrouble ?? new DataTrouble(log, clock);
+        DataGuard = new DataFileGuard(dataFolder, log, DataTrouble, clock);
     }
 
     public IGameLog Log { get; }
@@ -48,6 +49,9 @@ public sealed class GameServices
     /// <summary>Where failures to use the data folder are logged and queued for the player's banner.</summary>
     public DataTrouble DataTrouble { get; }
 
+    /// <summary>How every data file is read and, when it cannot be used, kept aside.</summary>
+    public DataFileGuard DataGuard { get; }
+
     /// <summary>
     /// Services on disk in <paramref name="dataFolder"/>: log file, preferences, real clock.
     /// Temporary files left by saves that were cut short are removed first. Every file of the
@@ -68,9 +72,13 @@ public sealed class GameServices
         }
         clock ??= new SystemClock();
         var trouble = new DataTrouble(log, clock);
+        var guard = new DataFileGuard(folder, log, trouble, clock);
+        // The files only ever appended to are looked at once: a pipe or a folder in their place is moved aside.
+        guard.CheckAppended("game.log");
+        guard.CheckAppended("analytics.jsonl");
         return new GameServices(
             log,
-            new JsonPreferenceStore(folder, "preferences.json", log, trouble),
+            new JsonPreferenceStore(folder, "preferences.json", log, trouble, clock),
             folder,
             new ResourceStore(resourcesRoot ?? ResourceStore.DefaultRoot),
             new SeededRandom(seed),

@@ -204,7 +204,7 @@ public sealed class NotificationTests
             Assert.Empty(layer.Pending());
         }
 
-        Assert.Single(game.Host.Log.Recent(LogLevel.Warning), line => line.Contains("could not be replaced", StringComparison.Ordinal));
+        Assert.Single(game.Host.Log.Recent(LogLevel.Warning), line => line.Contains("could not be moved aside", StringComparison.Ordinal));
         Assert.Equal("{ torn", File.ReadAllText(folder.PathOf(DesktopNotifications.FileName)));
     }
 
