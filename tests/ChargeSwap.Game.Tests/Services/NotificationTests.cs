@@ -183,6 +183,9 @@ public sealed class NotificationTests
         Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(rig.Game.Services.DataFolder.Path, "notifications.json.damaged-*"))));
         Assert.Empty(rig.Plugin.Pending());
         Assert.False(banner.Panel!.ActiveSelf);
+        Assert.True(rig.Game.Services.DataTrouble.TryTakeNotice(out var notice)); // for the scene's banner
+        Assert.Equal(new DataNotice(DataNoticeKind.FileUnreadable, DesktopNotifications.FileName, DataNotice.MovedAside), notice);
+        Assert.False(rig.Game.Services.DataTrouble.HasNotice);
         Assert.Single(rig.Game.Host.Log.Recent(LogLevel.Warning), line => line.Contains("notifications.json is damaged", StringComparison.Ordinal));
         Assert.Equal(0, rig.Game.Host.Log.ErrorCount);
         rig.SetDailySchedule();
