@@ -42,6 +42,7 @@ public sealed class TextFitAndContrastTests : IDisposable
         { "explaining a new block", 5 }, { "explaining a new block", 4 }, { "loading", 1 }, { "complete", 1 }, { "complete, 9999999 coins", 4 }, { "failed", 1 }, { "pause", 1 },
         { "banner: screenshot shared", 1 }, { "banner: progress not saved", 1 }, { "banner: longest reminder", 1 },
         { "banner over the hud", 10 },
+        { "statistics", 1 }, { "statistics, large figures", 10 }, { "hud, the daily board", 3 }, { "complete, the daily board", 3 },
     };
 
     [Theory]
@@ -72,12 +73,25 @@ public sealed class TextFitAndContrastTests : IDisposable
         Assert.Contains(problems, p => p.Contains("contrast", StringComparison.Ordinal));
     }
 
+    /// <summary>Records with every figure of the statistics at its widest.</summary>
+    private static string LargeStatistics()
+    {
+        var entries = string.Join(",", Enumerable.Range(0, 30).Select(i =>
+            $"\"daily:{new DateOnly(2026, 1, 5).AddDays(-i):yyyy-MM-dd}\": {{\"stars\": 1, \"swaps\": {99 + i}, \"seconds\": 3599}}"));
+        var kind = "{\"solved\": 99999, \"withPar\": 99999, \"atPar\": 99999, \"overPar\": 9999999, \"bestOverPar\": 999, \"bestSeconds\": 3599}";
+        return $"{{\"version\": 1, \"entries\": {{{entries}}}, \"stats\": {{\"kinds\": {{\"level\": {kind}, \"replay\": {kind}, \"daily\": {kind}, \"endless\": {kind}}}, \"hints\": 9999999, \"seconds\": 99999999}}}}";
+    }
+
     private Scene Open(string screen, int level)
     {
         GameStatics.ResetAll();
         // A player who has reached the level (the game reads a plain-XML profile as it is).
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "UserData.xml"), $"<UserData><CoinValue value=\"240\"/><UserLevel value=\"{level}\"/><CharacterValue value=\"1\" subValue=\"1\"/></UserData>");
+        if (screen == "statistics, large figures")
+        {
+            File.WriteAllText(Path.Combine(_folder, RecordBook.FileName), LargeStatistics());
+        }
         var host = _host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder });
         MainScene.Build(host.Scene);
         Assert.Equal(level, UserProfile.UserCurrentLevel);
@@ -98,6 +112,26 @@ public sealed class TextFitAndContrastTests : IDisposable
                 break;
             case "settings":
                 screens.SettingScreen!.SetActive(true);
+                break;
+            case "statistics":
+            case "statistics, large figures":
+                host.Scene.FindObject("StatisticsScreen")!.SetActive(true);
+                break;
+            case "hud, the daily board":
+            case "complete, the daily board":
+                var daily = host.Scene.FindObject("DailyRun")!.GetComponent<DailyRun>()!;
+                for (int frame = 0; frame < 900 && !daily.IsReady; frame++)
+                {
+                    daily.Making?.Wait();
+                    host.Step(1);
+                }
+                daily.OnDailyButtonPressed();
+                if (screen.StartsWith("complete", StringComparison.Ordinal))
+                {
+                    host.RunFor(1.5f);
+                    screens.GamePlayScreen!.SetActive(false);
+                    screens.LevelCompleteScreen!.SetActive(true);
+                }
                 break;
             case "store":
                 screens.StoreScreen!.SetActive(true);

@@ -43,17 +43,17 @@ public static class JsonMembers
         return members;
     }
 
-    /// <summary>The exact text of a value to keep and write back, or null when it cannot be kept (text that is not valid).</summary>
+    /// <summary>
+    /// The exact text of a value to keep and write back as it was (escapes and repeated names
+    /// included), or null when its bytes are not valid text and so cannot be kept.
+    /// </summary>
     public static string? KeptText(JsonElement value)
     {
         try
         {
-            string raw = value.GetRawText();
-            // A value that does not read back (a lone surrogate in a string) cannot be written back whole.
-            using var check = JsonDocument.Parse(raw);
-            return Valid(check.RootElement) ? raw : null;
+            return value.GetRawText();
         }
-        catch (Exception e) when (e is InvalidOperationException or JsonException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or System.Text.DecoderFallbackException)
         {
             return null;
         }
@@ -80,40 +80,50 @@ public static class JsonMembers
         }
     }
 
-    private static bool Valid(JsonElement element)
+    /// <summary>
+    /// What a careful reader would stumble on anywhere inside <paramref name="element"/>: a name
+    /// given twice in one object, a name or a string that is not valid text; null when there is none.
+    /// </summary>
+    public static string? Problem(JsonElement element)
     {
         switch (element.ValueKind)
         {
             case JsonValueKind.String:
-                return Text(element) is not null;
+                return Text(element) is null ? "a string that is not valid text" : null;
             case JsonValueKind.Array:
                 foreach (var item in element.EnumerateArray())
                 {
-                    if (!Valid(item))
+                    if (Problem(item) is { } problem)
                     {
-                        return false;
+                        return problem;
                     }
                 }
-                return true;
+                return null;
             case JsonValueKind.Object:
+                var names = new HashSet<string>(StringComparer.Ordinal);
                 foreach (var property in element.EnumerateObject())
                 {
+                    string name;
                     try
                     {
-                        _ = property.Name;
+                        name = property.Name;
                     }
                     catch (InvalidOperationException)
                     {
-                        return false;
+                        return "a name that is not valid text";
                     }
-                    if (!Valid(property.Value))
+                    if (!names.Add(name))
                     {
-                        return false;
+                        return $"\"{name}\" is given more than once";
+                    }
+                    if (Problem(property.Value) is { } problem)
+                    {
+                        return problem;
                     }
                 }
-                return true;
+                return null;
             default:
-                return true;
+                return null;
         }
     }
 }

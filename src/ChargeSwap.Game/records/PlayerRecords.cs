@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using ChargeSwap.Engine;
 
 namespace ChargeSwap.Game;
@@ -8,15 +9,16 @@ namespace ChargeSwap.Game;
 /// <summary>
 /// The player's best runs: one record per shipped level, keyed by its number, and room for records
 /// under other keys (a daily board, an endless run). As JSON:
-/// <c>{ "version": 1, "levels": { "3": { "stars": 3, "swaps": 3, "seconds": 41 } }, "entries": { … } }</c>.
+/// <c>{ "version": 1, "levels": { "3": { "stars": 3, "swaps": 3, "seconds": 41 } }, "entries": { … }, "stats": { … } }</c>.
 /// Members it does not know, at the top or inside a record, are kept as they were and written
 /// back, so an older game never drops what a newer one wrote.
 /// </summary>
 /// <remarks>
 /// Read as a careful reader would: a record that cannot be used (a stars count outside 1 to 3, a
 /// negative or fractional number, a level that is not a number, a name that is not valid text) is
-/// dropped on its own and the rest kept; a name given twice keeps its last value; either is
-/// listed for the log, and the caller keeps the original aside.
+/// dropped on its own and the rest kept; statistics that do not read are dropped as a whole and
+/// start afresh; a name given twice keeps its last value; each is listed for the log, and the
+/// caller keeps the original aside.
 /// </remarks>
 public sealed class PlayerRecords
 {
@@ -33,6 +35,9 @@ public sealed class PlayerRecords
     public SortedDictionary<int, RunRecord> Levels { get; } = [];
 
     public SortedDictionary<string, RunRecord> Entries { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The statistics, under "stats" (read and checked with the records: when they do not read, they alone start afresh).</summary>
+    public PlayerStatistics Statistics { get; private set; } = new();
 
     /// <summary>Reads the records, strictly: throws <see cref="FormatException"/> when anything in the text cannot be used.</summary>
     public static PlayerRecords Parse(string json)
@@ -86,6 +91,9 @@ public sealed class PlayerRecords
                     case "entries":
                         records.ReadEntries(value, dropped);
                         break;
+                    case "stats":
+                        records.ReadStatistics(value, dropped);
+                        break;
                     default:
                         Keep(records._unknown, name, value, dropped);
                         break;
@@ -115,6 +123,8 @@ public sealed class PlayerRecords
                 Write(json, key, record, _entryUnknown.GetValueOrDefault(key));
             }
             json.WriteEndObject();
+            json.WritePropertyName("stats");
+            Statistics.Write().WriteTo(json);
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
@@ -166,6 +176,25 @@ public sealed class PlayerRecords
             {
                 dropped.Add("entries has a record without a name");
             }
+        }
+    }
+
+    private void ReadStatistics(JsonElement stats, List<string> dropped)
+    {
+        Statistics = new PlayerStatistics();
+        if (JsonMembers.Problem(stats) is { } problem)
+        {
+            // Not read half-way: a name given twice or text that is not valid drops them whole.
+            dropped.Add("the statistics (" + problem + ")");
+            return;
+        }
+        try
+        {
+            Statistics = PlayerStatistics.Read(JsonNode.Parse(stats.GetRawText()));
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or JsonException)
+        {
+            dropped.Add("the statistics (" + e.Message + ")");
         }
     }
 

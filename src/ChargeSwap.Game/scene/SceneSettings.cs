@@ -25,6 +25,12 @@ public sealed record SceneSettings
     /// <summary>Coins that fly into the coin counter when the level-complete screen opens.</summary>
     public int CoinsPerCompletedLevel { get; init; } = 10;
 
+    /// <summary>
+    /// Coins a generated board (daily, endless) pays the first time it is solved at par without a hint,
+    /// once the last level is reached, so hints never run dry and cannot be farmed; 0 turns it off.
+    /// </summary>
+    public int ParBonusCoins { get; init; } = 3;
+
     /// <summary>How long after the level-complete screen opens the coins start to fly, in seconds.</summary>
     public float CoinStreamDelay { get; init; } = 0.5f;
 

@@ -31,6 +31,8 @@ public sealed class HostileRecordsTests : IDisposable
         { "a level that is no number", HostileEntry.File, Good.Replace("\"2\":", "\"two\":", StringComparison.Ordinal), "3/2/20 - 1/9/90", DataNotice.Mended },
         { "repeated key: the last wins", HostileEntry.File, Good.Replace("\"2\": {", "\"1\": {", StringComparison.Ordinal), "2/5/40 - 1/9/90", DataNotice.Mended },
         { "lone surrogate in a key", HostileEntry.File, Good.Replace("\"daily:2026-01-05\"", "\"\\ud800\": {\"stars\": 1, \"swaps\": 1, \"seconds\": 1}, \"daily:2026-01-05\"", StringComparison.Ordinal), "3/2/20 2/5/40 1/9/90", DataNotice.Mended },
+        { "statistics that do not read", HostileEntry.File, Good.Replace("\"version\": 1,", "\"version\": 1, \"stats\": {\"hints\": -1, \"seconds\": 60},", StringComparison.Ordinal), "3/2/20 2/5/40 1/9/90", DataNotice.Mended },
+        { "statistics with a repeated name", HostileEntry.File, Good.Replace("\"version\": 1,", "\"version\": 1, \"stats\": {\"hints\": 1, \"hints\": 2},", StringComparison.Ordinal), "3/2/20 2/5/40 1/9/90", DataNotice.Mended },
         { "levels not an object", HostileEntry.File, Good.Replace("\"levels\": {", "\"levels\": [], \"x\": {", StringComparison.Ordinal), "- - 1/9/90", DataNotice.Mended },
         { "not JSON", HostileEntry.File, Good[..40], "- - -", DataNotice.MovedAside },
         { "a 100 MB name", HostileEntry.Huge, "{\"entries\": {\"", "- - -", DataNotice.MovedAside },
@@ -71,6 +73,10 @@ public sealed class HostileRecordsTests : IDisposable
         Assert.Equal(0, _world.Scene.FailureCount);
         Assert.Equal(entry == HostileEntry.Link, new FileInfo(FilePath).LinkTarget is not null);
         using var saved = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+        if (name.StartsWith("statistics", StringComparison.Ordinal))
+        {
+            Assert.Equal(0, _world.Aids.Records.Statistics.HintsUsed);
+        }
         if (name == "unknown members")
         {
             Assert.Equal("""[1, {"a": null}]""", saved.RootElement.GetProperty("future").GetRawText());
