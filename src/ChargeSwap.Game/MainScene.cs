@@ -40,12 +40,15 @@ public static class MainScene
         BuildGround(Root("Ground"));
 
         var canvas = Root("Canvas");
-        camera.GetComponent<CamScript>()!.Canvas = canvas.AddComponent<UiCanvas>();
+        var canvasRoot = canvas.AddComponent<UiCanvas>();
+        camera.GetComponent<CamScript>()!.Canvas = canvasRoot;
+        var uiScale = scene.CreateObject("UiScaleSetting", roots[0]).AddComponent<UiScaleSetting>();
+        uiScale.Canvas = canvasRoot;
 
         var hud = BuildHud(ui, canvas, m, settings);
         var start = BuildStartScreen(ui, canvas, m.Levels, m.Daily, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
-        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch, m.Controller);
+        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch, m.Controller, uiScale);
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas, m.Runs);
         var complete = BuildLevelCompleteScreen(ui, canvas, m, settings);
@@ -91,6 +94,9 @@ public static class MainScene
         m.Stopwatch.SceneObject.TimeScope = levelTime;
         m.Pause.LevelTime = levelTime;
         m.Pause.PauseCard = pause;
+        var pauseWords = pause.AddComponent<PauseCardWords>();
+        pauseWords.Stopwatch = m.Stopwatch;
+        pauseWords.Note = pause.FindChild("Card")!.FindChild("Note")!.GetComponent<UiText>();
         m.Pause.Stopwatch = m.Stopwatch;
         m.Pause.LevelSounds.Add(hud.Screen.GetComponent<SoundSource>()!);
         m.Pause.LevelSounds.Add(m.Audio.AudioSource_SFX!);
@@ -504,40 +510,56 @@ public static class MainScene
         return screen;
     }
 
-    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch, PlayController controller)
+    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch, PlayController controller, UiScaleSetting uiScale)
     {
         var screen = ui.Screen("SettingScreen", canvas);
         var settingScreen = screen.AddComponent<SettingScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
-        var card = ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 1680f));
-        ui.Text("Title", card, new Vector2(0f, 730f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true);
+        // One column in a portrait window; in a landscape one the switches and the store on the
+        // left, the modes and the scale on the right.
+        var card = UiKit.Landscape(ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 1840f)), Centre, Vector2.Zero, new Vector2(1640f, 1160f));
+        SceneObject Wide(SceneObject obj, float x, float y) => UiKit.Landscape(obj, Centre, new Vector2(x, y));
+        SceneObject Caption(string name, float y, string text, float wideY) =>
+            Wide(ui.Text(name, card, new Vector2(0f, y), new Vector2(760f, 50f), text, TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, 400f, wideY);
+        Wide(ui.Text("Title", card, new Vector2(0f, 840f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true).SceneObject, 0f, 500f);
 
-        var (_, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 520f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
-        ui.Text("SoundCaption", card, new Vector2(-190f, 360f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true);
-        var (_, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 520f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
-        ui.Text("VibrationCaption", card, new Vector2(190f, 360f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true);
+        var (soundSwitch, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 650f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
+        Wide(soundSwitch, -590f, 250f);
+        Wide(ui.Text("SoundCaption", card, new Vector2(-190f, 490f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true).SceneObject, -590f, 90f);
+        var (vibrationSwitch, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 650f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
+        Wide(vibrationSwitch, -210f, 250f);
+        Wide(ui.Text("VibrationCaption", card, new Vector2(190f, 490f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true).SceneObject, -210f, 90f);
 
         // Relaxed mode: no countdown, no failing; the bars show the time taken.
         var relaxedSwitch = screen.AddComponent<RelaxedSwitch>();
-        var relaxed = ui.PillButton("RelaxedSwitch", card, new Vector2(0f, 190f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed);
+        var relaxed = Wide(ui.PillButton("RelaxedSwitch", card, new Vector2(0f, 320f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed), 400f, 330f);
         relaxedSwitch.Stopwatch = stopwatch;
         relaxedSwitch.Label = relaxed.FindChild("Label")!.GetComponent<UiText>();
         relaxedSwitch.Face = relaxed.GetComponent<UiImage>();
-        ui.Text("RelaxedCaption", card, new Vector2(0f, 70f), new Vector2(760f, 50f), "No countdown: take all the time you like", TypeScale.Caption - 6f, Palette.NavyLight);
+        Caption("RelaxedCaption", 200f, "No countdown: take all the time you like", 212f);
 
         // Forgiving taps: a press that picks nothing is not counted, a press during a swap is kept.
-        var forgiving = OptionSwitchButton(ui, screen, card, "ForgivingSwitch", new Vector2(0f, -80f), PlayController.ForgivingKey, "Forgiving taps");
+        var forgiving = OptionSwitchButton(ui, screen, card, "ForgivingSwitch", new Vector2(0f, 80f), PlayController.ForgivingKey, "Forgiving taps");
+        Wide(forgiving.SceneObject, 400f, 100f);
         forgiving.Changed += on => controller.ForgivingTaps = on;
-        ui.Text("ForgivingCaption", card, new Vector2(0f, -200f), new Vector2(760f, 50f), "Missed presses never cost the next ones", TypeScale.Caption - 6f, Palette.NavyLight);
+        Caption("ForgivingCaption", -40f, "Missed presses never cost the next ones", -18f);
 
         // Reduced motion: shakes, fly-ins and coin streams become fades and outlines.
-        var calm = OptionSwitchButton(ui, screen, card, "MotionSwitch", new Vector2(0f, -350f), ReducedMotion.Key, "Reduced motion");
+        var calm = OptionSwitchButton(ui, screen, card, "MotionSwitch", new Vector2(0f, -160f), ReducedMotion.Key, "Reduced motion");
+        Wide(calm.SceneObject, 400f, -130f);
         calm.Changed += _ => ReducedMotion.Instance?.Refresh();
-        ui.Text("MotionCaption", card, new Vector2(0f, -470f), new Vector2(760f, 50f), "Fades in place of shakes and flying things", TypeScale.Caption - 6f, Palette.NavyLight);
+        Caption("MotionCaption", -280f, "Fades in place of shakes and flying things", -248f);
 
-        ui.PillButton("StoreButton", card, new Vector2(0f, -620f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed);
-        ui.Text("Version", card, new Vector2(0f, -790f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight);
-        var close = ui.RoundButton("CloseButton", card, new Vector2(370f, 780f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
+        // The UI scale: automatic, or 75 % to 200 %.
+        var scaleSwitch = screen.AddComponent<UiScaleSwitch>();
+        var scale = Wide(ui.PillButton("UiScaleSwitch", card, new Vector2(0f, -400f), 600f, Palette.Mist, "UI scale: Auto", Palette.Navy, null, scaleSwitch.OnPressed), 400f, -360f);
+        scaleSwitch.Setting = uiScale;
+        scaleSwitch.Label = scale.FindChild("Label")!.GetComponent<UiText>();
+        Caption("UiScaleCaption", -520f, "Makes every text and button larger or smaller", -478f);
+
+        Wide(ui.PillButton("StoreButton", card, new Vector2(0f, -665f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed), -400f, -180f);
+        Wide(ui.Text("Version", card, new Vector2(0f, -840f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, -400f, -470f);
+        var close = Wide(ui.RoundButton("CloseButton", card, new Vector2(370f, 840f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed), 760f, 520f);
         Keys(screen, close, close);
 
         settingScreen.Sprite_On_Music = ui.Picture("sound_on");

@@ -188,6 +188,7 @@ public sealed class LevelStopwatch : Component
         {
             label.Text = text;
             label.Color = Color.Black;
+            label.CharacterSize = Levels.TimerBarSpots.LabelTextSizeFor(text);
         }
     }
 }

@@ -49,8 +49,8 @@ public sealed record SceneSettings
         "The cables are tangled again. Can you fix them?",
     ];
 
-    /// <summary>The link shared with a screenshot.</summary>
-    public string StoreLink { get; init; } = "https://chargeswap.example/get";
+    /// <summary>The store page shared with a screenshot; empty while the game has none, and the shared text then carries no address.</summary>
+    public string StoreLink { get; init; } = "";
 
     /// <summary>Where feedback mail goes.</summary>
     public string SupportEmail { get; init; } = "support@chargeswap.example";
