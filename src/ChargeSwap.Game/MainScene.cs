@@ -263,7 +263,7 @@ public static class MainScene
         {
             var dot = scene.CreateObject("Dot" + (i + 1), holder).AddComponent<ShapeRenderer>();
             dot.Shape = ShapeKind.Sphere;
-            dot.Size = new Vector3(0.7f);
+            dot.Size = new Vector3(0.95f);
             dot.Material = dots.Lit;
             dot.SceneObject.SetActive(false);
             dots.Dots[i] = dot;
