@@ -414,6 +414,8 @@ public sealed class PlayController : Component
         {
             return false;
         }
+        // A block left picked (or being dragged) goes back down first.
+        EndDrag();
         if (isFirstClick && current is { Exists: true } picked)
         {
             picked.Transform.Position = currentPos;
