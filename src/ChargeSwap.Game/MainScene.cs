@@ -40,12 +40,12 @@ public static class MainScene
         BuildGround(Root("Ground"));
 
         var canvas = Root("Canvas");
-        canvas.AddComponent<UiCanvas>();
+        camera.GetComponent<CamScript>()!.Canvas = canvas.AddComponent<UiCanvas>();
 
         var hud = BuildHud(ui, canvas, m.Play, m.Pause, m.Hint, settings);
         var start = BuildStartScreen(ui, canvas, m.Levels, m.Daily, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
-        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch);
+        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch, m.Controller);
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas);
         var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, m.Records, m.Levels, m.Daily, m.Endless, settings);
@@ -84,7 +84,11 @@ public static class MainScene
         m.Stopwatch.SceneObject.TimeScope = levelTime;
         m.Pause.LevelTime = levelTime;
         m.Pause.PauseCard = pause;
+        m.Pause.Stopwatch = m.Stopwatch;
+        m.Pause.LevelSounds.Add(hud.Screen.GetComponent<SoundSource>()!);
+        m.Pause.LevelSounds.Add(m.Audio.AudioSource_SFX!);
         m.Explain.LevelTime = levelTime;
+        BuildStrayPressDots(scene, m.Controller, m.Explain);
 
         var cursor = BuildBoardCursor(scene, Root("BoardCursor"));
         var keys = m.Keys;
@@ -132,7 +136,7 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless, AudioManager Audio);
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -183,7 +187,10 @@ public static class MainScene
         controller.SwapSpeed = settings.SwapSpeed;
         // The ray sees only blocks that can be picked: a tap on a bolted block hits nothing.
         controller.RayLayers = settings.PointerRayLayers;
-        controller.SceneObject.AddComponent<BlockShake>().Controller = controller;
+        var shake = controller.SceneObject.AddComponent<BlockShake>();
+        shake.Controller = controller;
+        shake.OutlinePicture = resources.LoadPicture("Pictures/marker_ring");
+        Child("ReducedMotion").AddComponent<ReducedMotion>();
         var pause = Child("PauseController").AddComponent<PauseController>();
         var keys = Child("KeyboardControls").AddComponent<KeyboardControls>();
         var hint = Child("HintController").AddComponent<HintController>();
@@ -202,7 +209,28 @@ public static class MainScene
         var endless = Child("EndlessRun").AddComponent<EndlessRun>();
         endless.Levels = levels;
         endless.Records = records;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless);
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio);
+    }
+
+    /// <summary>The dots a stray press shows on its block, one for each press it costs; they live in the level's time with the controller.</summary>
+    private static void BuildStrayPressDots(Scene scene, PlayController controller, ExplainCard explain)
+    {
+        var holder = scene.CreateObject("StrayPressDots", controller.SceneObject);
+        var dots = holder.AddComponent<StrayPressDots>();
+        dots.Controller = controller;
+        dots.Explain = explain;
+        dots.Lit = new Material("StrayDotLit", Palette.Coral) { Emission = 0.6f };
+        dots.Spent = new Material("StrayDotSpent", Palette.NavyDark);
+        dots.Dots = new ShapeRenderer[2];
+        for (int i = 0; i < dots.Dots.Length; i++)
+        {
+            var dot = scene.CreateObject("Dot" + (i + 1), holder).AddComponent<ShapeRenderer>();
+            dot.Shape = ShapeKind.Sphere;
+            dot.Size = new Vector3(0.7f);
+            dot.Material = dots.Lit;
+            dot.SceneObject.SetActive(false);
+            dots.Dots[i] = dot;
+        }
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -267,7 +295,7 @@ public static class MainScene
 
     private static Hud BuildHud(UiKit ui, SceneObject canvas, GamePlay play, PauseController pauseController, HintController hint, SceneSettings settings)
     {
-        var screen = ui.Node("GamePlayScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("GamePlayScreen", canvas);
         var tick = screen.AddComponent<SoundSource>();
         var hudTick = screen.AddComponent<GamePlayScreen>();
         hudTick.audi = tick;
@@ -277,18 +305,20 @@ public static class MainScene
         var hand = BuildHand(ui, screen, settings.HandMoveTo, settings.HandMoveSeconds);
 
         var bar = ui.Node("TopBar", screen, Vector2.Zero, UiKit.FullCanvas);
-        var (_, coins, _) = ui.CoinPill(bar, SceneLayout.CoinCounter);
+        bar.GetComponent<UiRect>()!.FillsParent = true;
+        var (coinPill, coins, _) = ui.CoinPill(bar, SceneLayout.CoinCounter);
+        UiKit.Place(coinPill, SceneLayout.Coins);
         screen.FindChild("CoinCounter")!.AddComponent<CoinTextUpdater>().txtCoins = coins;
 
-        var levelPill = ui.Node("LevelCounter", bar, SceneLayout.LevelCounter, new Vector2(340f, 104f));
+        var levelPill = UiKit.Place(ui.Node("LevelCounter", bar, SceneLayout.LevelCounter, new Vector2(340f, 104f)), SceneLayout.Level);
         ui.AddImage(levelPill, null, Palette.NavyDark, keepAspect: false).CornerRadius = 52f;
         var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(340f, 100f), "Level :  1", TypeScale.Body, Palette.OffWhite, bold: true);
         levelPill.AddComponent<UserLevelTextUpdater>().txtLevel = level;
 
-        var reload = ui.RoundButton("ReloadButton", bar, SceneLayout.ReloadButton, 132f, Palette.Yellow, "icon_reload", Palette.Navy, null, play.OnReloadButtonPressed);
-        var pause = ui.RoundButton("PauseButton", screen, SceneLayout.PauseButton, 132f, Palette.Teal, "icon_pause", Palette.OffWhite, null, pauseController.OnPauseButtonPressed);
+        var reload = UiKit.Place(ui.RoundButton("ReloadButton", bar, SceneLayout.ReloadButton, 132f, Palette.Yellow, "icon_reload", Palette.Navy, null, play.OnReloadButtonPressed), SceneLayout.Reload);
+        var pause = UiKit.Place(ui.RoundButton("PauseButton", screen, SceneLayout.PauseButton, 132f, Palette.Teal, "icon_pause", Palette.OffWhite, null, pauseController.OnPauseButtonPressed), SceneLayout.Pause);
         Keys(screen, null, pause);
-        var hintButton = ui.RoundButton("HintButton", screen, SceneLayout.HintButton, 132f, Palette.Yellow, "icon_hint", Palette.Navy, null, hint.OnHintButtonPressed);
+        var hintButton = UiKit.Place(ui.RoundButton("HintButton", screen, SceneLayout.HintButton, 132f, Palette.Yellow, "icon_hint", Palette.Navy, null, hint.OnHintButtonPressed), SceneLayout.Hint);
         // The price sits on a small coin pill beside the button, low, clear of the timer digits a wide board puts above it.
         var price = ui.Node("Price", hintButton, new Vector2(-134f, -30f), new Vector2(132f, 56f));
         ui.AddImage(price, null, Palette.NavyDark, keepAspect: false).CornerRadius = 28f;
@@ -338,34 +368,46 @@ public static class MainScene
     private const float StartWindowTop = 255f;
     private const float StartWindowBottom = -240f;
 
+    /// <summary>Half the width of each of the start screen's columns in a landscape window.</summary>
+    private const float StartColumnHalf = 450f;
+
     private static Start BuildStartScreen(UiKit ui, SceneObject canvas, LevelSelect levels, DailyRun daily, SceneSettings settings)
     {
-        var screen = ui.Node("StartScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("StartScreen", canvas);
         var startScreen = screen.AddComponent<StartScreen>();
         // The board shows through a window between an opaque header and footer that carry every
         // text, so nothing on the board (its timer digits) ever runs into a label.
         var veil = ui.Veil(screen, Palette.Navy.WithAlpha(0.55f));
-        ui.Image("Header", screen, new Vector2(0f, StartWindowTop + UiKit.Everywhere.Y * 0.5f), UiKit.Everywhere, null, Palette.Navy, keepAspect: false);
-        ui.Image("Footer", screen, new Vector2(0f, StartWindowBottom - UiKit.Everywhere.Y * 0.5f), UiKit.Everywhere, null, Palette.Navy, keepAspect: false);
+        // In a landscape window the texts stand in two columns, left and right of a window onto the
+        // board in the middle, and the header and footer become the two sides.
+        var header = ui.Image("Header", screen, new Vector2(0f, StartWindowTop + UiKit.Everywhere.Y * 0.5f), UiKit.Everywhere, null, Palette.Navy, keepAspect: false).SceneObject;
+        UiKit.Landscape(header, new Vector2(0.25f, 0.5f), new Vector2(StartColumnHalf + 20f, 0f), pivot: new Vector2(1f, 0.5f));
+        var footer = ui.Image("Footer", screen, new Vector2(0f, StartWindowBottom - UiKit.Everywhere.Y * 0.5f), UiKit.Everywhere, null, Palette.Navy, keepAspect: false).SceneObject;
+        UiKit.Landscape(footer, new Vector2(0.75f, 0.5f), new Vector2(-StartColumnHalf - 20f, 0f), pivot: new Vector2(0f, 0.5f));
         var content = ui.Node("Content", screen, Vector2.Zero, UiKit.FullCanvas);
+        content.GetComponent<UiRect>()!.FillsParent = true;
+        var leftColumn = new Vector2(0.25f, 0.5f);
+        var rightColumn = new Vector2(0.75f, 0.5f);
 
-        ui.Image("Logo", content, new Vector2(0f, 790f), new Vector2(560f, 280f), "logo", Color.White);
+        UiKit.Landscape(ui.Image("Logo", content, new Vector2(0f, 790f), new Vector2(560f, 280f), "logo", Color.White).SceneObject, leftColumn, new Vector2(0f, 200f));
         var title = ui.Text("Title", content, new Vector2(0f, 560f), new Vector2(1000f, 140f), "ChargeSwap", TypeScale.Hero, Palette.OffWhite, bold: true);
+        UiKit.Landscape(title.SceneObject, leftColumn, new Vector2(0f, -30f), new Vector2(2f * StartColumnHalf, 140f));
         var outline = title.SceneObject.AddComponent<UiOutline>();
         outline.EffectColor = Palette.NavyDark;
         outline.Distance = new Vector2(5f, 5f);
         var tagline = ui.Text("Tagline", content, new Vector2(0f, 445f), new Vector2(1000f, 70f), "Swap the blocks, power the phone", TypeScale.Body, Palette.Teal, bold: true);
+        UiKit.Landscape(tagline.SceneObject, leftColumn, new Vector2(0f, -150f), new Vector2(2f * StartColumnHalf, 70f));
         var taglineOutline = tagline.SceneObject.AddComponent<UiOutline>();
         taglineOutline.EffectColor = Palette.NavyDark;
         taglineOutline.Distance = new Vector2(3f, 3f);
 
-        var levelPill = ui.Node("LevelBadge", content, new Vector2(0f, 335f), new Vector2(340f, 86f));
+        var levelPill = UiKit.Landscape(ui.Node("LevelBadge", content, new Vector2(0f, 335f), new Vector2(340f, 86f)), leftColumn, new Vector2(0f, -270f));
         ui.AddImage(levelPill, null, Palette.NavyDark, keepAspect: false).CornerRadius = 43f;
         var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(340f, 86f), "Level :  1", TypeScale.Body, Palette.Yellow, bold: true);
         levelPill.AddComponent<UserLevelTextUpdater>().txtLevel = level;
 
-        ui.Text("NameCaption", content, new Vector2(0f, -290f), new Vector2(640f, 60f), "Your name", TypeScale.Caption, Palette.Mist, bold: true);
-        var nameBox = ui.Node("PlayerName", content, new Vector2(0f, -385f), new Vector2(640f, 120f));
+        UiKit.Landscape(ui.Text("NameCaption", content, new Vector2(0f, -290f), new Vector2(640f, 60f), "Your name", TypeScale.Caption, Palette.Mist, bold: true).SceneObject, rightColumn, new Vector2(0f, 330f));
+        var nameBox = UiKit.Landscape(ui.Node("PlayerName", content, new Vector2(0f, -385f), new Vector2(640f, 120f)), rightColumn, new Vector2(0f, 235f));
         ui.AddImage(nameBox, null, Palette.OffWhite, keepAspect: false).CornerRadius = 36f;
         var field = nameBox.AddComponent<UiTextField>();
         field.Text = settings.NameFieldText;
@@ -377,15 +419,15 @@ public static class MainScene
         field.OnEndEdit(startScreen.OnEndEditPlayerName);
         startScreen.PlayerNameField = field;
 
-        var startButton = ui.PillButton("StartButton", content, new Vector2(0f, -580f), 640f, Palette.Yellow, "Start", Palette.Navy, "icon_next", startScreen.OnStartButtonPressed);
+        var startButton = UiKit.Landscape(ui.PillButton("StartButton", content, new Vector2(0f, -580f), 640f, Palette.Yellow, "Start", Palette.Navy, "icon_next", startScreen.OnStartButtonPressed), rightColumn, new Vector2(0f, 40f));
         Keys(screen, startButton, null);
-        ui.RoundButton("SettingsButton", content, new Vector2(-345f, -790f), 150f, Palette.Teal, "icon_settings", Palette.OffWhite, "Settings", startScreen.OnSettingButtonPressed);
-        ui.RoundButton("LevelsButton", content, new Vector2(-115f, -790f), 150f, Palette.Teal, "icon_levels", Palette.OffWhite, "Levels", levels.OnLevelsButtonPressed);
+        UiKit.Landscape(ui.RoundButton("SettingsButton", content, new Vector2(-345f, -790f), 150f, Palette.Teal, "icon_settings", Palette.OffWhite, "Settings", startScreen.OnSettingButtonPressed), rightColumn, new Vector2(-330f, -190f));
+        UiKit.Landscape(ui.RoundButton("LevelsButton", content, new Vector2(-115f, -790f), 150f, Palette.Teal, "icon_levels", Palette.OffWhite, "Levels", levels.OnLevelsButtonPressed), rightColumn, new Vector2(-110f, -190f));
         // Today's board: dim until it is made in the background.
-        var dailyButton = ui.RoundButton("DailyButton", content, new Vector2(115f, -790f), 150f, Palette.Yellow, "icon_star", Palette.Navy, "Daily", daily.OnDailyButtonPressed);
+        var dailyButton = UiKit.Landscape(ui.RoundButton("DailyButton", content, new Vector2(115f, -790f), 150f, Palette.Yellow, "icon_star", Palette.Navy, "Daily", daily.OnDailyButtonPressed), rightColumn, new Vector2(110f, -190f));
         daily.Button = dailyButton.GetComponent<UiButton>();
         daily.Face = dailyButton.GetComponent<UiImage>();
-        ui.RoundButton("StoreButton", content, new Vector2(345f, -790f), 150f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed);
+        UiKit.Landscape(ui.RoundButton("StoreButton", content, new Vector2(345f, -790f), 150f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed), rightColumn, new Vector2(330f, -190f));
 
         Intro(screen, veil, content, new Vector3(0f, -90f, 0f));
         return new Start(screen, field);
@@ -393,7 +435,7 @@ public static class MainScene
 
     private static SceneObject BuildStoreScreen(UiKit ui, SceneObject canvas, ScreenContainer screens)
     {
-        var screen = ui.Node("StoreScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("StoreScreen", canvas);
         var veil = ui.Veil(screen, Palette.Veil);
         var card = ui.Card("Card", screen, new Vector2(0f, 40f), new Vector2(860f, 820f));
         ui.Text("Title", card, new Vector2(0f, 300f), new Vector2(700f, 110f), "Store", TypeScale.Title, Palette.Navy, bold: true);
@@ -407,30 +449,40 @@ public static class MainScene
         return screen;
     }
 
-    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch)
+    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch, PlayController controller)
     {
-        var screen = ui.Node("SettingScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("SettingScreen", canvas);
         var settingScreen = screen.AddComponent<SettingScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
-        var card = ui.Card("Card", screen, new Vector2(0f, 20f), new Vector2(860f, 1120f));
-        ui.Text("Title", card, new Vector2(0f, 450f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true);
+        var card = ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 1680f));
+        ui.Text("Title", card, new Vector2(0f, 730f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true);
 
-        var (_, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 200f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
-        ui.Text("SoundCaption", card, new Vector2(-190f, 40f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true);
-        var (_, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 200f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
-        ui.Text("VibrationCaption", card, new Vector2(190f, 40f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true);
+        var (_, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 520f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
+        ui.Text("SoundCaption", card, new Vector2(-190f, 360f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true);
+        var (_, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 520f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
+        ui.Text("VibrationCaption", card, new Vector2(190f, 360f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true);
 
         // Relaxed mode: no countdown, no failing; the bars show the time taken.
         var relaxedSwitch = screen.AddComponent<RelaxedSwitch>();
-        var relaxed = ui.PillButton("RelaxedSwitch", card, new Vector2(0f, -110f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed);
+        var relaxed = ui.PillButton("RelaxedSwitch", card, new Vector2(0f, 190f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed);
         relaxedSwitch.Stopwatch = stopwatch;
         relaxedSwitch.Label = relaxed.FindChild("Label")!.GetComponent<UiText>();
         relaxedSwitch.Face = relaxed.GetComponent<UiImage>();
-        ui.Text("RelaxedCaption", card, new Vector2(0f, -215f), new Vector2(760f, 50f), "No countdown: take all the time you like", TypeScale.Caption - 6f, Palette.NavyLight);
+        ui.Text("RelaxedCaption", card, new Vector2(0f, 70f), new Vector2(760f, 50f), "No countdown: take all the time you like", TypeScale.Caption - 6f, Palette.NavyLight);
 
-        ui.PillButton("StoreButton", card, new Vector2(0f, -345f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed);
-        ui.Text("Version", card, new Vector2(0f, -505f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight);
-        var close = ui.RoundButton("CloseButton", card, new Vector2(370f, 500f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
+        // Forgiving taps: a press that picks nothing is not counted, a press during a swap is kept.
+        var forgiving = OptionSwitchButton(ui, screen, card, "ForgivingSwitch", new Vector2(0f, -80f), PlayController.ForgivingKey, "Forgiving taps");
+        forgiving.Changed += on => controller.ForgivingTaps = on;
+        ui.Text("ForgivingCaption", card, new Vector2(0f, -200f), new Vector2(760f, 50f), "Missed presses never cost the next ones", TypeScale.Caption - 6f, Palette.NavyLight);
+
+        // Reduced motion: shakes, fly-ins and coin streams become fades and outlines.
+        var calm = OptionSwitchButton(ui, screen, card, "MotionSwitch", new Vector2(0f, -350f), ReducedMotion.Key, "Reduced motion");
+        calm.Changed += _ => ReducedMotion.Instance?.Refresh();
+        ui.Text("MotionCaption", card, new Vector2(0f, -470f), new Vector2(760f, 50f), "Fades in place of shakes and flying things", TypeScale.Caption - 6f, Palette.NavyLight);
+
+        ui.PillButton("StoreButton", card, new Vector2(0f, -620f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed);
+        ui.Text("Version", card, new Vector2(0f, -790f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight);
+        var close = ui.RoundButton("CloseButton", card, new Vector2(370f, 780f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
         Keys(screen, close, close);
 
         settingScreen.Sprite_On_Music = ui.Picture("sound_on");
@@ -443,9 +495,26 @@ public static class MainScene
         return screen;
     }
 
+    /// <summary>A pill on the settings card that flips one option of the preferences.</summary>
+    private static OptionSwitch OptionSwitchButton(UiKit ui, SceneObject screen, SceneObject card, string name, Vector2 at, string key, string label)
+    {
+        OptionSwitch? option = null;
+        var button = ui.PillButton(name, card, at, 600f, Palette.Mist, label + ": Off", Palette.Navy, null, () => option!.OnPressed());
+        option = button.AddComponent<OptionSwitch>();
+        option.Key = key;
+        option.Name = label;
+        option.Label = button.FindChild("Label")!.GetComponent<UiText>();
+        // A size down from the other buttons, so the longest state ("Reduced motion: Off") keeps clear of the pill's ends.
+        option.Label!.FontSize = TypeScale.Button - 12f;
+        var box = option.Label.SceneObject.GetComponent<UiRect>()!;
+        box.Size = new Vector2(520f, box.Size.Y);
+        option.Face = button.GetComponent<UiImage>();
+        return option;
+    }
+
     private static SceneObject BuildLoadingScreen(UiKit ui, SceneObject canvas)
     {
-        var screen = ui.Node("LoadingScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("LoadingScreen", canvas);
         ui.Veil(screen, Palette.Navy);
         ui.Image("Logo", screen, new Vector2(0f, 220f), new Vector2(640f, 320f), "logo", Color.White);
         ui.Text("Text", screen, new Vector2(0f, -20f), new Vector2(900f, 80f), "Charging up…", TypeScale.Body, Palette.OffWhite, bold: true);
@@ -460,12 +529,13 @@ public static class MainScene
 
     private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, LevelStopwatch stopwatch, RecordBook records, LevelSelect levels, DailyRun daily, EndlessRun endless, SceneSettings settings)
     {
-        var screen = ui.Node("LevelCompleteScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("LevelCompleteScreen", canvas);
         var result = screen.AddComponent<LevelCompleteScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
 
         // The coins land on a counter at the very spot of the HUD's.
-        var (_, coins, coinEnd) = ui.CoinPill(screen, SceneLayout.CoinCounter);
+        var (coinPill, coins, coinEnd) = ui.CoinPill(screen, SceneLayout.CoinCounter);
+        UiKit.Place(coinPill, SceneLayout.Coins);
         screen.FindChild("CoinCounter")!.AddComponent<CoinTextUpdater>().txtCoins = coins;
 
         var card = ui.Card("Card", screen, SceneLayout.ResultCard, SceneLayout.ResultCardSize);
@@ -520,7 +590,7 @@ public static class MainScene
 
     private static SceneObject BuildLevelFailedScreen(UiKit ui, SceneObject canvas)
     {
-        var screen = ui.Node("LevelFailedScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("LevelFailedScreen", canvas);
         var result = screen.AddComponent<LevelFailedScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
         var card = ui.Card("Card", screen, SceneLayout.ResultCard, SceneLayout.ResultCardSize);
@@ -551,7 +621,7 @@ public static class MainScene
 
     private static SceneObject BuildPauseScreen(UiKit ui, SceneObject canvas, PauseController pause)
     {
-        var screen = ui.Node("PauseScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("PauseScreen", canvas);
         // Opaque: a pause hides the board, so it cannot be used to study it.
         ui.Veil(screen, Palette.Navy);
         var card = ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 900f));
@@ -567,10 +637,10 @@ public static class MainScene
 
     private static SceneObject BuildExplainScreen(UiKit ui, SceneObject canvas, ExplainCard explain)
     {
-        var screen = ui.Node("ExplainScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("ExplainScreen", canvas);
         var veil = ui.Veil(screen, Palette.Veil);
         var card = ui.Card("Card", screen, new Vector2(0f, -80f), new Vector2(900f, 700f));
-        ui.Text("New", card, new Vector2(0f, 250f), new Vector2(700f, 60f), "New block", TypeScale.Caption, Palette.TealInk, bold: true);
+        explain.Kicker = ui.Text("New", card, new Vector2(0f, 250f), new Vector2(700f, 60f), "New block", TypeScale.Caption, Palette.TealInk, bold: true);
         explain.Title = ui.Text("Title", card, new Vector2(0f, 160f), new Vector2(820f, 110f), "", TypeScale.Title, Palette.Navy, bold: true);
         explain.Body = ui.Text("Body", card, new Vector2(0f, 10f), new Vector2(780f, 200f), "", TypeScale.Caption, Palette.NavyLight);
         var ok = ui.PillButton("OkButton", card, new Vector2(0f, -210f), 560f, Palette.Yellow, "Got it", Palette.Navy, null, explain.OnCloseButtonPressed);
@@ -580,22 +650,27 @@ public static class MainScene
         return screen;
     }
 
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
     private static SceneObject BuildLevelsScreen(UiKit ui, SceneObject canvas, LevelSelect levels, EndlessRun endless)
     {
-        var screen = ui.Node("LevelsScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("LevelsScreen", canvas);
         var veil = ui.Veil(screen, Palette.Veil);
-        var card = ui.Card("Card", screen, new Vector2(0f, -20f), new Vector2(960f, 1500f));
-        ui.Text("Title", card, new Vector2(0f, 640f), new Vector2(700f, 110f), "Levels", TypeScale.Title, Palette.Navy, bold: true);
-        var close = ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, levels.OnCloseButtonPressed);
+        // Three columns in a portrait window; six, in two rows, in a landscape one.
+        var card = UiKit.Landscape(ui.Card("Card", screen, new Vector2(0f, -20f), new Vector2(960f, 1500f)), Centre, Vector2.Zero, new Vector2(1840f, 920f));
+        UiKit.Landscape(ui.Text("Title", card, new Vector2(0f, 640f), new Vector2(700f, 110f), "Levels", TypeScale.Title, Palette.Navy, bold: true).SceneObject, Centre, new Vector2(0f, 370f));
+        var close = UiKit.Landscape(ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, levels.OnCloseButtonPressed), Centre, new Vector2(840f, 380f));
         var keys = Keys(screen, null, close);
         keys.ChoiceColumns = 3;
+        keys.LandscapeChoiceColumns = 6;
+        Vector2 Wide(int index) => new((index % 6 - 2.5f) * 295f, 150f - index / 6 * 320f);
 
         // Three columns, the tenth level alone in the middle of the last row.
         for (int n = 1; n <= ShippedLevels.Count; n++)
         {
             int row = (n - 1) / 3, column = (n - 1) % 3;
             float x = n == 10 && ShippedLevels.Count == 10 ? 0f : (column - 1) * 290f;
-            var cellObject = ui.Node("Level_" + n, card, new Vector2(x, 400f - row * 310f), new Vector2(270f, 290f));
+            var cellObject = UiKit.Landscape(ui.Node("Level_" + n, card, new Vector2(x, 400f - row * 310f), new Vector2(270f, 290f)), Centre, Wide(n - 1));
             var face = ui.AddImage(cellObject, null, Palette.Teal, keepAspect: false);
             face.CornerRadius = 36f;
             int level = n;
@@ -617,7 +692,7 @@ public static class MainScene
             keys.Choices.Add(button);
         }
         // Endless, beside the tenth level once it is reached: generated boards of the top step.
-        var endlessCell = ui.Node("Endless", card, new Vector2(290f, 400f - 3 * 310f), new Vector2(270f, 290f));
+        var endlessCell = UiKit.Landscape(ui.Node("Endless", card, new Vector2(290f, 400f - 3 * 310f), new Vector2(270f, 290f)), Centre, Wide(ShippedLevels.Count));
         var endlessFace = ui.AddImage(endlessCell, null, Palette.Teal, keepAspect: false);
         endlessFace.CornerRadius = 36f;
         var endlessButton = endlessCell.AddComponent<UiButton>();

@@ -109,6 +109,42 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal("/given", DataFolder.Resolve("/given", Environment));
     }
 
+    [Theory]
+    [InlineData("/", "the root of the file system")]
+    [InlineData("//", "the root of the file system")]
+    [InlineData("/etc", "a system folder")]
+    [InlineData("/usr/share/games", "a system folder")]
+    [InlineData("/proc/self", "a system folder")]
+    [InlineData("/tmp", "a system folder")]
+    [InlineData("/home/", "a system folder")]
+    [InlineData("<temp>/a-file", "a file, not a folder")]
+    [InlineData("<temp>/to-etc", "a system folder")]
+    [InlineData("<temp>/data", null)]
+    [InlineData("/tmp/chargeswap", null)]
+    [InlineData("/home/ada/games", null)]
+    [InlineData("/var/games/chargeswap", null)]
+    public void A_data_dir_that_cannot_hold_the_data_is_refused_with_its_reason(string given, string? reason)
+    {
+        File.WriteAllText(_temp.File("a-file"), "");
+        if (!File.Exists(_temp.File("to-etc")) && !Directory.Exists(_temp.File("to-etc")))
+        {
+            Directory.CreateSymbolicLink(_temp.File("to-etc"), "/etc");
+        }
+        string path = given.Replace("<temp>", _temp.Path, StringComparison.Ordinal);
+
+        if (reason is null)
+        {
+            Assert.Equal(Path.GetFullPath(path), DataFolder.Resolve(path, _ => null));
+        }
+        else
+        {
+            var refused = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(path, _ => null));
+            Assert.Contains(reason, refused.Message, StringComparison.Ordinal);
+            Assert.StartsWith($"--data-dir \"{path}\"", refused.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', refused.Message);
+        }
+    }
+
     public static TheoryData<HostSystem, string?, string?, string> SystemFolders => new()
     {
         // system, APPDATA, HOME, the folder used ("!" when the game must refuse)

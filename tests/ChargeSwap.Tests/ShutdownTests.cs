@@ -30,6 +30,7 @@ public sealed class ShutdownTests : IDisposable
     [InlineData("autoplay done", "--autoplay 1", 0)]
     [InlineData("SIGINT", "", 130)]
     [InlineData("SIGTERM", "", 143)]
+    [InlineData("SIGHUP", "", 129)]
     [InlineData("SIGTERM", "--headless --quit-after 36000", 143)]
     public async Task Every_way_out_ends_the_analytics_session(string end, string arguments, int exitCode)
     {
@@ -56,7 +57,7 @@ public sealed class ShutdownTests : IDisposable
         var errors = run.StandardError.ReadToEndAsync();
         try
         {
-            if (end is "window closed" or "SIGINT" or "SIGTERM")
+            if (end is "window closed" or "SIGINT" or "SIGTERM" or "SIGHUP")
             {
                 Assert.True(WaitFor(() => File.Exists(Path.Combine(data, "analytics.jsonl")) && File.Exists(Path.Combine(_folder, "pid")), 60), "the game did not start");
                 Thread.Sleep(1500);

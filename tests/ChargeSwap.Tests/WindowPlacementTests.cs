@@ -111,4 +111,51 @@ public sealed class WindowPlacementTests : IDisposable
         string all = File.Exists(geometry) ? File.ReadAllText(geometry) : "";
         Assert.Contains("Geometry: 1080x1920", all, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(1080, 1920, 100, 0)]
+    [InlineData(16384, 16384, 3000, -500)]
+    public void A_saved_window_larger_than_the_screen_or_off_it_opens_fitted_to_it_and_is_saved_so(int width, int height, int x, int y)
+    {
+        Assert.True(ProgramRun.OnPath("xvfb-run"), "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth).");
+        Assert.True(ProgramRun.OnPath("xdotool"), "xdotool is missing: apt-get install -y xdotool.");
+        File.WriteAllText(Path.Combine(_folder, "preferences.json"),
+            new System.Text.Json.Nodes.JsonObject
+            {
+                ["ints"] = new System.Text.Json.Nodes.JsonObject { ["WindowWidth"] = width, ["WindowHeight"] = height, ["WindowX"] = x, ["WindowY"] = y },
+                ["strings"] = new System.Text.Json.Nodes.JsonObject(),
+            }.ToJsonString());
+        string geometry = Path.Combine(_folder, "geometry.txt");
+        string script = Path.Combine(_folder, "drive.sh");
+        File.WriteAllText(script, $$"""
+            set -u
+            dotnet "{{ProgramRun.ProgramDll}}" --data-dir "{{_folder}}" --quit-after 60 &
+            game=$!
+            for i in $(seq 1 300); do
+              grep -q "First frame drawn" "{{_folder}}/game.log" 2>/dev/null && break
+              sleep 0.1
+            done
+            sleep 0.5
+            xdotool getwindowgeometry $(xdotool search --name '^ChargeSwap$' | head -n 1) > "{{geometry}}"
+            kill -TERM $game
+            wait $game
+            """);
+
+        var (code, output) = ProgramRun.Run("xvfb-run", ProgramRun.InXvfb("1280x1024", ["bash", script]), TimeSpan.FromSeconds(120));
+
+        Assert.True(code is 0 or 143, $"exit code {code}\n{output}");
+        string all = File.Exists(geometry) ? File.ReadAllText(geometry) : "";
+        var size = System.Text.RegularExpressions.Regex.Match(all, @"Geometry: (\d+)x(\d+)");
+        var place = System.Text.RegularExpressions.Regex.Match(all, @"Position: (-?\d+),(-?\d+)");
+        Assert.True(size.Success && place.Success, all + output);
+        var (w, h) = (int.Parse(size.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(size.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        var (left, top) = (int.Parse(place.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(place.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(w <= 1280 && h <= 1024 && w >= 160 && h >= 160, all);
+        Assert.True(left >= 0 && top >= 0 && left + w <= 1280 && top + h <= 1024, all);
+        // Portrait stays portrait.
+        Assert.Equal(width > height, w > h);
+        using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "preferences.json")));
+        var ints = preferences.RootElement.GetProperty("ints");
+        Assert.True(ints.GetProperty("WindowWidth").GetInt32() <= 1280 && ints.GetProperty("WindowHeight").GetInt32() <= 1024, preferences.RootElement.ToString());
+    }
 }

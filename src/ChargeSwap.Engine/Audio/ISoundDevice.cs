@@ -15,5 +15,17 @@ public interface ISoundDevice
     /// <summary>Stops everything <paramref name="source"/> plays.</summary>
     void Stop(SoundSource source);
 
+    /// <summary>
+    /// A sound still sounding or held by <see cref="Pause"/> (a held sound has not finished).
+    /// </summary>
     bool IsPlaying(SoundSource source);
+
+    /// <summary>
+    /// Holds what <paramref name="source"/> sounds now where it is, until <see cref="Resume"/>;
+    /// what the source is asked to play meanwhile plays as usual.
+    /// </summary>
+    void Pause(SoundSource source);
+
+    /// <summary>Lets what <see cref="Pause"/> held on <paramref name="source"/> carry on from where it stopped.</summary>
+    void Resume(SoundSource source);
 }

@@ -14,4 +14,12 @@ public sealed class SilentSoundDevice : ISoundDevice
     }
 
     public bool IsPlaying(SoundSource source) => false;
+
+    public void Pause(SoundSource source)
+    {
+    }
+
+    public void Resume(SoundSource source)
+    {
+    }
 }

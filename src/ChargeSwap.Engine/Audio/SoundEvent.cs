@@ -6,4 +6,6 @@ public readonly record struct SoundEvent(string Kind, string Source, string Clip
     public const string PlayOnce = "one-shot";
     public const string PlayMain = "play";
     public const string StopAll = "stop";
+    public const string Paused = "pause";
+    public const string Resumed = "resume";
 }

@@ -54,6 +54,24 @@ public sealed class SoundSource : Component
         }
     }
 
+    /// <summary>Holds what the source sounds now where it is (see <see cref="ISoundDevice.Pause"/>).</summary>
+    public void Pause()
+    {
+        if (Exists)
+        {
+            Services.Sound.Pause(this);
+        }
+    }
+
+    /// <summary>Lets what <see cref="Pause"/> held carry on from where it stopped.</summary>
+    public void Resume()
+    {
+        if (Exists)
+        {
+            Services.Sound.Resume(this);
+        }
+    }
+
     protected internal override void OnSwitchedOn()
     {
         if (PlayWhenSwitchedOn)

@@ -21,7 +21,7 @@ public sealed class HeadlessHost : IDisposable
         Screen = new HeadlessScreen(options.ScreenWidth, options.ScreenHeight);
         Sound = new RecordingSoundDevice();
         Clock = new FixedClock(options.LocalNow ?? new DateTime(2026, 1, 5, 10, 0, 0, DateTimeKind.Local));
-        Services = GameServices.ForFolder(DataFolderPath, Screen, Sound, options.Seed, options.ResourcesRoot, Clock, options.LogToConsole, options.FileLayer);
+        Services = GameServices.ForFolder(DataFolderPath, Screen, Sound, options.Seed, options.ResourcesRoot, Clock, options.LogToConsole, options.FileLayer, options.WriteBehind);
         Log = (GameLog)Services.Log;
         Scene = new Scene(Services);
         FrameTime = options.FrameTime;
@@ -130,6 +130,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Services.Close();
         if (_ownsFolder)
         {
             try

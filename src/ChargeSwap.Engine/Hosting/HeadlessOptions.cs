@@ -20,6 +20,9 @@ public sealed class HeadlessOptions
 
     public bool LogToConsole { get; set; }
 
+    /// <summary>Whole-file writes are made in the background, as in the game's own runs (tests then flush or close the services).</summary>
+    public bool WriteBehind { get; set; }
+
     /// <summary>Wraps the data folder, so every file the game touches goes through it (a test's failing folder).</summary>
     public Func<IDataFolder, IDataFolder>? FileLayer { get; set; }
 }

@@ -32,8 +32,79 @@ public sealed class DataFolder : IDataFolder
     {
         if (!string.IsNullOrWhiteSpace(fromCommandLine))
         {
-            return System.IO.Path.GetFullPath(fromCommandLine);
+            string given = System.IO.Path.GetFullPath(fromCommandLine);
+            if (Unfit(given, system) is string why)
+            {
+                throw new DataFolderException($"--data-dir \"{fromCommandLine}\": {why}; give a folder of its own (such as ~/ChargeSwap-data). Nothing was created.");
+            }
+            return given;
         }
+        string found = ResolveDefault(environment, system);
+        if (Unfit(found, system) is string reason)
+        {
+            throw new DataFolderException($"the data folder \"{found}\" {reason}; start the game with --data-dir DIR. Nothing was created.");
+        }
+        return found;
+    }
+
+    // Folders of the system itself: the player's data never goes in them, nor under the first ones.
+    private static readonly string[] s_systemTrees = ["/bin", "/boot", "/dev", "/etc", "/lib", "/lib32", "/lib64", "/libx32", "/proc", "/sbin", "/sys", "/usr", "/System", "/Library", "/Applications"];
+    private static readonly string[] s_systemFolders = ["/home", "/media", "/mnt", "/opt", "/run", "/srv", "/tmp", "/var", "/Users", "/Volumes"];
+
+    /// <summary>
+    /// Why <paramref name="full"/> (a full path) cannot hold the player's data: the root of a file
+    /// system, a system folder (or one inside the system's own), or a file; null when it can. A link
+    /// is judged by where it leads.
+    /// </summary>
+    internal static string? Unfit(string full, HostSystem system)
+    {
+        if (File.Exists(full))
+        {
+            return "it is a file, not a folder";
+        }
+        string real = full;
+        try
+        {
+            if (Directory.Exists(full) && new DirectoryInfo(full).ResolveLinkTarget(returnFinalTarget: true) is { } target)
+            {
+                real = target.FullName;
+            }
+        }
+        catch (IOException)
+        {
+            // A link that cannot be followed is judged by its own name.
+        }
+        foreach (string path in real == full ? [full] : new[] { full, real })
+        {
+            string trimmed = path.Length > 1 ? path.TrimEnd('/', '\\') : path;
+            string? root = System.IO.Path.GetPathRoot(path);
+            if (trimmed.Length == 0 || (root is not null && trimmed == root.TrimEnd('/', '\\')) || trimmed == root)
+            {
+                return "it is the root of the file system, which is no place for the player's data";
+            }
+            if (system == HostSystem.Windows)
+            {
+                string windows = Environment.GetFolderPath(Environment.SpecialFolder.Windows);
+                foreach (string folder in new[] { windows, Environment.GetFolderPath(Environment.SpecialFolder.ProgramFiles), Environment.GetFolderPath(Environment.SpecialFolder.ProgramFilesX86) })
+                {
+                    if (folder.Length > 0 && (trimmed.Equals(folder, StringComparison.OrdinalIgnoreCase) || trimmed.StartsWith(folder + "\\", StringComparison.OrdinalIgnoreCase)))
+                    {
+                        return "it is a system folder, which is no place for the player's data";
+                    }
+                }
+                continue;
+            }
+            if (s_systemFolders.Contains(trimmed, StringComparer.Ordinal)
+                || s_systemTrees.Any(tree => trimmed == tree || trimmed.StartsWith(tree + "/", StringComparison.Ordinal)))
+            {
+                return "it is a system folder, which is no place for the player's data";
+            }
+        }
+        return null;
+    }
+
+    private static string ResolveDefault(Func<string, string?> environment, HostSystem system)
+    {
         if (system == HostSystem.Windows)
         {
             // %APPDATA%: the roaming application data of the user, as Windows games keep their saves.

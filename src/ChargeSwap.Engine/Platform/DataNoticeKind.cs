@@ -8,4 +8,7 @@ public enum DataNoticeKind
 
     /// <summary>A data file could not be read and was kept aside (or could not even be moved).</summary>
     FileUnreadable,
+
+    /// <summary>The last run ended with changes of a progress file that could not be written: they are lost.</summary>
+    LostAtLastExit,
 }

@@ -13,8 +13,10 @@ public sealed class GameServices
         IScreen screen,
         ISoundDevice sound,
         AppInfo? app = null,
-        DataTrouble? dataTrouble = null)
+        DataTrouble? dataTrouble = null,
+        BackgroundWriter? writer = null)
     {
+        Writer = writer;
         Log = log;
         Preferences = preferences;
         DataFolder = dataFolder;
@@ -48,15 +50,25 @@ public sealed class GameServices
     /// <summary>Where failures to use the data folder are logged and queued for the player's banner.</summary>
     public DataTrouble DataTrouble { get; }
 
+    /// <summary>The background writer <see cref="DataFolder"/> is, when the data folder's writes leave the calling thread.</summary>
+    public BackgroundWriter? Writer { get; }
+
+    /// <summary>
+    /// The end of the run, after the scene is unloaded: every queued write is made and a failed one
+    /// tried once more; what still fails is logged and told at the next start.
+    /// </summary>
+    public void Close() => Writer?.Close();
+
     /// <summary>
     /// Services on disk in <paramref name="dataFolder"/>: log file, preferences, real clock.
     /// Temporary files left by saves that were cut short are removed first. Every file of the
     /// folder is reached through <paramref name="fileLayer"/> when one is given (a test's failing
-    /// folder around the real one).
+    /// folder around the real one). With <paramref name="writeBehind"/> (the game's own runs) whole-file
+    /// writes are made by a <see cref="BackgroundWriter"/>; <see cref="Close"/> ends it.
     /// </summary>
     public static GameServices ForFolder(
         string dataFolder, IScreen screen, ISoundDevice sound, int? seed = null, string? resourcesRoot = null,
-        IClock? clock = null, bool logToConsole = true, Func<IDataFolder, IDataFolder>? fileLayer = null)
+        IClock? clock = null, bool logToConsole = true, Func<IDataFolder, IDataFolder>? fileLayer = null, bool writeBehind = false)
     {
         var disk = new DataFolder(dataFolder);
         var removed = disk.RemoveStaleTemporaries();
@@ -68,15 +80,19 @@ public sealed class GameServices
         }
         clock ??= new SystemClock();
         var trouble = new DataTrouble(log, clock);
+        BackgroundWriter.TellLostAtLastExit(folder, trouble, log);
+        var writer = writeBehind ? new BackgroundWriter(folder, trouble, log) : null;
+        IDataFolder files = writer ?? folder;
         return new GameServices(
             log,
-            new JsonPreferenceStore(folder, "preferences.json", log, trouble),
-            folder,
+            new JsonPreferenceStore(files, "preferences.json", log, trouble),
+            files,
             new ResourceStore(resourcesRoot ?? ResourceStore.DefaultRoot),
             new SeededRandom(seed),
             clock,
             screen,
             sound,
-            dataTrouble: trouble);
+            dataTrouble: trouble,
+            writer: writer);
     }
 }

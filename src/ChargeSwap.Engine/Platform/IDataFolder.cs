@@ -43,4 +43,12 @@ public interface IDataFolder
 
     /// <summary>Full paths of the entries whose names match <paramref name="pattern"/> ("*.png").</summary>
     IReadOnlyList<string> List(string pattern);
+
+    /// <summary>
+    /// The last write of <paramref name="fileName"/> must not wait (a finished level): a folder
+    /// that writes in the background sends it at once. A folder that writes at once does nothing.
+    /// </summary>
+    void Hurry(string fileName)
+    {
+    }
 }

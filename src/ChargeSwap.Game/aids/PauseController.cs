@@ -3,10 +3,11 @@ using ChargeSwap.Engine;
 namespace ChargeSwap.Game;
 
 /// <summary>
-/// Pauses a running level: the level's time scope is held (its countdown, swap motion, delayed
-/// calls and routines stop where they are) and the pause card covers the board, offering resume
-/// and home. The game also pauses by itself while its window is minimised or hidden, so the card
-/// is there when the player comes back.
+/// Pauses a running level: the level's time scope is held (its countdown or its relaxed clock, swap
+/// motion, delayed calls and routines stop where they are), the level's sounds (the last seconds'
+/// tick, the effects still sounding) hold where they are, and the pause card covers the board,
+/// offering resume and home. The game also pauses by itself while its window is minimised or
+/// hidden, so the card is there when the player comes back.
 /// </summary>
 public sealed class PauseController : Component
 {
@@ -18,6 +19,15 @@ public sealed class PauseController : Component
 
     /// <summary>The level grid's replays: home from a replay goes back to the player's own level.</summary>
     public LevelSelect? Replays;
+
+    /// <summary>The sources of the level's sounds, held with it.</summary>
+    public List<SoundSource> LevelSounds { get; } = [];
+
+    /// <summary>The level's clock, whose time is logged as the pause holds and lets go.</summary>
+    public LevelStopwatch? Stopwatch;
+
+    /// <summary>The log line of a pause taken or let go, followed by the level's time and its countdown.</summary>
+    public const string LogMessage = "Pause:";
 
     public bool IsPaused { get; private set; }
 
@@ -53,8 +63,9 @@ public sealed class PauseController : Component
         {
             return;
         }
-        AudioManager.Instance?.PlayButtonPressSound();
+        // The level's sounds hold first, so the button's own click is not held with them.
         Hold();
+        AudioManager.Instance?.PlayButtonPressSound();
     }
 
     /// <summary>The card's resume button: the level carries on from the frame it stopped in.</summary>
@@ -64,8 +75,8 @@ public sealed class PauseController : Component
         {
             return;
         }
-        AudioManager.Instance?.PlayButtonPressSound();
         Resume();
+        AudioManager.Instance?.PlayButtonPressSound();
     }
 
     /// <summary>The card's home button: the level is left and the start screen shows it again, fresh.</summary>
@@ -75,8 +86,8 @@ public sealed class PauseController : Component
         {
             return;
         }
-        AudioManager.Instance?.PlayButtonPressSound();
         Resume();
+        AudioManager.Instance?.PlayButtonPressSound();
         Replays?.EndReplay();
         GamePlay.Instance!.OnNextbuttonPressed();
     }
@@ -85,13 +96,31 @@ public sealed class PauseController : Component
     {
         IsPaused = true;
         LevelTime!.Hold();
+        foreach (var source in LevelSounds)
+        {
+            source.Pause();
+        }
         PauseCard!.SetActive(true);
+        Log("held");
     }
 
     private void Resume()
     {
         IsPaused = false;
         LevelTime!.Release();
+        foreach (var source in LevelSounds)
+        {
+            source.Resume();
+        }
         PauseCard!.SetActive(false);
+        Log("let go");
+    }
+
+    private void Log(string what)
+    {
+        int left = TimeCounter.Instance?.TimeLeft ?? 0;
+        float seconds = Stopwatch?.Seconds ?? 0f;
+        Services.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{LogMessage} {what} level_time={seconds:0.0000} left={left}"));
     }
 }

@@ -50,6 +50,8 @@ public sealed partial class UserProfile
         _UserCurrentLevel = n;
         ApplyLevelToLoad();
         Save(xdoc_userData);
+        // A finished level does not wait out a burst of coin writes.
+        Services.DataFolder.Hurry(userDataXMLName);
     }
 
     /// <summary>
@@ -74,6 +76,7 @@ public sealed partial class UserProfile
             ActualLevelToLoad = wrapped == 0 ? TotalLevels : wrapped;
         }
         Save(xdoc_userData);
+        Services.DataFolder.Hurry(userDataXMLName);
         OnUserLevelUpdated?.Invoke("");
     }
 

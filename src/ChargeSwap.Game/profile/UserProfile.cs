@@ -208,6 +208,8 @@ public sealed partial class UserProfile : Component
             Instance = this;
         }
         s_services = Services;
+        Services.DataTrouble.HoldsProgress(userDataXMLName);
+        Services.DataTrouble.HoldsProgress(LevelDataXMLName);
         DataEncryptor.Log = Services.Log;
         ParseDataFiles();
     }

@@ -9,6 +9,11 @@ namespace ChargeSwap.Game;
 /// moving, <see cref="stopCurrent"/> holds every power node unpowered.
 /// </summary>
 /// <remarks>
+/// <para>
+/// With <see cref="ForgivingTaps"/> (a player's option, off by default) a press that picks
+/// nothing is not counted, and a press on the board during a swap is kept and taken when the swap
+/// ends (two at most, in order). Off, every press is counted by the usual rules.
+/// </para>
 /// One controller lives in the scene for the whole run. When the level it was working on is
 /// replaced, it forgets the destroyed blocks: a pick or a motion under way is dropped, and
 /// <see cref="stopCurrent"/> stays as it was until the next motion ends.
@@ -35,6 +40,29 @@ public sealed class PlayController : Component
     /// </summary>
     public uint RayLayers = PhysicsWorld.AllLayers;
 
+    /// <summary>Preference key (int, 1 when on) of forgiving taps; off by default.</summary>
+    public const string ForgivingKey = "ForgivingTaps";
+
+    /// <summary>Presses kept during a swap, at most.</summary>
+    private const int KeptMost = 2;
+
+    /// <summary>A press that picks nothing is not counted, and a press during a swap is taken when it ends.</summary>
+    public bool ForgivingTaps;
+
+    private readonly Queue<Vector2> _kept = new(KeptMost);
+
+    /// <summary>
+    /// How many of the next presses on a block the count will pass over before one is taken: a
+    /// stray press costs the presses after it (two in idle, one while a block is picked).
+    /// </summary>
+    public int PressesToBeSkipped =>
+        startSwapping ? 0
+        : isFirstClick ? (clickCount == 0 ? 1 : 0)
+        : clickCount switch { 1 => 2, 2 => 1, _ => 0 };
+
+    /// <summary>Presses kept during the swap under way, to be taken when it ends.</summary>
+    public int KeptPresses => _kept.Count;
+
     /// <summary>
     /// A press on a block that the pick rules did not take (a stray press, a press the count
     /// discards, or a block the ray does not see): the block it landed on. Told only; the rules
@@ -49,17 +77,43 @@ public sealed class PlayController : Component
 
     internal static void ResetStatics() => stopCurrent = false;
 
+    protected override void OnSwitchedOn() => ForgivingTaps = Services.Preferences.GetInt(ForgivingKey, 0) == 1;
+
+    /// <summary>The player's switch, kept in the preferences.</summary>
+    public void SetForgivingTaps(bool on)
+    {
+        ForgivingTaps = on;
+        Services.Preferences.SetInt(ForgivingKey, on ? 1 : 0);
+    }
+
     protected override void OnFrame()
     {
         ForgetDestroyedBlocks();
         var level = LevelCounter.Instance;
         if (!IsAlive(level) || !level!.isGameStarted)
         {
+            _kept.Clear();
             return;
+        }
+        if (!ForgivingTaps)
+        {
+            _kept.Clear();
+        }
+        else if (Pointer.WentDownOnWorld && (startSwapping || _kept.Count > 0) && _kept.Count < KeptMost)
+        {
+            // Kept for after the swap (or behind the presses kept already, so they go in order).
+            _kept.Enqueue(Pointer.Position);
         }
         if (!startSwapping)
         {
-            FN();
+            if (ForgivingTaps && _kept.Count > 0)
+            {
+                FN(_kept.Dequeue(), pressed: true);
+            }
+            else
+            {
+                FN(Pointer.Position, Pointer.WentDownOnWorld);
+            }
         }
         if (startSwapping)
         {
@@ -75,6 +129,7 @@ public sealed class PlayController : Component
         }
         current = null;
         target = null;
+        _kept.Clear();
         if (isFirstClick || startSwapping)
         {
             // The pick or motion under way ends with its level; the new level starts in idle.
@@ -85,27 +140,29 @@ public sealed class PlayController : Component
         }
     }
 
-    private void FN()
+    /// <summary>The tap handling of one frame: the pointer at <paramref name="position"/>, pressed in this frame or not.</summary>
+    private void FN(Vector2 position, bool pressed)
     {
         var camera = Scene.MainCamera;
         if (camera is null)
         {
             return;
         }
-        var ray = camera.ScreenPointToRay(Pointer.Position, Services.Screen.Size);
+        var ray = camera.ScreenPointToRay(position, Services.Screen.Size);
         var found = Scene.Physics.RayCast(ray);
         if (found is RayHit nearest && (RayLayers & PhysicsWorld.LayerBit(nearest.Collider.Layer)) == 0)
         {
-            if (Pointer.WentDownOnWorld)
+            if (pressed)
             {
                 PressIgnored?.Invoke(nearest.SceneObject);
             }
             found = null;
         }
-        if (found is not RayHit hit || !Pointer.WentDownOnWorld)
+        if (found is not RayHit hit || !pressed)
         {
             return;
         }
+        int countBefore = clickCount;
         clickCount++;
         bool taken = false;
         string tag = hit.Collider.Tag;
@@ -133,6 +190,7 @@ public sealed class PlayController : Component
             {
                 if (!taken)
                 {
+                    Forgive(countBefore);
                     PressIgnored?.Invoke(hit.SceneObject);
                 }
                 return;
@@ -166,12 +224,22 @@ public sealed class PlayController : Component
 
         if (!taken)
         {
+            Forgive(countBefore);
             PressIgnored?.Invoke(hit.SceneObject);
         }
 
         if (clickCount > 2)
         {
             clickCount = 0;
+        }
+    }
+
+    /// <summary>With forgiving taps, a press that picked nothing leaves the count as it was.</summary>
+    private void Forgive(int countBefore)
+    {
+        if (ForgivingTaps)
+        {
+            clickCount = countBefore;
         }
     }
 

@@ -21,7 +21,11 @@ public sealed class RecordBook : Component
 
     public PlayerRecords Records => _records;
 
-    protected override void OnCreated() => Load();
+    protected override void OnCreated()
+    {
+        Services.DataTrouble.HoldsProgress(FileName);
+        Load();
+    }
 
     /// <summary>The best run of a level so far, if any.</summary>
     public RunRecord? ForLevel(int level) => _records.Levels.TryGetValue(level, out var r) ? r : null;
@@ -118,6 +122,8 @@ public sealed class RecordBook : Component
         {
             Services.DataFolder.WriteAllBytes(FileName, Encoding.UTF8.GetBytes(_records.ToJson()));
             HasUnsaved = false;
+            // Records change when a board is finished: written at once, not after a burst's hold.
+            Services.DataFolder.Hurry(FileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

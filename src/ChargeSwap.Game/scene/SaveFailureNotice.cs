@@ -17,6 +17,8 @@ public sealed class SaveFailureNotice : Component
 
     public const string UnreadableTitle = "Saved data could not be read";
 
+    public const string LostTitle = "Last changes not saved";
+
     protected override void OnFrame()
     {
         var trouble = Services.DataTrouble;
@@ -26,12 +28,20 @@ public sealed class SaveFailureNotice : Component
             {
                 banner!.Show(Title, Message, Palette.Coral);
             }
+            else if (notice.Kind == DataNoticeKind.LostAtLastExit)
+            {
+                banner!.Show(LostTitle, LostMessage(notice), Palette.Coral);
+            }
             else
             {
                 banner!.Show(UnreadableTitle, UnreadableMessage(notice), Palette.Coral);
             }
         }
     }
+
+    /// <summary>What the player lost when the last run ended with a file that could not be written.</summary>
+    public static string LostMessage(DataNotice notice) =>
+        $"{notice.FileName} could not be written when the game last closed; its latest changes are lost. See game.log.";
 
     /// <summary>"UserData.xml was moved aside; see game.log." (short enough for one line of the banner).</summary>
     public static string UnreadableMessage(DataNotice notice) => $"{notice.FileName} {notice.Detail}; see game.log.";

@@ -14,13 +14,20 @@ internal sealed partial class RouteSearch
 
         // Each misplaced cell still ahead costs at least half a swap (a swap puts at most two right).
         var ahead = (secondBranch ? toSecondEnd : toFirstEnd)[cell * 4 + Board.DirOf(inSide)];
-        if (ahead == Unreachable || (misplacedCount + ahead + 1) / 2 >= bestCost)
+        if (ahead == Unreachable)
         {
             return;
         }
 
+        if ((misplacedCount + ahead + 1) / 2 >= bestCost)
+        {
+            boundCut = true;
+            return;
+        }
+
         // Past the budget the search stops, but not before it has something to offer.
-        if (++nodes > budget && (bestSwaps is not null || ceiling != int.MaxValue || nodes > budget * 100))
+        if (++nodes > StepCap
+            || ((nodes == 1 || (nodes & 255) == 0) && effort.Cancellation.IsCancellationRequested))
         {
             aborted = true;
             return;
@@ -33,7 +40,7 @@ internal sealed partial class RouteSearch
         if (cell == targetCell)
         {
             var undo = Save(cell);
-            if (TryRequire(cell, inSide | targetSide) && !Cut())
+            if (TryRequire(cell, inSide | targetSide) && !CutCounted())
             {
                 if (!secondBranch && secondEndCell >= 0)
                 {
@@ -55,7 +62,7 @@ internal sealed partial class RouteSearch
             {
                 var dir = order[i];
                 var undo = Save(cell);
-                if (TryRequire(cell, inSide | Board.SideOf(dir)) && !Cut())
+                if (TryRequire(cell, inSide | Board.SideOf(dir)) && !CutCounted())
                 {
                     Visit(board.Neighbour(cell, dir), Board.SideOf((dir + 2) & 3), secondBranch);
                 }
@@ -66,6 +73,13 @@ internal sealed partial class RouteSearch
 
         routeLength--;
         onRoute[cell] = false;
+    }
+
+    private bool CutCounted()
+    {
+        var cut = Cut();
+        boundCut |= cut;
+        return cut;
     }
 
     /// <summary>Tries every cell of the first path as the start of the branch to the second cable end.</summary>
@@ -98,7 +112,7 @@ internal sealed partial class RouteSearch
             if (start == secondEndCell)
             {
                 var undo = Save(start);
-                if (TryRequire(start, required[start] | secondEndSide) && !Cut())
+                if (TryRequire(start, required[start] | secondEndSide) && !CutCounted())
                 {
                     Leaf();
                 }
@@ -116,7 +130,7 @@ internal sealed partial class RouteSearch
                 }
 
                 var undo = Save(start);
-                if (TryRequire(start, required[start] | Board.SideOf(dir)) && !Cut())
+                if (TryRequire(start, required[start] | Board.SideOf(dir)) && !CutCounted())
                 {
                     Visit(next, Board.SideOf((dir + 2) & 3), secondBranch: true);
                 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap.Game.Solver;
@@ -11,14 +10,13 @@ namespace ChargeSwap.Game.Solver;
 /// of the swaps that give each route cell a suitable block.
 /// </summary>
 /// <remarks>
-/// For a route with m misplaced cells (the block there lacks an arm the route needs), a swap fixes at most
-/// two of them, and fixes two only as part of a cycle of misplaced cells whose blocks serve each other. So
-/// m − (most disjoint such cycles) is a lower bound for the route, and it only grows as the route grows; the
-/// search cuts every partial route whose bound reaches the best sequence found. For a complete route the
-/// solver builds a sequence: the cycles, then one swap per remaining cell with a suitable block from off the
-/// route (or three swaps through a helper "Block" when the two tags cannot be swapped directly). When the
-/// search finishes within its budget and every route it could not settle exactly had a bound at least the
-/// best count, that count is the minimum.
+/// For a route with m misplaced cells (the block there lacks an arm the route needs), every misplaced cell
+/// costs a swap except that each cycle of misplaced cells whose blocks serve each other saves one (see
+/// <see cref="RouteCost"/>, whose count is exact), so m − (most disjoint such cycles) is a lower bound for the
+/// route, and since a longer route only adds needs it only grows as the route grows; so does ⌈(m + a) / 2⌉,
+/// with a the fewest misplaced cells any way on to the cable end must still pass (a swap puts at most two
+/// cells right). A partial route whose bound passes the count sought is not followed; every complete route
+/// within it is costed exactly. The search therefore misses no sequence of legal swaps, however often it moves a block.
 /// </remarks>
 internal sealed partial class RouteSearch
 {
@@ -33,6 +31,9 @@ internal sealed partial class RouteSearch
     private readonly bool[] misplaced;
     private readonly int[] route;
     private readonly CyclePacking packing = new();
+    private readonly RouteCost routeCost;
+    private bool boundCut;
+    private bool fallback;
     private readonly long budget;
     private readonly SolverEffort effort;
     private readonly int firstEndCell;
@@ -45,13 +46,6 @@ internal sealed partial class RouteSearch
     private readonly Sides[] leafPieces;
     private readonly Sides[] leafNeeds;
     private readonly BlockTag[] leafTags;
-    private readonly List<int> cycles = [];
-    private readonly bool[] inCycle;
-    private readonly int[] donorOf;
-    private readonly int[] matchOfDonor;
-    private readonly int[] seen;
-    private readonly List<(int A, int B)> plan = [];
-    private int seenStamp;
 
     private int routeLength;
     private int misplacedCount;
@@ -61,9 +55,8 @@ internal sealed partial class RouteSearch
     private bool aborted;
     private int bestCost = int.MaxValue;
     private List<Swap>? bestSwaps;
-    private int unsettledBound = int.MaxValue;
     private readonly int ceiling = int.MaxValue;
-    private readonly bool stopAtFirst;
+    private bool stopAtFirst;
 
     // The fewest misplaced cells between entering a cell through a side and reaching each cable end, over
     // walks that may cross themselves: a bound on what the rest of a route must still put right.
@@ -78,6 +71,7 @@ internal sealed partial class RouteSearch
         this.stopAtFirst = stopAtFirst;
         bestCost = ceiling;
         this.board = board;
+        routeCost = new RouteCost(board.CellCount);
         this.effort = effort;
         budget = effort.NodeBudget;
         cellCount = board.CellCount;
@@ -107,10 +101,6 @@ internal sealed partial class RouteSearch
         leafPieces = new Sides[cellCount];
         leafNeeds = new Sides[cellCount];
         leafTags = new BlockTag[cellCount];
-        inCycle = new bool[cellCount];
-        donorOf = new int[cellCount];
-        matchOfDonor = new int[cellCount];
-        seen = new int[cellCount];
         firstEndCell = board.EndCells[0];
         firstEndSide = board.EndSides[0];
         if (board.CableEndCount > 1)
@@ -123,6 +113,11 @@ internal sealed partial class RouteSearch
         toSecondEnd = secondEndCell >= 0 ? FewestToFinish(secondEndCell, secondEndSide) : toFirstEnd;
     }
 
+    /// <summary>
+    /// Iterative deepening on the count: each round looks for a route that k swaps can serve, k = 1, 2, …, so the
+    /// first found is the fewest. A first sequence from a cheap route is found before, to offer when the effort
+    /// runs out, and to stop the rounds below its own count.
+    /// </summary>
     public SolverResult Run()
     {
         if (board.IsSolved(arrangement))
@@ -130,32 +125,71 @@ internal sealed partial class RouteSearch
             return new SolverResult(true, [], true, 0, 0);
         }
 
+        bestCost = int.MaxValue;
+        stopAtFirst = false;
         SeedFromCheapRoute();
-        Visit(board.SupplyCell, board.SupplySide, secondBranch: false);
-        var complete = !aborted;
-        var proven = complete && bestSwaps is not null && unsettledBound >= bestCost;
-        var lowerBound = complete ? Math.Min(bestCost, unsettledBound) : 1;
-        return bestSwaps is null
-            ? new SolverResult(false, [], complete, complete ? int.MaxValue : 1, nodes)
-            : new SolverResult(true, bestSwaps, proven, proven ? bestCost : Math.Max(1, Math.Min(lowerBound, bestCost)), nodes);
+        var seedCost = bestCost;
+        var seedSwaps = bestSwaps;
+        fallback = seedSwaps is not null;
+        var top = (int)Math.Min((long)ceiling - 1, seedSwaps is null ? MaxRounds : seedCost - 1L);
+        for (var k = 1; k <= top; k++)
+        {
+            bestCost = k + 1;
+            bestSwaps = null;
+            stopAtFirst = true;
+            aborted = false;
+            boundCut = false;
+            Visit(board.SupplyCell, board.SupplySide, secondBranch: false);
+            if (bestSwaps is not null)
+            {
+                return new SolverResult(true, bestSwaps, true, bestSwaps.Count, nodes);
+            }
+
+            if (aborted)
+            {
+                // Every count below k is ruled out; k itself is not settled.
+                return seedSwaps is not null && seedCost < ceiling
+                    ? new SolverResult(true, seedSwaps, false, Math.Min(k, seedCost), nodes)
+                    : new SolverResult(false, [], false, k, nodes);
+            }
+
+            if (!boundCut)
+            {
+                // Nothing was cut for its count: no route can be served at all.
+                return new SolverResult(false, [], true, int.MaxValue, nodes);
+            }
+        }
+
+        return seedSwaps is not null && seedCost < ceiling
+            ? new SolverResult(true, seedSwaps, true, seedCost, nodes)
+            : new SolverResult(false, [], true, top + 1, nodes);
     }
 
     /// <summary>Whether some sequence shorter than the ceiling solves the board: settles a proven lower bound.</summary>
     public FloorCheck RunBelowCeiling(out IReadOnlyList<Swap> shorter)
     {
         shorter = [];
-        if (board.IsSolved(arrangement))
+        if (board.IsSolved(arrangement) || ceiling <= 0)
         {
-            return FloorCheck.ShorterFound;
+            return ceiling > 0 ? FloorCheck.ShorterFound : FloorCheck.Proven;
         }
 
-        SeedFromCheapRoute();
+        fallback = true;
+        bestCost = ceiling;
+        stopAtFirst = true;
         Visit(board.SupplyCell, board.SupplySide, secondBranch: false);
         shorter = bestSwaps ?? [];
         return bestSwaps is not null ? FloorCheck.ShorterFound
-            : !aborted && unsettledBound >= ceiling ? FloorCheck.Proven
+            : !aborted ? FloorCheck.Proven
             : FloorCheck.Unsettled;
     }
+
+    // No route needs more swaps than three per cell (one per moved cell and two per cycle to mend), so rounds
+    // that find nothing up to that have proven there is no way.
+    private int MaxRounds => 3 * cellCount + 2;
+
+    // Steps allowed in all: the budget, or far more while there is nothing at all to offer.
+    private long StepCap => fallback ? budget : budget * 100;
 
     private const int Unreachable = int.MaxValue / 4;
 }

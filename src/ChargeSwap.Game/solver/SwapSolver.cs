@@ -50,6 +50,21 @@ public static class SwapSolver
         return new RouteSearch(board, arrangement, effort, atMost + 1).Run();
     }
 
+    /// <summary>
+    /// <see cref="Solve(Board, ReadOnlySpan{int}, SolverEffort?)"/>, stopped early when <paramref name="cancellation"/>
+    /// is cancelled: the answer is then what was found so far, not proven minimal unless it was proven first.
+    /// </summary>
+    public static SolverResult Solve(Board board, ReadOnlySpan<int> arrangement, SolverEffort effort, CancellationToken cancellation) =>
+        Solve(board, arrangement, effort.WithCancellation(cancellation));
+
+    /// <summary><see cref="SolveWithin(Board, ReadOnlySpan{int}, int, SolverEffort)"/>, stopped early when cancelled.</summary>
+    public static SolverResult SolveWithin(Board board, ReadOnlySpan<int> arrangement, int atMost, SolverEffort effort, CancellationToken cancellation) =>
+        SolveWithin(board, arrangement, atMost, effort.WithCancellation(cancellation));
+
+    /// <summary><see cref="CheckFloor"/>, stopped early when cancelled: then <see cref="FloorCheck.Unsettled"/> unless settled first.</summary>
+    public static FloorCheck CheckFloor(Board board, ReadOnlySpan<int> arrangement, int swaps, SolverEffort effort, CancellationToken cancellation, out IReadOnlyList<Swap> shorter) =>
+        CheckFloor(board, arrangement, swaps, effort.WithCancellation(cancellation), out shorter);
+
     /// <summary>Solves the level from its start.</summary>
     public static SolverResult Solve(LevelDefinition level, SolverEffort? effort = null)
     {

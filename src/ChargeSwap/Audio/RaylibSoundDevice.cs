@@ -10,6 +10,12 @@ namespace ChargeSwap.Audio;
 /// is skipped and the game runs silently. What is sent to the device is written to the game log
 /// ("Sound: pop", "Music: music_loop"), so a run's log tells what was heard and when.
 /// </summary>
+/// <remarks>
+/// A one-shot of a few seconds or more (the last seconds' tick) streams from its file, so its place
+/// in the clip is known: holding and resuming it is logged with that place. A source can hold what
+/// it sounds (<see cref="Pause"/>), and the whole device can sleep while the window is out of
+/// sight (<see cref="Sleep"/>); either way a held sound carries on from where it stopped.
+/// </remarks>
 public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
 {
     private const int VoicesPerClip = 6;
@@ -22,10 +28,17 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
     /// </summary>
     private const int MusicBufferFrames = 8192;
 
+    /// <summary>One-shots at least this long (seconds) stream from their file.</summary>
+    private const float StreamedSeconds = 2f;
+
     private readonly NativeResources _resources;
     private readonly Func<bool> _openDevice;
     private readonly Dictionary<string, List<Sound>> _voices = new(StringComparer.Ordinal);
     private readonly List<PlayingSound> _playing = [];
+    private readonly List<PlayingStream> _streams = [];
+    private readonly Dictionary<string, Music> _streamByFile = new(StringComparer.Ordinal);
+    private readonly HashSet<SoundSource> _heldMusic = [];
+    private bool _asleep;
     private readonly Dictionary<SoundSource, Music> _music = [];
     private readonly Dictionary<string, Music> _musicByFile = new(StringComparer.Ordinal);
     private readonly List<SoundSource> _musicGone = [];
@@ -149,6 +162,11 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
             PlayMusic(source, clip);
             return;
         }
+        if (oneShot && clip.Length >= StreamedSeconds)
+        {
+            PlayStream(source, clip, volumeScale);
+            return;
+        }
         var voice = FreeVoice(clip.FilePath);
         if (voice is not { } sound)
         {
@@ -179,11 +197,182 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
                 _playing.RemoveAt(i);
             }
         }
+        for (int i = _streams.Count - 1; i >= 0; i--)
+        {
+            if (_streams[i].Source == source)
+            {
+                Raylib.StopMusicStream(_streams[i].Stream);
+                _streams.RemoveAt(i);
+            }
+        }
+        _heldMusic.Remove(source);
         if (_music.Remove(source, out var music))
         {
             Raylib.StopMusicStream(music);
         }
     }
+
+    public void Pause(SoundSource source)
+    {
+        if (!IsAvailable)
+        {
+            return;
+        }
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            var p = _playing[i];
+            if (p.Source == source && !p.Held && (p.Asleep || Raylib.IsSoundPlaying(p.Voice)))
+            {
+                if (!p.Asleep)
+                {
+                    Raylib.PauseSound(p.Voice);
+                }
+                _playing[i] = p with { Held = true };
+            }
+        }
+        for (int i = 0; i < _streams.Count; i++)
+        {
+            var p = _streams[i];
+            if (p.Source == source && !p.Held && (p.Asleep || Raylib.IsMusicStreamPlaying(p.Stream)))
+            {
+                if (!p.Asleep)
+                {
+                    Raylib.PauseMusicStream(p.Stream);
+                }
+                _streams[i] = p with { Held = true };
+                LogPlace("held", p);
+            }
+        }
+        if (_music.TryGetValue(source, out var music) && _heldMusic.Add(source) && !_asleep)
+        {
+            Raylib.PauseMusicStream(music);
+        }
+    }
+
+    public void Resume(SoundSource source)
+    {
+        if (!IsAvailable)
+        {
+            return;
+        }
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            var p = _playing[i];
+            if (p.Source == source && p.Held)
+            {
+                if (!p.Asleep)
+                {
+                    Raylib.ResumeSound(p.Voice);
+                }
+                _playing[i] = p with { Held = false };
+            }
+        }
+        for (int i = 0; i < _streams.Count; i++)
+        {
+            var p = _streams[i];
+            if (p.Source == source && p.Held)
+            {
+                if (!p.Asleep)
+                {
+                    Raylib.ResumeMusicStream(p.Stream);
+                }
+                _streams[i] = p with { Held = false };
+                LogPlace("resumed", p);
+            }
+        }
+        if (_heldMusic.Remove(source) && !_asleep && _music.TryGetValue(source, out var music))
+        {
+            Raylib.ResumeMusicStream(music);
+        }
+    }
+
+    /// <summary>
+    /// Holds every sound now sounding, music too, where it is: the window is out of sight and the
+    /// game sleeps, so nothing feeds the streams. <see cref="Wake"/> lets them carry on.
+    /// </summary>
+    public void Sleep()
+    {
+        if (!IsAvailable || _asleep)
+        {
+            return;
+        }
+        _asleep = true;
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            var p = _playing[i];
+            if (!p.Held && Raylib.IsSoundPlaying(p.Voice))
+            {
+                Raylib.PauseSound(p.Voice);
+                _playing[i] = p with { Asleep = true };
+            }
+        }
+        for (int i = 0; i < _streams.Count; i++)
+        {
+            var p = _streams[i];
+            if (!p.Held && Raylib.IsMusicStreamPlaying(p.Stream))
+            {
+                Raylib.PauseMusicStream(p.Stream);
+                _streams[i] = p with { Asleep = true };
+                LogPlace("held", p);
+            }
+        }
+        foreach (var (source, music) in _music)
+        {
+            if (!_heldMusic.Contains(source))
+            {
+                Raylib.PauseMusicStream(music);
+            }
+        }
+    }
+
+    /// <summary>Lets what <see cref="Sleep"/> held carry on; what a source holds stays held.</summary>
+    public void Wake()
+    {
+        if (!_asleep)
+        {
+            return;
+        }
+        _asleep = false;
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            var p = _playing[i];
+            if (p.Asleep)
+            {
+                if (!p.Held)
+                {
+                    Raylib.ResumeSound(p.Voice);
+                }
+                _playing[i] = p with { Asleep = false };
+            }
+        }
+        for (int i = 0; i < _streams.Count; i++)
+        {
+            var p = _streams[i];
+            if (p.Asleep)
+            {
+                if (!p.Held)
+                {
+                    Raylib.ResumeMusicStream(p.Stream);
+                    LogPlace("resumed", p);
+                }
+                _streams[i] = p with { Asleep = false };
+            }
+        }
+        foreach (var (source, music) in _music)
+        {
+            if (!_heldMusic.Contains(source))
+            {
+                Raylib.ResumeMusicStream(music);
+            }
+        }
+    }
+
+    /// <summary>The log line of a streamed sound held or resumed, with its place in the clip.</summary>
+    public const string PlaceMessage = "Sound place:";
+
+    private void LogPlace(string what, PlayingStream p) =>
+        _log?.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{PlaceMessage} {p.Name} {what} at={Raylib.GetMusicTimePlayed(p.Stream):0.000}"));
 
     public bool IsPlaying(SoundSource source)
     {
@@ -199,9 +388,20 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
         {
             return true;
         }
+        if (_music.ContainsKey(source) && _heldMusic.Contains(source))
+        {
+            return true;
+        }
         for (int i = 0; i < _playing.Count; i++)
         {
-            if (_playing[i].Source == source && Raylib.IsSoundPlaying(_playing[i].Voice))
+            if (_playing[i].Source == source && (_playing[i].Stopped || Raylib.IsSoundPlaying(_playing[i].Voice)))
+            {
+                return true;
+            }
+        }
+        for (int i = 0; i < _streams.Count; i++)
+        {
+            if (_streams[i].Source == source && (_streams[i].Stopped || Raylib.IsMusicStreamPlaying(_streams[i].Stream)))
             {
                 return true;
             }
@@ -234,11 +434,35 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
         foreach (var gone in _musicGone)
         {
             _music.Remove(gone);
+            _heldMusic.Remove(gone);
         }
         _musicGone.Clear();
+        for (int i = _streams.Count - 1; i >= 0; i--)
+        {
+            var p = _streams[i];
+            if (!p.Source.Exists)
+            {
+                Raylib.StopMusicStream(p.Stream);
+                _streams.RemoveAt(i);
+            }
+            else if (!p.Stopped)
+            {
+                if (!Raylib.IsMusicStreamPlaying(p.Stream))
+                {
+                    _streams.RemoveAt(i);
+                    continue;
+                }
+                Raylib.SetMusicVolume(p.Stream, p.Source.Volume * p.VolumeScale);
+                Raylib.UpdateMusicStream(p.Stream);
+            }
+        }
         for (int i = _playing.Count - 1; i >= 0; i--)
         {
             var p = _playing[i];
+            if (p.Stopped && p.Source.Exists)
+            {
+                continue;
+            }
             if (!Raylib.IsSoundPlaying(p.Voice))
             {
                 _playing.RemoveAt(i);
@@ -267,6 +491,11 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
             Raylib.StopSound(p.Voice);
         }
         _playing.Clear();
+        foreach (var p in _streams)
+        {
+            Raylib.StopMusicStream(p.Stream);
+        }
+        _streams.Clear();
         foreach (var music in _music.Values)
         {
             Raylib.StopMusicStream(music);
@@ -343,7 +572,7 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
         }
         for (int i = 0; i < voices.Count; i++)
         {
-            if (!Raylib.IsSoundPlaying(voices[i]))
+            if (!Raylib.IsSoundPlaying(voices[i]) && !IsHeldVoice(voices[i]))
             {
                 return voices[i];
             }
@@ -360,6 +589,49 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
         Raylib.StopSound(oldest);
         RemovePlaying(oldest);
         return oldest;
+    }
+
+    private bool IsHeldVoice(Sound voice)
+    {
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            if (_playing[i].Stopped && _playing[i].Voice.Stream.Buffer == voice.Stream.Buffer)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A long one-shot from the start of its stream; the clip's stream is one voice, so a second play restarts it.</summary>
+    private void PlayStream(SoundSource source, SoundClip clip, float volumeScale)
+    {
+        if (!_streamByFile.TryGetValue(clip.FilePath, out var stream))
+        {
+            if (!File.Exists(clip.FilePath))
+            {
+                return;
+            }
+            stream = _resources.Music(clip.FilePath);
+            _streamByFile[clip.FilePath] = stream;
+        }
+        if (!Raylib.IsMusicValid(stream))
+        {
+            return;
+        }
+        for (int i = _streams.Count - 1; i >= 0; i--)
+        {
+            if (_streams[i].Stream.Stream.Buffer == stream.Stream.Buffer)
+            {
+                _streams.RemoveAt(i);
+            }
+        }
+        stream.Looping = false;
+        Raylib.StopMusicStream(stream);
+        Raylib.SetMusicVolume(stream, source.Volume * volumeScale);
+        Raylib.PlayMusicStream(stream);
+        _streams.Add(new PlayingStream(source, stream, clip.Name, volumeScale));
+        _log?.Info("Sound: " + clip.Name);
     }
 
     private void RemovePlaying(Sound voice)

@@ -14,7 +14,8 @@ public sealed class HeadlessRunner(LaunchOptions options, ISceneSetup setup)
     public int Run()
     {
         var screen = new HeadlessScreen(options.Width, options.Height);
-        var services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, new SilentSoundDevice(), options.Seed);
+        var services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, new SilentSoundDevice(), options.Seed, fileLayer: CheckingRun.Layer(options), writeBehind: true);
+        CheckingRun.Announce(options, services.Log);
         try
         {
             return RunScene(services, screen);
@@ -24,6 +25,10 @@ public sealed class HeadlessRunner(LaunchOptions options, ISceneSetup setup)
             // A failure outside the scene's own steps (building the scene) ends the run, in the log.
             services.Log.Error($"The game stopped: {e}");
             return 1;
+        }
+        finally
+        {
+            services.Close();
         }
     }
 

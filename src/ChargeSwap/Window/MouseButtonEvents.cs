@@ -73,38 +73,8 @@ internal static unsafe class MouseButtonEvents
     /// <summary>The address of the window library's callback setter; null when found, or why it could not be.</summary>
     private static string? Locate(out nint setterAt)
     {
-        setterAt = 0;
-        if (!OperatingSystem.IsLinux())
-        {
-            return "the button events are only reached this way on Linux";
-        }
-        try
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library)
-                || !NativeLibrary.TryGetExport(library, "GetWindowHandle", out nint exported))
-            {
-                return "the window library could not be found";
-            }
-            if (NativeLinker.Locate(exported) is not (string path, nint loadedAt))
-            {
-                return "the window library's file could not be found";
-            }
-            var offsets = ElfSymbols.Find(path, ["GetWindowHandle", "glfwSetMouseButtonCallback"]);
-            if (!offsets.TryGetValue("GetWindowHandle", out ulong own) || (ulong)(exported - loadedAt) != own)
-            {
-                return "the window library's symbol table does not match the loaded library";
-            }
-            if (!offsets.TryGetValue("glfwSetMouseButtonCallback", out ulong setter))
-            {
-                return "the window library has no button callback in its symbol table";
-            }
-            setterAt = loadedAt + (nint)setter;
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or DllNotFoundException or EntryPointNotFoundException)
-        {
-            return e.Message;
-        }
+        setterAt = WindowLibrary.Address(WindowLibrary.SetMouseButtonCallback, out string? problem);
+        return setterAt == 0 ? problem ?? "the window library has no button callback in its symbol table" : null;
     }
 
     /// <summary>

@@ -4,7 +4,7 @@ namespace ChargeSwap.Window;
 
 /// <summary>
 /// Runs a scene in a desktop window until it is closed, the --quit-after time is reached,
-/// --autoplay has finished or SIGINT or SIGTERM arrives; then the scene is unloaded. Returns the
+/// --autoplay has finished or SIGINT, SIGTERM or SIGHUP arrives (minimised or not); then the scene is unloaded. Returns the
 /// exit code.
 /// </summary>
 public sealed class RaylibWindowHost
@@ -31,11 +31,17 @@ public sealed class RaylibWindowHost
         try
         {
             session.Build();
+            if (!_options.Automated)
+            {
+                // The desktop's own wish for less motion, read beside the game (it starts a process).
+                _ = Task.Run(() => ChargeSwap.Game.ReducedMotion.DesktopAsks = DesktopMotion.AsksForLess());
+            }
             var scene = session.Scene;
             var schedule = new CaptureSchedule(_options.Captures, _options.QuitAfter);
             var autoplay = AutoplayDriver.For(_options, scene);
             Action<PointerInput>? drive = autoplay is null ? null : autoplay.Drive;
             using var signals = new StopSignals();
+            session.Wake = signals.Wake;
             while (!WindowSession.CloseRequested && !signals.StopRequested)
             {
                 session.Frame(drive, schedule);

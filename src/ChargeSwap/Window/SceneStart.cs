@@ -48,10 +48,11 @@ internal sealed class SceneStart
     {
         try
         {
-            _services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, sound, options.Seed);
+            _services = GameServices.ForFolder(DataFolder.Resolve(options.DataDir), screen, sound, options.Seed, fileLayer: CheckingRun.Layer(options), writeBehind: true);
             // The log's first line also sets up what every later line needs (the local time zone,
             // the console, the file), which the window's thread would otherwise wait for.
             _services.Log.Info($"ChargeSwap {_services.App.Version} starts with its data in \"{_services.DataFolder.Path}\".");
+            CheckingRun.Announce(options, _services.Log);
         }
         catch (Exception e)
         {
@@ -191,5 +192,6 @@ internal sealed class SceneStart
                 _services?.Log.Error($"The scene could not be unloaded: {e.Message}");
             }
         }
+        _services?.Close();
     }
 }

@@ -3,18 +3,21 @@ using System.Runtime.InteropServices;
 namespace ChargeSwap.Window;
 
 /// <summary>
-/// Turns SIGINT (Ctrl+C) and SIGTERM into a request to stop after the current frame, so the run
-/// ends the way closing the window does: the scene is unloaded and every write finishes. The exit
-/// code is then the one the signal would have given (128 + its number).
+/// Turns SIGINT (Ctrl+C), SIGTERM and SIGHUP (the terminal or the session going away) into a
+/// request to stop after the current frame, so the run ends the way closing the window does: the
+/// scene is unloaded and every write finishes. The exit code is then the one the signal would
+/// have given (128 + its number). A window asleep out of sight waits on <see cref="Wake"/>, so a
+/// signal ends a minimised game at once too.
 /// </summary>
 internal sealed class StopSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> _registrations = [];
+    private readonly ManualResetEventSlim _wake = new(false);
     private volatile int _signal;
 
     public StopSignals()
     {
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
             try
             {
@@ -30,11 +33,15 @@ internal sealed class StopSignals : IDisposable
     /// <summary>A stop was asked for by a signal.</summary>
     public bool StopRequested => _signal != 0;
 
-    /// <summary>The signal's exit code (130 for SIGINT, 143 for SIGTERM), or <paramref name="otherwise"/> when no signal came.</summary>
+    /// <summary>Set when a stop is asked for: whatever waits on it returns at once.</summary>
+    public WaitHandle Wake => _wake.WaitHandle;
+
+    /// <summary>The signal's exit code (130 for SIGINT, 143 for SIGTERM, 129 for SIGHUP), or <paramref name="otherwise"/> when no signal came.</summary>
     public int ExitCode(int otherwise) => _signal switch
     {
         2 => 130,
         15 => 143,
+        1 => 129,
         _ => otherwise,
     };
 
@@ -45,12 +52,19 @@ internal sealed class StopSignals : IDisposable
             registration.Dispose();
         }
         _registrations.Clear();
+        _wake.Dispose();
     }
 
     private void Requested(PosixSignalContext context)
     {
         // The run is ended by the main loop, not by the runtime.
         context.Cancel = true;
-        _signal = context.Signal == PosixSignal.SIGINT ? 2 : 15;
+        _signal = context.Signal switch
+        {
+            PosixSignal.SIGINT => 2,
+            PosixSignal.SIGHUP => 1,
+            _ => 15,
+        };
+        _wake.Set();
     }
 }

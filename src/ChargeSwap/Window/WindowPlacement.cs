@@ -5,8 +5,9 @@ namespace ChargeSwap.Window;
 
 /// <summary>
 /// The window's size, position and full-screen state between runs, kept in the preferences; F11 switches
-/// full screen (a borderless window over the whole monitor) on and off. A saved position that no monitor
-/// shows any more is ignored, so the window never opens out of sight.
+/// full screen (a borderless window over the whole monitor) on and off. A saved size and place are fitted
+/// to the monitor the window opens on (<see cref="WindowFit"/>), so the window never opens out of sight
+/// or larger than the monitor.
 /// </summary>
 internal sealed class WindowPlacement(IPreferenceStore preferences)
 {
@@ -16,7 +17,7 @@ internal sealed class WindowPlacement(IPreferenceStore preferences)
     public const string YKey = "WindowY";
     public const string FullScreenKey = "WindowFullScreen";
 
-    private const int MinimumSide = 160;
+    private const int MinimumSide = WindowFit.MinimumSide;
 
     private int _width;
     private int _height;
@@ -29,27 +30,49 @@ internal sealed class WindowPlacement(IPreferenceStore preferences)
     /// <summary>How long the window must stay put before its place is written (a drag writes once, at its end).</summary>
     private const double SettleSeconds = 0.5;
 
-    /// <summary>Puts the window where it was last time; <paramref name="keepSize"/> keeps the size asked for on the command line.</summary>
+    /// <summary>
+    /// Puts the window where it was last time, fitted to the monitor it opens on (never larger than
+    /// its work area, never beyond it); a saved size or place that had to be fitted is saved as
+    /// fitted. <paramref name="keepSize"/> keeps the size asked for on the command line.
+    /// </summary>
     public void Restore(bool keepSize)
     {
-        if (!keepSize && preferences.HasKey(WidthKey) && preferences.HasKey(HeightKey))
+        bool savedSize = preferences.HasKey(WidthKey) && preferences.HasKey(HeightKey);
+        bool savedPlace = preferences.HasKey(XKey) && preferences.HasKey(YKey);
+        if (!keepSize && savedSize)
         {
-            int w = preferences.GetInt(WidthKey), h = preferences.GetInt(HeightKey);
-            if (w >= MinimumSide && h >= MinimumSide && w <= 16384 && h <= 16384)
+            var now = Raylib.GetWindowPosition();
+            (int X, int Y) place = savedPlace ? (preferences.GetInt(XKey), preferences.GetInt(YKey)) : ((int)now.X, (int)now.Y);
+            var fit = WindowFit.Fit(preferences.GetInt(WidthKey), preferences.GetInt(HeightKey), place, MonitorAreas.ForWindowInside(), Raylib.GetCurrentMonitor());
+            if (fit is { } to)
             {
-                Raylib.SetWindowSize(w, h);
+                Raylib.SetWindowSize(to.Width, to.Height);
+                if (savedPlace || to.X != place.X || to.Y != place.Y)
+                {
+                    Raylib.SetWindowPosition(to.X, to.Y);
+                }
+                SetIfChanged(WidthKey, to.Width);
+                SetIfChanged(HeightKey, to.Height);
+                if (savedPlace)
+                {
+                    SetIfChanged(XKey, to.X);
+                    SetIfChanged(YKey, to.Y);
+                }
             }
         }
-        else if (!keepSize)
+        else
         {
-            FitToDisplayScale();
-        }
-        if (preferences.HasKey(XKey) && preferences.HasKey(YKey))
-        {
-            int x = preferences.GetInt(XKey), y = preferences.GetInt(YKey);
-            if (OnSomeMonitor(x, y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            if (!keepSize)
             {
-                Raylib.SetWindowPosition(x, y);
+                FitToDisplayScale();
+            }
+            if (savedPlace)
+            {
+                int x = preferences.GetInt(XKey), y = preferences.GetInt(YKey);
+                if (OnSomeMonitor(x, y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+                {
+                    Raylib.SetWindowPosition(x, y);
+                }
             }
         }
         if (preferences.GetInt(FullScreenKey) == 1 && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))

@@ -37,6 +37,7 @@ internal sealed class WindowSession : IDisposable
     private bool _wasHidden;
     private bool _wasFocused = true;
     private bool _first = true;
+    private bool _asleep;
     private FxaaPass? _fxaa;
     private MultisampleTarget? _msaa;
     private int _captures;
@@ -84,6 +85,24 @@ internal sealed class WindowSession : IDisposable
     public static bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>
+    /// How long the session sleeps at a time while its window is out of sight, between looks at
+    /// the window's events (a signal ends the sleep at once through <see cref="Wake"/>).
+    /// </summary>
+    public static readonly TimeSpan SleepSlice = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>The log line as the window goes out of sight and the scene sleeps, followed by the frames run.</summary>
+    public const string SleepMessage = "Out of sight, asleep:";
+
+    /// <summary>The log line as the window is back in sight, followed by the frames run (the same while nothing was stepped).</summary>
+    public const string WakeMessage = "Back in sight:";
+
+    /// <summary>Set when the run is to end: a sleep out of sight returns at once.</summary>
+    public WaitHandle? Wake { get; set; }
+
+    /// <summary>The window is out of sight and the scene sleeps: no frame is stepped or drawn.</summary>
+    public bool Asleep => _asleep;
+
+    /// <summary>
     /// Opens the window and, beside it, the game's services on the data folder and the scene of
     /// <paramref name="setup"/>; null (with the reason written out) when there is no window.
     /// </summary>
@@ -100,7 +119,9 @@ internal sealed class WindowSession : IDisposable
         // edges are smoothed the way that suits the renderer; elsewhere the window's own surface
         // is multisampled.
         bool choose = GlAccess.Available;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // Always run: the library would otherwise wait for the window's events inside its own
+        // event poll while the window is minimised, deaf to signals; the session sleeps instead.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
         Raylib.SetConfigFlags(choose ? flags : flags | ConfigFlags.Msaa4xHint);
         var screen = new RaylibScreen(options.Width, options.Height);
         var resources = new NativeResources();
@@ -220,6 +241,26 @@ internal sealed class WindowSession : IDisposable
     public void Frame(Action<PointerInput>? drive, CaptureSchedule? schedule)
     {
         var scene = Scene;
+        // Out of sight the game sleeps. The frame that finds the window gone runs once, taking no
+        // time, so a running level pauses on the very frame the player last saw; the first frame
+        // back takes none either.
+        bool stopClock = false;
+        if (Screen.IsHidden && !_first)
+        {
+            if (_asleep)
+            {
+                SleepOutOfSight();
+                return;
+            }
+            _asleep = stopClock = true;
+        }
+        else if (_asleep)
+        {
+            _asleep = false;
+            stopClock = true;
+            _sound.Wake();
+            Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{WakeMessage} frames_run={FramesRun}"));
+        }
         _pacer.TargetRate = Services.App.TargetFrameRate;
         _pacer.BeginFrame();
         KeyQueue.Drain();
@@ -234,7 +275,7 @@ internal sealed class WindowSession : IDisposable
             drive(scene.Pointer);
         }
         // The first frame counts from the window's opening, not from the loading before it.
-        scene.BeginFrame(_first ? 0f : _pacer.FrameSeconds);
+        scene.BeginFrame(_first || stopClock ? 0f : _pacer.FrameSeconds);
         _sound.Refresh();
         _overlay!.Refresh(scene, _clock.Elapsed.TotalSeconds);
         schedule?.RequestDue(scene.Clock.Now, Screen, Services.Log);
@@ -272,8 +313,28 @@ internal sealed class WindowSession : IDisposable
             // The icon a frame later: its picture is read and decoded after the player sees the game.
             WindowIcon.Apply(ResourceStore.DefaultRoot);
         }
+        if (_asleep)
+        {
+            // What still sounds is held where it is: nothing feeds the streams from here on.
+            _sound.Sleep();
+            Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{SleepMessage} frames_run={FramesRun}"));
+        }
         _pacer.EndFrame();
         _meter.Record(_clock.Elapsed.TotalSeconds, _pacer.WorkSeconds, _drawnThisFrame);
+    }
+
+    /// <summary>Waits a slice (or until <see cref="Wake"/>), then looks at the window's events once.</summary>
+    private void SleepOutOfSight()
+    {
+        if (Wake is { } wake)
+        {
+            wake.WaitOne(SleepSlice);
+        }
+        else
+        {
+            Thread.Sleep(SleepSlice);
+        }
+        Raylib.PollInputEvents();
     }
 
     /// <summary>Whether this frame is drawn: it would look different, or something needs its pixels.</summary>
@@ -417,6 +478,8 @@ internal sealed class WindowSession : IDisposable
         _start?.Abandon();
         LogFrames();
         _placement?.Save();
+        // Every write of the run is made before the window closes (a failed one tried once more).
+        Services.Close();
         if (PeakMemory.KibiBytes() is long peak)
         {
             Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{PeakMemory.Message} mib={peak / 1024.0:0.0}"));

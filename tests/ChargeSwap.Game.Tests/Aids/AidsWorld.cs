@@ -18,7 +18,7 @@ public sealed class AidsWorld : IDisposable
     private GameTestHost? _game;
     private MainSceneObjects? _objects;
 
-    /// <param name="explained">Whether the cards about the special blocks have been seen already (they hold a level's start).</param>
+    /// <param name="explained">Whether the cards about the special blocks and a stray press's cost have been seen already (they hold a level).</param>
     public AidsWorld(int level = 1, int coins = 100, SceneSettings? settings = null, bool explained = true)
     {
         Directory.CreateDirectory(_dataPath);
@@ -28,7 +28,7 @@ public sealed class AidsWorld : IDisposable
         if (explained)
         {
             File.WriteAllText(Path.Combine(_dataPath, "preferences.json"),
-                $"{{\"ints\": {{\"{ExplainCard.SeenPickFirstKey}\": 1, \"{ExplainCard.SeenPickSecondKey}\": 1, \"{ExplainCard.SeenBoltedKey}\": 1}}}}");
+                $"{{\"ints\": {{\"{ExplainCard.SeenPickFirstKey}\": 1, \"{ExplainCard.SeenPickSecondKey}\": 1, \"{ExplainCard.SeenBoltedKey}\": 1, \"{ExplainCard.SeenStrayPressKey}\": 1}}}}");
         }
         Launch();
     }

@@ -91,13 +91,13 @@ public class BoardGeneratorTests
     [Fact]
     public void A_budget_too_small_to_reach_the_par_reports_failure_instead_of_an_easier_board()
     {
-        // Seed 1 of the top step needs more than one layout; given one, the generator says so.
-        var made = BoardGenerator.Generate(DifficultyModel.Request(10, 1), layoutBudget: 1);
+        // Seed 2 of the top step needs more than one layout; given one, the generator says so.
+        var made = BoardGenerator.Generate(DifficultyModel.Request(10, 2), layoutBudget: 1);
 
         Assert.Null(made.Level);
         Assert.Equal(1, made.Layouts);
         Assert.Equal("no board in 1 layouts: other routes kept the board too easy", made.Failure);
-        Assert.True(BoardGenerator.Generate(DifficultyModel.Request(10, 1)).Succeeded);
+        Assert.True(BoardGenerator.Generate(DifficultyModel.Request(10, 2)).Succeeded);
     }
 
     [Fact]

@@ -43,11 +43,15 @@ public sealed class GameWorld : IDisposable
 
     public ScreenContainer Screens => Objects.Screens;
 
-    /// <summary>Starts a fresh run of the game on the same data folder, its files reached through <paramref name="fileLayer"/> when given.</summary>
-    public MainSceneObjects Launch(int timeLeft = 100, Func<IDataFolder, IDataFolder>? fileLayer = null)
+    /// <summary>
+    /// Starts a fresh run of the game on the same data folder, its files reached through
+    /// <paramref name="fileLayer"/> when given, written in the background as the game's own runs do
+    /// with <paramref name="writeBehind"/>.
+    /// </summary>
+    public MainSceneObjects Launch(int timeLeft = 100, Func<IDataFolder, IDataFolder>? fileLayer = null, bool writeBehind = false)
     {
         _game?.Dispose();
-        _game = new GameTestHost(new HeadlessOptions { DataFolder = _dataPath, ResourcesRoot = SharedResources.Value, FileLayer = fileLayer });
+        _game = new GameTestHost(new HeadlessOptions { DataFolder = _dataPath, ResourcesRoot = SharedResources.Value, FileLayer = fileLayer, WriteBehind = writeBehind });
         DataEncryptor.Log = Host.Log;
         if (_shippedLevels)
         {

@@ -117,7 +117,7 @@ internal static class TextCheck
         var rect = field.GetComponent<UiRect>()!;
         var (min, max) = rect.CanvasBounds();
         float room = max.X - min.X - 2f * padding;
-        float size = TextLayout.ShrinkToWidth(content, room, field.FontSize, field.FontSize * UiRenderer.FieldSmallest, false, measure);
+        float size = TextLayout.ShrinkToWidth(content, room, field.DrawnFontSize, MathF.Max(field.DrawnFontSize * UiRenderer.FieldSmallest, field.SmallestFont), false, measure);
         float width = measure.Width(content, size, false);
         if (width > room + 0.5f)
         {
