@@ -124,7 +124,7 @@ public static class MainScene
             roots[0], canvas, camera, screens, play, start.NameField, hud.Coins, hud.Level,
             hud.Reload, complete.Share, complete.CoinStart.SceneObject, complete.CoinEnd.SceneObject)
         {
-            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain, m.Stopwatch, m.Records, m.Levels, levelGrid),
+            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain, m.Stopwatch, m.Records, m.Levels, levelGrid, m.Ways),
         };
     }
 
@@ -136,7 +136,7 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless, AudioManager Audio);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless, AudioManager Audio, WayFinder Ways);
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -193,12 +193,18 @@ public static class MainScene
         Child("ReducedMotion").AddComponent<ReducedMotion>();
         var pause = Child("PauseController").AddComponent<PauseController>();
         var keys = Child("KeyboardControls").AddComponent<KeyboardControls>();
+        var ways = Child("WayFinder").AddComponent<WayFinder>();
+        ways.Controller = controller;
+        ways.Worker = settings.Worker;
         var hint = Child("HintController").AddComponent<HintController>();
         hint.Price = settings.HintPrice;
         hint.PulseSeconds = settings.HintPulseSeconds;
+        hint.Controller = controller;
+        hint.Ways = ways;
         var explain = Child("ExplainCard").AddComponent<ExplainCard>();
         var stopwatch = Child("LevelStopwatch").AddComponent<LevelStopwatch>();
         stopwatch.Controller = controller;
+        stopwatch.Worker = settings.Worker;
         var records = Child("RecordBook").AddComponent<RecordBook>();
         var levels = Child("LevelSelect").AddComponent<LevelSelect>();
         levels.Records = records;
@@ -209,7 +215,7 @@ public static class MainScene
         var endless = Child("EndlessRun").AddComponent<EndlessRun>();
         endless.Levels = levels;
         endless.Records = records;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio);
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways);
     }
 
     /// <summary>The dots a stray press shows on its block, one for each press it costs; they live in the level's time with the controller.</summary>
@@ -324,6 +330,13 @@ public static class MainScene
         ui.AddImage(price, null, Palette.NavyDark, keepAspect: false).CornerRadius = 28f;
         ui.Image("Coin", price, new Vector2(-30f, 0f), new Vector2(40f, 40f), "coin", Color.White);
         ui.Text("Amount", price, new Vector2(20f, 0f), new Vector2(70f, 56f), settings.HintPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Caption, Palette.Yellow, bold: true);
+        // In the price's row, on its left (above, the timer digits would be hidden): shown with a hint that is
+        // still being thought out and, for a moment, with one given.
+        var note = ui.Node("Note", hintButton, new Vector2(-382f, -30f), new Vector2(340f, 56f));
+        ui.AddImage(note, null, Palette.NavyDark, keepAspect: false).CornerRadius = 28f;
+        hint.NoteText = ui.Text("Text", note, Vector2.Zero, new Vector2(320f, 56f), hint.ThinkingText, TypeScale.Caption, Palette.OffWhite, bold: true);
+        hint.Note = note;
+        note.SetActive(false);
 
         Intro(screen, null, bar, new Vector3(0f, 220f, 0f));
         return new Hud(screen, hand, coins, level, reload, pause, hintButton);

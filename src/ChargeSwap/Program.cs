@@ -119,6 +119,10 @@ internal static class Program
             return 1;
         }
         using var held = folderLock;
+        if (folderLock.Note is string note)
+        {
+            Console.Error.WriteLine("ChargeSwap: " + note);
+        }
         if (!folderLock.IsHeld)
         {
             Console.Error.WriteLine($"ChargeSwap: the data folder \"{dataFolder}\" lets no lock file be made; nothing stops a second copy from using it.");

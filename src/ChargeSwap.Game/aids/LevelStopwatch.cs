@@ -17,7 +17,10 @@ public sealed class LevelStopwatch : Component
     /// <summary>The swap controller, whose swaps are counted.</summary>
     public PlayController? Controller;
 
-    private readonly ParBook _pars = new();
+    /// <summary>Where the par book's searches run.</summary>
+    public Thinking.IBackgroundWorker Worker = Thinking.ThreadPoolWorker.Shared;
+
+    private ParBook? _pars;
     private LevelCounter? _level;
     private bool _started;
 
@@ -30,8 +33,11 @@ public sealed class LevelStopwatch : Component
     /// <summary>Swaps of two different blocks made in the current level.</summary>
     public int Swaps { get; private set; }
 
-    /// <summary>A board's par, proved off the main thread from the moment the board was spawned.</summary>
-    public int ParOf(Levels.LevelDefinition level) => _pars.ParOf(level);
+    /// <summary>The pars of the boards played: proved by their making, or searched for off the main thread from the moment a board was spawned.</summary>
+    public ParBook Pars => _pars ??= new ParBook(Worker);
+
+    /// <summary>A board's par once known (see <see cref="ParBook"/>); null while unknown.</summary>
+    public int? KnownParOf(Levels.LevelDefinition level) => Pars.KnownParOf(level);
 
     /// <summary>The current level was started in relaxed mode.</summary>
     public bool LevelIsRelaxed { get; private set; }
@@ -81,7 +87,7 @@ public sealed class LevelStopwatch : Component
             Swaps = 0;
             if (level!.SceneObject.GetComponent<Building.LevelLayout>()?.Definition is { } definition)
             {
-                _pars.Prepare(definition);
+                Pars.Prepare(definition);
             }
         }
         if (level!.isGameStarted)

@@ -44,12 +44,22 @@ public sealed class ResultSummary : Component
     /// <summary>The par of the level just shown (0 when it has none).</summary>
     public int LastPar { get; private set; }
 
+    /// <summary>The card is waiting for the par of the board just shown: it reads "par …" and no stars.</summary>
+    public bool ParPending { get; private set; }
+
+    /// <summary>What the stats line shows for a par not known yet.</summary>
+    public const string ParUnknown = "…";
+
+    private Shown? _shown;
+
     /// <summary>The daily board's result when the card shows one, else null.</summary>
     public DailyResult? LastDaily { get; private set; }
 
     protected override void OnSwitchedOn()
     {
         LastDaily = null;
+        ParPending = false;
+        _shown = null;
         if (Charged is not null)
         {
             Charged.Text = ChargedText;
@@ -70,16 +80,55 @@ public sealed class ResultSummary : Component
             ShowStars(0);
             return;
         }
-        int par = LastPar = Stopwatch.ParOf(definition);
-        int swaps = Stopwatch.Swaps;
+        _shown = new Shown(level, definition, Stopwatch.Swaps, Stopwatch.WholeSeconds, lead + "{0} {1}, par {2}, time " + time);
+        if (Stopwatch.KnownParOf(definition) is int par)
+        {
+            Score(par);
+        }
+        else
+        {
+            // Not proven yet: the card shows the run now and its par and stars once they are known.
+            ParPending = true;
+            LastPar = 0;
+            Stats.Text = StatsText(_shown, ParUnknown);
+            ShowStars(0);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (ParPending && _shown is { } shown && Stopwatch?.KnownParOf(shown.Definition) is int par)
+        {
+            Score(par);
+        }
+    }
+
+    protected override void OnSwitchedOff()
+    {
+        if (ParPending)
+        {
+            // Closed before the par was proven: the run is kept as one on a board with no par.
+            Score(0);
+        }
+        _shown = null;
+        Records?.SaveNow();
+    }
+
+    /// <summary>Stars, records and the stats line, once the par is known.</summary>
+    private void Score(int par)
+    {
+        var shown = _shown!;
+        ParPending = false;
+        LastPar = par;
+        int swaps = shown.Swaps;
         int stars = StarRule.For(swaps, par);
-        var run = new RunRecord(stars, swaps, Stopwatch.WholeSeconds);
+        var run = new RunRecord(stars, swaps, shown.Seconds);
         LastRun = run;
         // Written when the card closes: a write now (two flushes to the disk) could hold up the
         // frame of the level-complete drum roll.
         if (Daily is { IsPlaying: true } daily)
         {
-            var result = LastDaily = daily.Finish(swaps, par, Stopwatch.WholeSeconds);
+            var result = LastDaily = daily.Finish(swaps, par, shown.Seconds);
             ShowReward(result.PaysCoins);
             if (Charged is not null)
             {
@@ -92,13 +141,20 @@ public sealed class ResultSummary : Component
         }
         else
         {
-            Records?.RecordLevel(level.Levelno, run, save: false);
+            Records?.RecordLevel(shown.Level.Levelno, run, save: false);
         }
-        Stats.Text = $"{lead}{swaps} {(swaps == 1 ? "swap" : "swaps")}, par {par}, time {time}";
+        if (Stats is not null)
+        {
+            Stats.Text = StatsText(shown, par.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         ShowStars(stars);
     }
 
-    protected override void OnSwitchedOff() => Records?.SaveNow();
+    private static string StatsText(Shown shown, string par) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, shown.Format, shown.Swaps, shown.Swaps == 1 ? "swap" : "swaps", par);
+
+
+    private sealed record Shown(LevelCounter Level, Levels.LevelDefinition Definition, int Swaps, int Seconds, string Format);
 
     private void ShowReward(bool shown)
     {

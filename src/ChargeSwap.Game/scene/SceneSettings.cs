@@ -87,6 +87,12 @@ public sealed record SceneSettings
     public float HintPulseSeconds { get; init; } = 2f;
 
     /// <summary>
+    /// Where the searches behind par, the hint and the swaps left run: off the scene's thread in play. A headless
+    /// run that must repeat frame for frame runs them inline.
+    /// </summary>
+    public Thinking.IBackgroundWorker Worker { get; init; } = Thinking.ThreadPoolWorker.Shared;
+
+    /// <summary>
     /// The physics layers the pointer ray sees: every layer but the bolted blocks', so a tap on a
     /// bolt hits nothing (<see cref="ChargeSwap.Engine.PhysicsWorld.AllLayers"/> lets it hit them, as a stray press).
     /// </summary>
