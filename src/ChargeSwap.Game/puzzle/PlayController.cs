@@ -14,6 +14,13 @@ namespace ChargeSwap.Game;
 /// nothing is not counted, and a press on the board during a swap is kept and taken when the swap
 /// ends (two at most, in order). Off, every press is counted by the usual rules.
 /// </para>
+/// <para>
+/// A block can also be dragged: the press that picks it is the first tap; moved with the button
+/// held past <see cref="DragStartPixels"/>, the block follows the pointer, raised; let go over
+/// another block, the release is the second tap, at that place, through the same rules and count.
+/// Let go over nothing, the block goes back up to its place and stays picked. A press and
+/// release without the move is a tap as ever.
+/// </para>
 /// One controller lives in the scene for the whole run. When the level it was working on is
 /// replaced, it forgets the destroyed blocks: a pick or a motion under way is dropped, and
 /// <see cref="stopCurrent"/> stays as it was until the next motion ends.
@@ -42,6 +49,20 @@ public sealed class PlayController : Component
 
     /// <summary>Preference key (int, 1 when on) of forgiving taps; off by default.</summary>
     public const string ForgivingKey = "ForgivingTaps";
+
+    /// <summary>How far (screen pixels) a press that picked a block moves before it becomes a drag.</summary>
+    public float DragStartPixels = 12f;
+
+    /// <summary>How far above its raised place a dragged block is carried.</summary>
+    public float DragLift = 0.6f;
+
+    private SceneObject? _pressed;
+    private Vector2 _pressedAt;
+    private bool _dragging;
+    private long _lastFrame;
+
+    /// <summary>A picked block follows the pointer now.</summary>
+    public bool IsDragging => _dragging;
 
     /// <summary>Presses kept during a swap, at most.</summary>
     private const int KeptMost = 2;
@@ -90,6 +111,15 @@ public sealed class PlayController : Component
     {
         ForgetDestroyedBlocks();
         var level = LevelCounter.Instance;
+        // A drag lives only through frames that run one after another: the level ending, or its
+        // time held (a pause, a card), puts the block back in its raised place, still picked.
+        long frame = Time.FrameCount;
+        bool unbroken = frame == _lastFrame + 1;
+        _lastFrame = frame;
+        if (_pressed is not null && (!unbroken || !IsAlive(level) || !level!.isGameStarted))
+        {
+            CancelDrag();
+        }
         if (!IsAlive(level) || !level!.isGameStarted)
         {
             _kept.Clear();
@@ -106,13 +136,24 @@ public sealed class PlayController : Component
         }
         if (!startSwapping)
         {
-            if (ForgivingTaps && _kept.Count > 0)
+            if (_pressed is not null && Drag())
+            {
+                // The drag's release was this frame's tap.
+            }
+            else if (ForgivingTaps && _kept.Count > 0)
             {
                 FN(_kept.Dequeue(), pressed: true);
             }
             else
             {
+                bool wasPicked = isFirstClick;
                 FN(Pointer.Position, Pointer.WentDownOnWorld);
+                if (!wasPicked && isFirstClick && Pointer.IsDown)
+                {
+                    // This press picked a block and is still held: it may become a drag.
+                    _pressed = current;
+                    _pressedAt = Pointer.Position;
+                }
             }
         }
         if (startSwapping)
@@ -130,6 +171,8 @@ public sealed class PlayController : Component
         current = null;
         target = null;
         _kept.Clear();
+        _pressed = null;
+        _dragging = false;
         if (isFirstClick || startSwapping)
         {
             // The pick or motion under way ends with its level; the new level starts in idle.
@@ -232,6 +275,73 @@ public sealed class PlayController : Component
         {
             clickCount = 0;
         }
+    }
+
+    /// <summary>
+    /// Follows a press that picked a block: past the start distance the block follows the pointer;
+    /// at the release a drag taps where it ends. True when this frame's tap was the release's.
+    /// </summary>
+    private bool Drag()
+    {
+        var block = _pressed!;
+        if (!isFirstClick || !ReferenceEquals(block, current) || !block.Exists)
+        {
+            EndDrag();
+            return false;
+        }
+        var raised = currentPos + Vector3.UnitY;
+        if (Pointer.IsDown && !Pointer.WentUp)
+        {
+            if (!_dragging && Vector2.Distance(Pointer.Position, _pressedAt) >= DragStartPixels)
+            {
+                _dragging = true;
+            }
+            if (_dragging && Scene.MainCamera is { } camera)
+            {
+                var ray = camera.ScreenPointToRay(Pointer.Position, Services.Screen.Size);
+                float height = raised.Y + DragLift;
+                if (MathF.Abs(ray.Direction.Y) > 1e-5f)
+                {
+                    float distance = (height - ray.Origin.Y) / ray.Direction.Y;
+                    if (distance > 0f)
+                    {
+                        block.Transform.Position = ray.PointAt(distance);
+                    }
+                }
+            }
+            return false;
+        }
+        bool dragged = _dragging;
+        EndDrag();
+        if (!dragged)
+        {
+            return false;
+        }
+        // The release taps where the drag ended, with the block back in its raised place so the
+        // ray meets what lies under the pointer; a swap it starts glides on from the drop.
+        var dropped = block.Transform.Position;
+        block.Transform.Position = raised;
+        FN(Pointer.Position, pressed: true);
+        if (startSwapping && !ReferenceEquals(target, block))
+        {
+            block.Transform.Position = dropped;
+        }
+        return true;
+    }
+
+    private void CancelDrag()
+    {
+        if (_dragging && _pressed is { Exists: true } block && isFirstClick && ReferenceEquals(block, current))
+        {
+            block.Transform.Position = currentPos + Vector3.UnitY;
+        }
+        EndDrag();
+    }
+
+    private void EndDrag()
+    {
+        _pressed = null;
+        _dragging = false;
     }
 
     /// <summary>With forgiving taps, a press that picked nothing leaves the count as it was.</summary>
