@@ -18,6 +18,7 @@ internal sealed class DamageGrid
 
     private ulong[] _tiles = [];
     private ulong[] _shown = [];
+    private bool[] _covered = [];
     private int _columns;
     private int _rows;
     private int _width;
@@ -37,9 +38,11 @@ internal sealed class DamageGrid
             _rows = Math.Max(1, (height + Tile - 1) / Tile);
             _tiles = new ulong[_columns * _rows];
             _shown = new ulong[_columns * _rows];
+            _covered = new bool[_columns * _rows];
             _shownValid = false;
         }
         Array.Fill(_tiles, Start);
+        Array.Clear(_covered);
         _global = Start;
     }
 
@@ -77,6 +80,7 @@ internal sealed class DamageGrid
                 for (int x = x0; x <= x1; x++)
                 {
                     _tiles[row + x] = Start;
+                    _covered[row + x] = true;
                 }
             }
         }
@@ -117,6 +121,31 @@ internal sealed class DamageGrid
         if (x1 >= 0)
         {
             damage = Clip(new Rectangle(x0 * Tile, y0 * Tile, (x1 - x0 + 1) * Tile, (y1 - y0 + 1) * Tile), _width, _height);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether every tile <paramref name="bounds"/> touches was covered whole by an opaque element
+    /// in the last frame looked at: drawn before the user interface (the 3D view), it cannot be seen.
+    /// </summary>
+    public bool Hidden(Rectangle bounds)
+    {
+        if (!Span(bounds, inner: false, out int x0, out int y0, out int x1, out int y1))
+        {
+            // Wholly off the screen.
+            return bounds.Width > 0f && bounds.Height > 0f;
+        }
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * _columns;
+            for (int x = x0; x <= x1; x++)
+            {
+                if (!_covered[row + x])
+                {
+                    return false;
+                }
+            }
         }
         return true;
     }

@@ -38,6 +38,7 @@ internal sealed class SceneRenderer
     private Vector3 _cameraRight;
     private Vector3 _cameraUp;
     private Rectangle? _cull;
+    private DamageGrid? _covers;
     private readonly Dictionary<uint, BoundingBox> _meshBounds = [];
 
     public SceneRenderer(NativeResources resources, TextPainter text, DrawStats stats)
@@ -67,11 +68,16 @@ internal sealed class SceneRenderer
     /// <summary>False when our lighting program did not compile (shapes are then drawn flat).</summary>
     public bool Lit => _shader.Valid;
 
-    /// <summary>Draws the 3D view; with <paramref name="only"/>, what lies wholly outside those pixels is left out.</summary>
-    public void Draw(Scene scene, Rectangle? only = null)
+    /// <summary>
+    /// Draws the 3D view; with <paramref name="only"/>, what lies wholly outside those pixels is
+    /// left out, and with <paramref name="covers"/> (this frame's), what the user interface's
+    /// opaque panels hide whole.
+    /// </summary>
+    public void Draw(Scene scene, Rectangle? only = null, DamageGrid? covers = null)
     {
         _probe = null;
         _cull = only;
+        _covers = covers;
         try
         {
             Render(scene);
@@ -79,6 +85,7 @@ internal sealed class SceneRenderer
         finally
         {
             _cull = null;
+            _covers = null;
         }
     }
 
@@ -227,8 +234,8 @@ internal sealed class SceneRenderer
         for (int p = 0; p < parts.Length; p++)
         {
             var part = parts[p];
-            var bounds = _probe is not null || _cull is not null ? ScreenBounds(BoundsOf(part.Mesh), toClip) : default;
-            if (_cull is { } only && !DamageGrid.Overlaps(bounds, only))
+            var bounds = _probe is not null || _cull is not null || _covers is not null ? ScreenBounds(BoundsOf(part.Mesh), toClip) : default;
+            if ((_cull is { } only && !DamageGrid.Overlaps(bounds, only)) || (_covers is { } covers && covers.Hidden(bounds)))
             {
                 continue;
             }

@@ -29,6 +29,7 @@ internal sealed class WindowSession : IDisposable
     private readonly DamageGrid _damage = new();
     // The pixels this frame redraws (null: all of them), and those the last drawn frame did.
     private Rectangle? _region;
+    private bool _probed;
     private Rectangle? _lastRegion;
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private ulong _shown;
@@ -282,6 +283,7 @@ internal sealed class WindowSession : IDisposable
 
         _drawnThisFrame = false;
         _region = null;
+        _probed = false;
         if (ShouldDraw(scene))
         {
             DrawFrame();
@@ -353,7 +355,12 @@ internal sealed class WindowSession : IDisposable
         }
         if (_first)
         {
-            // The first frame is drawn whatever it holds; the next one is looked at afresh.
+            // The first frame is drawn whatever it holds (looked at only for what it hides); the
+            // next one is looked at afresh.
+            if (!hidden)
+            {
+                Probe(scene);
+            }
             _shownValid = false;
             _damage.Invalidate();
             return true;
@@ -365,6 +372,24 @@ internal sealed class WindowSession : IDisposable
             _damage.Invalidate();
             return _first || Screen.CapturePending;
         }
+        Probe(scene);
+        bool changed = !_shownValid || _probe.Hash != _shown;
+        _shown = _probe.Hash;
+        _shownValid = true;
+        bool inPart = _damage.Compare(out var damage);
+        bool draw = changed || exposed || Screen.CapturePending;
+        // A frame that changed in one place is drawn there alone, unless it must be whole: it
+        // came back into view, a capture reads it, or the overlay (drawn over it all) is up.
+        if (draw && inPart && changed && !exposed && !Screen.CapturePending && DrawOnlyDamage && !_overlay!.Visible && damage.Width > 0f)
+        {
+            _region = damage;
+        }
+        return draw;
+    }
+
+    /// <summary>Fingerprints everything the frame would draw, as a whole and tile by tile.</summary>
+    private void Probe(Scene scene)
+    {
         _probe.Begin();
         _probe.Damage = _damage;
         _damage.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -376,18 +401,7 @@ internal sealed class WindowSession : IDisposable
         _ui!.Probe(scene, _probe);
         _probe.EndItem();
         _overlay!.Probe(_probe);
-        bool changed = !_shownValid || _probe.Hash != _shown;
-        _shown = _probe.Hash;
-        _shownValid = true;
-        bool inPart = _damage.Compare(out var damage);
-        bool draw = changed || exposed || Screen.CapturePending;
-        // A frame that changed in one place is drawn there alone, unless it must be whole: it
-        // came back into view, a capture reads it, or the overlay (drawn over it all) is up.
-        if (draw && inPart && changed && !exposed && !Screen.CapturePending && DrawOnlyDamage && !_overlay.Visible && damage.Width > 0f)
-        {
-            _region = damage;
-        }
-        return draw;
+        _probed = true;
     }
 
     /// <summary>
@@ -432,7 +446,8 @@ internal sealed class WindowSession : IDisposable
         }
         var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Color.Black;
         Raylib.ClearBackground(background.ToRl());
-        _world!.Draw(scene, region);
+        // What the panels of this frame hide whole is known once it has been looked at.
+        _world!.Draw(scene, region, _probed ? _damage : null);
         _ui!.Draw(scene);
         if (region is not null)
         {

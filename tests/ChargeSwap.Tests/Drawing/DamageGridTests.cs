@@ -61,6 +61,19 @@ public sealed class DamageGridTests
         Assert.Equal(new Rectangle(512f, 928f, 28f, 32f), damage);
     }
 
+    [Theory]
+    [InlineData(100f, 400f, 40f, 40f, true)]    // under the card
+    [InlineData(200f, 240f, 40f, 40f, false)]   // the phone, above its top edge
+    [InlineData(40f, 400f, 40f, 40f, false)]    // reaching past its side
+    [InlineData(600f, 400f, 40f, 40f, true)]    // off the screen
+    [InlineData(0f, 0f, 0f, 0f, false)]         // no bounds known
+    public void Only_what_an_opaque_card_covers_whole_is_hidden(float x, float y, float w, float h, bool hidden)
+    {
+        var grid = new DamageGrid();
+        Frame(grid, 0, 0, 0);
+        Assert.Equal(hidden, grid.Hidden(new Rectangle(x, y, w, h)));
+    }
+
     private static void Frame(DamageGrid grid, ulong phone, ulong bar, ulong background)
     {
         grid.Begin(540, 960);
