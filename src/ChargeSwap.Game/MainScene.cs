@@ -40,16 +40,25 @@ public static class MainScene
         BuildGround(Root("Ground"));
 
         var canvas = Root("Canvas");
-        camera.GetComponent<CamScript>()!.Canvas = canvas.AddComponent<UiCanvas>();
+        var canvasRoot = canvas.AddComponent<UiCanvas>();
+        camera.GetComponent<CamScript>()!.Canvas = canvasRoot;
+        var uiScale = scene.CreateObject("UiScaleSetting", roots[0]).AddComponent<UiScaleSetting>();
+        uiScale.Canvas = canvasRoot;
 
-        var hud = BuildHud(ui, canvas, m.Play, m.Pause, m.Hint, settings);
+        var hud = BuildHud(ui, canvas, m, settings);
         var start = BuildStartScreen(ui, canvas, m.Levels, m.Daily, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
-        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch, m.Controller);
+        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch, m.Controller, uiScale);
         var loading = BuildLoadingScreen(ui, canvas);
-        var failed = BuildLevelFailedScreen(ui, canvas);
-        var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, m.Records, m.Levels, m.Daily, m.Endless, settings);
+        var failed = BuildLevelFailedScreen(ui, canvas, m.Runs);
+        var complete = BuildLevelCompleteScreen(ui, canvas, m, settings);
         var levelGrid = BuildLevelsScreen(ui, canvas, m.Levels, m.Endless);
+        // Over the level grid, which opens it too.
+        var statistics = BuildStatisticsScreen(ui, canvas, m.Records);
+        // Top left of the start screen, in the corner in either shape; top left of the level grid's card, mirroring its close button.
+        var startStatistics = AddStatisticsButton(ui, start.Screen.FindChild("Content")!, new Vector2(-440f, 860f), statistics);
+        UiKit.Landscape(UiKit.Anchor(startStatistics, new Vector2(0f, 1f)), new Vector2(0f, 1f), new Vector2(100f, -100f));
+        UiKit.Landscape(AddStatisticsButton(ui, levelGrid.FindChild("Card")!, new Vector2(-410f, 670f), statistics), Centre, new Vector2(-840f, 380f));
         var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
         var flyers = BuildFlyers(ui, canvas);
@@ -81,9 +90,13 @@ public static class MainScene
         levelParent.TimeScope = levelTime;
         hud.Screen.TimeScope = levelTime;
         m.Controller.SceneObject.TimeScope = levelTime;
+        m.History.SceneObject.TimeScope = levelTime;
         m.Stopwatch.SceneObject.TimeScope = levelTime;
         m.Pause.LevelTime = levelTime;
         m.Pause.PauseCard = pause;
+        var pauseWords = pause.AddComponent<PauseCardWords>();
+        pauseWords.Stopwatch = m.Stopwatch;
+        pauseWords.Note = pause.FindChild("Card")!.FindChild("Note")!.GetComponent<UiText>();
         m.Pause.Stopwatch = m.Stopwatch;
         m.Pause.LevelSounds.Add(hud.Screen.GetComponent<SoundSource>()!);
         m.Pause.LevelSounds.Add(m.Audio.AudioSource_SFX!);
@@ -96,12 +109,16 @@ public static class MainScene
         keys.ReloadButton = hud.Reload.GetComponent<UiButton>();
         keys.PauseButton = hud.Pause.GetComponent<UiButton>();
         keys.HintButton = hud.HintButton.GetComponent<UiButton>();
+        keys.UndoButton = hud.Undo.GetComponent<UiButton>();
+        keys.RedoButton = hud.Redo.GetComponent<UiButton>();
+        m.History.UndoImage = hud.Undo.GetComponent<UiImage>();
+        m.History.RedoImage = hud.Redo.GetComponent<UiImage>();
         m.Hint.Button = keys.HintButton;
         m.Hint.ButtonImage = hud.HintButton.GetComponent<UiImage>();
         m.Hint.Ring = ui.Picture("marker_ring");
         m.Hint.Controller = m.Controller;
         // Drawing order, lowest first: the topmost shown screen takes the keys.
-        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, levelGrid, explain, pause })
+        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, levelGrid, statistics.SceneObject, explain, pause })
         {
             if (screen.GetComponent<ScreenKeys>() is { } screenKeys)
             {
@@ -110,7 +127,7 @@ public static class MainScene
         }
 
         // Launch state: the start screen is shown, every other screen hidden.
-        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, levelGrid, explain, pause })
+        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, levelGrid, statistics.SceneObject, explain, pause })
         {
             hidden.SetActive(false);
         }
@@ -136,7 +153,12 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless, AudioManager Audio, WayFinder Ways);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless, AudioManager Audio, WayFinder Ways)
+    {
+        public required SwapHistory History { get; init; }
+
+        public required RunTracker Runs { get; init; }
+    }
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -205,7 +227,12 @@ public static class MainScene
         var stopwatch = Child("LevelStopwatch").AddComponent<LevelStopwatch>();
         stopwatch.Controller = controller;
         stopwatch.Worker = settings.Worker;
+        hint.Stopwatch = stopwatch;
+        var history = Child("SwapHistory").AddComponent<SwapHistory>();
+        history.Controller = controller;
+        history.Stopwatch = stopwatch;
         var records = Child("RecordBook").AddComponent<RecordBook>();
+        stopwatch.Records = records;
         var levels = Child("LevelSelect").AddComponent<LevelSelect>();
         levels.Records = records;
         pause.Replays = levels;
@@ -215,7 +242,11 @@ public static class MainScene
         var endless = Child("EndlessRun").AddComponent<EndlessRun>();
         endless.Levels = levels;
         endless.Records = records;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways);
+        var runs = Child("RunTracker").AddComponent<RunTracker>();
+        runs.Levels = levels;
+        runs.Daily = daily;
+        runs.Endless = endless;
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways) { History = history, Runs = runs };
     }
 
     /// <summary>The dots a stray press shows on its block, one for each press it costs; they live in the level's time with the controller.</summary>
@@ -297,10 +328,13 @@ public static class MainScene
         return intro;
     }
 
-    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload, SceneObject Pause, SceneObject HintButton);
+    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload, SceneObject Pause, SceneObject HintButton, SceneObject Undo, SceneObject Redo);
 
-    private static Hud BuildHud(UiKit ui, SceneObject canvas, GamePlay play, PauseController pauseController, HintController hint, SceneSettings settings)
+    private static Hud BuildHud(UiKit ui, SceneObject canvas, Managers m, SceneSettings settings)
     {
+        var play = m.Play;
+        var pauseController = m.Pause;
+        var hint = m.Hint;
         var screen = ui.Screen("GamePlayScreen", canvas);
         var tick = screen.AddComponent<SoundSource>();
         var hudTick = screen.AddComponent<GamePlayScreen>();
@@ -319,7 +353,11 @@ public static class MainScene
         var levelPill = UiKit.Place(ui.Node("LevelCounter", bar, SceneLayout.LevelCounter, new Vector2(340f, 104f)), SceneLayout.Level);
         ui.AddImage(levelPill, null, Palette.NavyDark, keepAspect: false).CornerRadius = 52f;
         var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(340f, 100f), "Level :  1", TypeScale.Body, Palette.OffWhite, bold: true);
-        levelPill.AddComponent<UserLevelTextUpdater>().txtLevel = level;
+        var ownLevel = levelPill.AddComponent<UserLevelTextUpdater>();
+        ownLevel.txtLevel = level;
+        var runLabel = levelPill.AddComponent<RunLabel>();
+        runLabel.Runs = m.Runs;
+        runLabel.OwnLevel = ownLevel;
 
         var reload = UiKit.Place(ui.RoundButton("ReloadButton", bar, SceneLayout.ReloadButton, 132f, Palette.Yellow, "icon_reload", Palette.Navy, null, play.OnReloadButtonPressed), SceneLayout.Reload);
         var pause = UiKit.Place(ui.RoundButton("PauseButton", screen, SceneLayout.PauseButton, 132f, Palette.Teal, "icon_pause", Palette.OffWhite, null, pauseController.OnPauseButtonPressed), SceneLayout.Pause);
@@ -338,8 +376,18 @@ public static class MainScene
         hint.Note = note;
         note.SetActive(false);
 
+        var undo = UiKit.Place(ui.RoundButton("UndoButton", screen, Vector2.Zero, 116f, Palette.Teal, "icon_undo", Palette.OffWhite, null, m.History.OnUndoButtonPressed), SceneLayout.Undo);
+        var redo = UiKit.Place(ui.RoundButton("RedoButton", screen, Vector2.Zero, 116f, Palette.Teal, "icon_redo", Palette.OffWhite, null, m.History.OnRedoButtonPressed), SceneLayout.Redo);
+        var swapPill = UiKit.Place(ui.Node("SwapPar", screen, Vector2.Zero, SceneLayout.SwapParPillSize), SceneLayout.SwapPar);
+        ui.AddImage(swapPill, null, Palette.NavyDark, keepAspect: false).CornerRadius = SceneLayout.SwapParPillSize.Y * 0.5f;
+        var swapParText = swapPill.AddComponent<SwapParText>();
+        swapParText.Stopwatch = m.Stopwatch;
+        var line = new Vector2(SceneLayout.SwapParPillSize.X - 24f, SceneLayout.SwapParPillSize.Y * 0.5f - 6f);
+        swapParText.Swaps = ui.Text("Swaps", swapPill, new Vector2(0f, line.Y * 0.5f), line, "Swaps 0", TypeScale.Caption - 6f, Palette.OffWhite, bold: true);
+        swapParText.ParLine = ui.Text("Par", swapPill, new Vector2(0f, -line.Y * 0.5f), line, "Par …", TypeScale.Caption - 6f, Palette.Yellow, bold: true);
+
         Intro(screen, null, bar, new Vector3(0f, 220f, 0f));
-        return new Hud(screen, hand, coins, level, reload, pause, hintButton);
+        return new Hud(screen, hand, coins, level, reload, pause, hintButton, undo, redo);
     }
 
     private static SceneObject BuildHand(UiKit ui, SceneObject hud, Vector2 moveTo, float moveSeconds)
@@ -462,40 +510,56 @@ public static class MainScene
         return screen;
     }
 
-    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch, PlayController controller)
+    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch, PlayController controller, UiScaleSetting uiScale)
     {
         var screen = ui.Screen("SettingScreen", canvas);
         var settingScreen = screen.AddComponent<SettingScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
-        var card = ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 1680f));
-        ui.Text("Title", card, new Vector2(0f, 730f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true);
+        // One column in a portrait window; in a landscape one the switches and the store on the
+        // left, the modes and the scale on the right.
+        var card = UiKit.Landscape(ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 1840f)), Centre, Vector2.Zero, new Vector2(1640f, 1160f));
+        SceneObject Wide(SceneObject obj, float x, float y) => UiKit.Landscape(obj, Centre, new Vector2(x, y));
+        SceneObject Caption(string name, float y, string text, float wideY) =>
+            Wide(ui.Text(name, card, new Vector2(0f, y), new Vector2(760f, 50f), text, TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, 400f, wideY);
+        Wide(ui.Text("Title", card, new Vector2(0f, 840f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true).SceneObject, 0f, 500f);
 
-        var (_, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 520f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
-        ui.Text("SoundCaption", card, new Vector2(-190f, 360f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true);
-        var (_, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 520f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
-        ui.Text("VibrationCaption", card, new Vector2(190f, 360f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true);
+        var (soundSwitch, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 650f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
+        Wide(soundSwitch, -590f, 250f);
+        Wide(ui.Text("SoundCaption", card, new Vector2(-190f, 490f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true).SceneObject, -590f, 90f);
+        var (vibrationSwitch, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 650f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
+        Wide(vibrationSwitch, -210f, 250f);
+        Wide(ui.Text("VibrationCaption", card, new Vector2(190f, 490f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true).SceneObject, -210f, 90f);
 
         // Relaxed mode: no countdown, no failing; the bars show the time taken.
         var relaxedSwitch = screen.AddComponent<RelaxedSwitch>();
-        var relaxed = ui.PillButton("RelaxedSwitch", card, new Vector2(0f, 190f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed);
+        var relaxed = Wide(ui.PillButton("RelaxedSwitch", card, new Vector2(0f, 320f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed), 400f, 330f);
         relaxedSwitch.Stopwatch = stopwatch;
         relaxedSwitch.Label = relaxed.FindChild("Label")!.GetComponent<UiText>();
         relaxedSwitch.Face = relaxed.GetComponent<UiImage>();
-        ui.Text("RelaxedCaption", card, new Vector2(0f, 70f), new Vector2(760f, 50f), "No countdown: take all the time you like", TypeScale.Caption - 6f, Palette.NavyLight);
+        Caption("RelaxedCaption", 200f, "No countdown: take all the time you like", 212f);
 
         // Forgiving taps: a press that picks nothing is not counted, a press during a swap is kept.
-        var forgiving = OptionSwitchButton(ui, screen, card, "ForgivingSwitch", new Vector2(0f, -80f), PlayController.ForgivingKey, "Forgiving taps");
+        var forgiving = OptionSwitchButton(ui, screen, card, "ForgivingSwitch", new Vector2(0f, 80f), PlayController.ForgivingKey, "Forgiving taps");
+        Wide(forgiving.SceneObject, 400f, 100f);
         forgiving.Changed += on => controller.ForgivingTaps = on;
-        ui.Text("ForgivingCaption", card, new Vector2(0f, -200f), new Vector2(760f, 50f), "Missed presses never cost the next ones", TypeScale.Caption - 6f, Palette.NavyLight);
+        Caption("ForgivingCaption", -40f, "Missed presses never cost the next ones", -18f);
 
         // Reduced motion: shakes, fly-ins and coin streams become fades and outlines.
-        var calm = OptionSwitchButton(ui, screen, card, "MotionSwitch", new Vector2(0f, -350f), ReducedMotion.Key, "Reduced motion");
+        var calm = OptionSwitchButton(ui, screen, card, "MotionSwitch", new Vector2(0f, -160f), ReducedMotion.Key, "Reduced motion");
+        Wide(calm.SceneObject, 400f, -130f);
         calm.Changed += _ => ReducedMotion.Instance?.Refresh();
-        ui.Text("MotionCaption", card, new Vector2(0f, -470f), new Vector2(760f, 50f), "Fades in place of shakes and flying things", TypeScale.Caption - 6f, Palette.NavyLight);
+        Caption("MotionCaption", -280f, "Fades in place of shakes and flying things", -248f);
 
-        ui.PillButton("StoreButton", card, new Vector2(0f, -620f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed);
-        ui.Text("Version", card, new Vector2(0f, -790f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight);
-        var close = ui.RoundButton("CloseButton", card, new Vector2(370f, 780f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
+        // The UI scale: automatic, or 75 % to 200 %.
+        var scaleSwitch = screen.AddComponent<UiScaleSwitch>();
+        var scale = Wide(ui.PillButton("UiScaleSwitch", card, new Vector2(0f, -400f), 600f, Palette.Mist, "UI scale: Auto", Palette.Navy, null, scaleSwitch.OnPressed), 400f, -360f);
+        scaleSwitch.Setting = uiScale;
+        scaleSwitch.Label = scale.FindChild("Label")!.GetComponent<UiText>();
+        Caption("UiScaleCaption", -520f, "Makes every text and button larger or smaller", -478f);
+
+        Wide(ui.PillButton("StoreButton", card, new Vector2(0f, -665f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed), -400f, -180f);
+        Wide(ui.Text("Version", card, new Vector2(0f, -840f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, -400f, -470f);
+        var close = Wide(ui.RoundButton("CloseButton", card, new Vector2(370f, 840f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed), 760f, 520f);
         Keys(screen, close, close);
 
         settingScreen.Sprite_On_Music = ui.Picture("sound_on");
@@ -540,8 +604,9 @@ public static class MainScene
 
     private sealed record Complete(SceneObject Screen, SceneObject Share, Transform CoinStart, Transform CoinEnd);
 
-    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, LevelStopwatch stopwatch, RecordBook records, LevelSelect levels, DailyRun daily, EndlessRun endless, SceneSettings settings)
+    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, Managers m, SceneSettings settings)
     {
+        var (share, stopwatch, records, levels, daily, endless) = (m.Share, m.Stopwatch, m.Records, m.Levels, m.Daily, m.Endless);
         var screen = ui.Screen("LevelCompleteScreen", canvas);
         var result = screen.AddComponent<LevelCompleteScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
@@ -552,7 +617,11 @@ public static class MainScene
         screen.FindChild("CoinCounter")!.AddComponent<CoinTextUpdater>().txtCoins = coins;
 
         var card = ui.Card("Card", screen, SceneLayout.ResultCard, SceneLayout.ResultCardSize);
-        ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Level Complete!", TypeScale.Title, Palette.Navy, bold: true);
+        var title = ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Level Complete!", TypeScale.Title, Palette.Navy, bold: true);
+        var runName = screen.AddComponent<ResultRunName>();
+        runName.Runs = m.Runs;
+        runName.Title = title;
+        runName.Caption = RunCaption(ui, card);
         ui.Image("Battery", card, new Vector2(0f, 255f), new Vector2(300f, 150f), "battery_stage_5", Color.White);
         var summary = screen.AddComponent<ResultSummary>();
         summary.Stopwatch = stopwatch;
@@ -570,6 +639,10 @@ public static class MainScene
         var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-100f, -80f), new Vector2(90f, 90f), "coin", Color.White);
         var reward = ui.Text("Reward", card, new Vector2(45f, -80f), new Vector2(200f, 90f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
         summary.Reward = [rewardCoin.SceneObject, reward.SceneObject];
+        summary.RewardAmount = reward;
+        summary.Runs = m.Runs;
+        summary.LevelCoins = settings.CoinsPerCompletedLevel;
+        summary.ParBonusCoins = settings.ParBonusCoins;
 
         var next = ui.PillButton("Button_Next", card, new Vector2(0f, -240f), 600f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
         result.Replays = levels;
@@ -598,16 +671,24 @@ public static class MainScene
         cheers.Coins = settings.CoinsPerCompletedLevel;
         cheers.CoinDelay = settings.CoinStreamDelay;
         cheers.Replays = levels;
+        cheers.Summary = summary;
         return new Complete(screen, shareButton, rewardCoin.Transform, coinEnd.Transform);
     }
 
-    private static SceneObject BuildLevelFailedScreen(UiKit ui, SceneObject canvas)
+    /// <summary>The small line over a result card's title that names the board.</summary>
+    private static UiText RunCaption(UiKit ui, SceneObject card) =>
+        ui.Text("Run", card, new Vector2(0f, 472f), new Vector2(760f, 44f), "", TypeScale.Caption - 6f, Palette.TealInk, bold: true);
+
+    private static SceneObject BuildLevelFailedScreen(UiKit ui, SceneObject canvas, RunTracker runs)
     {
         var screen = ui.Screen("LevelFailedScreen", canvas);
         var result = screen.AddComponent<LevelFailedScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
         var card = ui.Card("Card", screen, SceneLayout.ResultCard, SceneLayout.ResultCardSize);
         ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Out of Time!", TypeScale.Title, Palette.CoralInk, bold: true);
+        var runName = screen.AddComponent<ResultRunName>();
+        runName.Runs = runs;
+        runName.Caption = RunCaption(ui, card);
         ui.Image("Battery", card, new Vector2(0f, 215f), new Vector2(440f, 220f), "battery_stage_1", Color.White);
         ui.Text("Message", card, new Vector2(0f, 50f), new Vector2(820f, 70f), "The phone ran out of power.", TypeScale.Body, Palette.Navy, bold: true);
         ui.Text("Hint", card, new Vector2(0f, -30f), new Vector2(820f, 60f), "Try a different swap order.", TypeScale.Caption, Palette.NavyLight);
@@ -661,6 +742,78 @@ public static class MainScene
         explain.Card = screen;
         Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
         return screen;
+    }
+
+    private static SceneObject AddStatisticsButton(UiKit ui, SceneObject parent, Vector2 position, StatisticsScreen statistics) =>
+        ui.RoundButton("StatisticsButton", parent, position, 120f, Palette.Teal, "icon_stats", Palette.OffWhite, null, statistics.Open);
+
+    private static StatisticsScreen BuildStatisticsScreen(UiKit ui, SceneObject canvas, RecordBook records)
+    {
+        var screen = ui.Screen("StatisticsScreen", canvas);
+        var stats = screen.AddComponent<StatisticsScreen>();
+        stats.Records = records;
+        var veil = ui.Veil(screen, Palette.Veil);
+        // One column in a portrait window; in a landscape one the table and figures on the left, the chart on the right.
+        var card = UiKit.Landscape(ui.Card("Card", screen, new Vector2(0f, -20f), new Vector2(960f, 1500f)), Centre, Vector2.Zero, new Vector2(1840f, 920f));
+        UiKit.Landscape(ui.Text("Title", card, new Vector2(0f, 640f), new Vector2(700f, 110f), "Statistics", TypeScale.Title, Palette.Navy, bold: true).SceneObject, Centre, new Vector2(-420f, 390f));
+        var close = UiKit.Landscape(ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, stats.OnCloseButtonPressed), Centre, new Vector2(840f, 380f));
+
+        // The table: a kind per row, its name and five figures.
+        var table = UiKit.Landscape(ui.Node("Table", card, new Vector2(0f, 380f), new Vector2(900f, 460f)), Centre, new Vector2(-410f, 90f));
+        float[] columns = [-360f, -198f, -54f, 90f, 234f, 378f];
+        float[] widths = [170f, 144f, 144f, 144f, 144f, 144f];
+        string[] headers = ["", "Solved", "At par", "Best +", "Avg +", "Fastest"];
+        for (int c = 1; c < columns.Length; c++)
+        {
+            ui.Text("Header_" + c, table, new Vector2(columns[c], 130f), new Vector2(widths[c], 50f), headers[c], TypeScale.Smallest - 4f, Palette.TealInk, bold: true);
+        }
+        (string Key, string Name)[] kinds = [("level", "Levels"), ("replay", "Replays"), ("daily", "Daily"), ("endless", "Endless")];
+        for (int r = 0; r < kinds.Length; r++)
+        {
+            var row = new UiText?[columns.Length];
+            float y = 60f - r * 64f;
+            for (int c = 0; c < columns.Length; c++)
+            {
+                row[c] = ui.Text($"Row_{kinds[r].Key}_{c}", table, new Vector2(columns[c], y), new Vector2(widths[c], 56f), c == 0 ? kinds[r].Name : "0", TypeScale.Smallest, c == 0 ? Palette.Navy : Palette.NavyLight, bold: c == 0);
+            }
+            row[0]!.Alignment = TextAlignment.Left;
+            stats.Rows.Add(row);
+            stats.KindKeys.Add(kinds[r].Key);
+        }
+        ui.Text("TableNote", table, new Vector2(0f, -210f), new Vector2(880f, 44f), "+: swaps over par, the fewest on one board and on average", TypeScale.Smallest - 6f, Palette.NavyLight);
+
+        var summary = UiKit.Landscape(ui.Node("Summary", card, new Vector2(0f, 25f), new Vector2(880f, 190f)), Centre, new Vector2(-420f, -270f));
+        stats.Streak = ui.Text("Streak", summary, new Vector2(0f, 65f), new Vector2(880f, 60f), "", TypeScale.Body - 10f, Palette.Navy, bold: true);
+        stats.Hints = ui.Text("Hints", summary, new Vector2(0f, 0f), new Vector2(880f, 56f), "", TypeScale.Caption - 4f, Palette.Navy);
+        stats.Played = ui.Text("Played", summary, new Vector2(0f, -60f), new Vector2(880f, 56f), "", TypeScale.Caption - 4f, Palette.Navy);
+
+        // The chart: a slot per day, oldest on the left; the bars grow up from the base line.
+        var chart = UiKit.Landscape(ui.Node("Chart", card, new Vector2(0f, -325f), new Vector2(900f, 460f)), Centre, new Vector2(440f, 100f));
+        stats.ChartTitle = ui.Text("ChartTitle", chart, new Vector2(0f, 205f), new Vector2(880f, 56f), "", TypeScale.Caption - 4f, Palette.TealInk, bold: true);
+        const float chartBase = -155f, slot = 28f;
+        ui.Box("ChartBase", chart, new Vector2(0f, chartBase - 3f), new Vector2(slot * StatisticsScreen.ChartDays + 12f, 6f), Palette.NavyLight, 3f);
+        stats.Bars = new UiImage?[StatisticsScreen.ChartDays];
+        stats.ParBars = new UiImage?[StatisticsScreen.ChartDays];
+        for (int i = 0; i < StatisticsScreen.ChartDays; i++)
+        {
+            float x = (i - (StatisticsScreen.ChartDays - 1) * 0.5f) * slot;
+            stats.ParBars[i] = ChartBar(ui, chart, "Par_" + i, new Vector2(x, chartBase), 24f, Palette.Teal);
+            stats.Bars[i] = ChartBar(ui, chart, "Bar_" + i, new Vector2(x, chartBase), 14f, Palette.Yellow);
+        }
+        stats.ChartNote = ui.Text("ChartNote", chart, new Vector2(0f, -205f), new Vector2(880f, 44f), "", TypeScale.Smallest - 6f, Palette.NavyLight);
+        var toggle = UiKit.Landscape(ui.PillButton("ToggleButton", card, new Vector2(0f, -640f), 420f, Palette.Yellow, "Time", Palette.Navy, null, stats.OnToggleButtonPressed), Centre, new Vector2(440f, -330f));
+        stats.ToggleLabel = toggle.FindChild("Label")!.GetComponent<UiText>();
+        Keys(screen, toggle, close);
+        Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
+        return stats;
+    }
+
+    private static UiImage ChartBar(UiKit ui, SceneObject card, string name, Vector2 bottom, float width, Color color)
+    {
+        var bar = ui.Box(name, card, bottom, new Vector2(width, 0f), color, 4f);
+        bar.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        bar.CatchesPointer = false;
+        return bar;
     }
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);

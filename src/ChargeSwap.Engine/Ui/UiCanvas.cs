@@ -22,11 +22,22 @@ public sealed class UiCanvas : Component
     /// <summary>The canvas height in a landscape window, at a scale of 1.</summary>
     public float LandscapeHeight { get; set; } = 1600f;
 
-    /// <summary>The least room (canvas units) the landscape layouts need: a larger scale stops where the window would show less.</summary>
+    /// <summary>The least room (canvas units) the landscape layouts need: a nearly square window shows at least this much, and a larger scale stops where the window would show less.</summary>
     public Vector2 LandscapeMinimum { get; set; } = new(1920f, 1240f);
 
-    /// <summary>How much larger than at 1 everything is drawn (the player's choice, 0.75 to 2).</summary>
+    /// <summary>
+    /// How much larger than at 1 everything is drawn (the player's choice, 0.75 to 2), or 0 to
+    /// follow the display (<see cref="AutomaticScale"/>, with the density the screen reports).
+    /// </summary>
     public float UiScale { get; set; } = 1f;
+
+    /// <summary>The smallest font size (canvas units) the screens ask for, which the automatic scale keeps readable.</summary>
+    public float SmallestDesignFont { get; set; } = 32f;
+
+    /// <summary>The scale in use on a screen of <paramref name="screenSize"/>: the chosen one, or the automatic one.</summary>
+    public float EffectiveUiScale(Vector2 screenSize) => UiScale > 0f
+        ? UiScale
+        : AutomaticScale(screenSize, SceneObject is { } obj ? obj.Scene.Services.Screen.Density : 1f, SmallestDesignFont);
 
     /// <summary>Canvases with a higher order draw on top and get the pointer first.</summary>
     public int SortOrder { get; set; }
@@ -35,18 +46,19 @@ public sealed class UiCanvas : Component
 
     /// <summary>Pixels per canvas unit at a scale of 1.</summary>
     public float BaseScaleFor(Vector2 screenSize) => ShapeOf(screenSize) == WindowShape.Landscape
-        ? screenSize.Y / LandscapeHeight
+        ? MathF.Min(screenSize.Y / LandscapeHeight, screenSize.X / LandscapeMinimum.X)
         : MathF.Min(screenSize.X / ReferenceSize.X, screenSize.Y / ReferenceSize.Y);
 
     /// <summary>Pixels per canvas unit on a screen of <paramref name="screenSize"/>.</summary>
     public float ScaleFor(Vector2 screenSize)
     {
         float base_ = BaseScaleFor(screenSize);
-        float wanted = base_ * UiScale;
+        float chosen = EffectiveUiScale(screenSize);
+        float wanted = base_ * chosen;
         float most = ShapeOf(screenSize) == WindowShape.Landscape
             ? MathF.Min(screenSize.X / LandscapeMinimum.X, screenSize.Y / LandscapeMinimum.Y)
             : base_;
-        float scale = MathF.Min(wanted, MathF.Max(most, base_ * MathF.Min(UiScale, 1f)));
+        float scale = MathF.Min(wanted, MathF.Max(most, base_ * MathF.Min(chosen, 1f)));
         return scale > 0f ? scale : 1f;
     }
 

@@ -18,7 +18,7 @@ public sealed class UiPlacement : Component
     private UiPlace _portrait;
     private UiPlace? _landscape;
     private bool _known;
-    private WindowShape _applied = WindowShape.Portrait;
+    private WindowShape? _applied;
 
     /// <summary>How far the layout shifts the rectangle from its position (zero in a portrait window).</summary>
     public Vector2 Shift { get; private set; }
@@ -31,6 +31,7 @@ public sealed class UiPlacement : Component
     {
         Remember();
         _landscape = place;
+        _applied = null;
     }
 
     /// <summary>Makes the rectangle take the place of <paramref name="shape"/>; returns the shift to add to its position.</summary>

@@ -91,6 +91,16 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>Lays every canvas out again now (after a change of scale within the frame, so the frame is drawn at the new layout).</summary>
+    public void LayOutAgain()
+    {
+        Gather();
+        foreach (var canvas in _canvases)
+        {
+            LayoutCanvas(canvas);
+        }
+    }
+
     internal void TakeFocus(UiTextField field)
     {
         var previous = _focused;

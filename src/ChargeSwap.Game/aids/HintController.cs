@@ -46,6 +46,9 @@ public sealed class HintController : Component
 
     public Color RingColor = Palette.Yellow;
 
+    /// <summary>Counts the hints of each level (a hint caps its stars at two).</summary>
+    public LevelStopwatch? Stopwatch;
+
     private readonly List<SceneObject> _pulses = new(2);
     private Color _buttonColor;
     private bool _colorKnown;
@@ -172,6 +175,7 @@ public sealed class HintController : Component
             return;
         }
         UserProfile.DeductCoins(Price);
+        Stopwatch?.CountHint();
         LastHint = swap;
         LastHintShortest = answer.Status == WayStatus.Shortest;
         _pulses.Clear();

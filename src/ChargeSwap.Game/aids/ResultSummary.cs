@@ -7,6 +7,9 @@ namespace ChargeSwap.Game;
 /// How the level went, on the level-complete card: swaps made against the level's par, the time
 /// (and that it was relaxed), one to three stars (three at par). The run goes into the records.
 /// A replay shows no coin reward, since it pays none; a daily board shows it on the day's first finish only.
+/// A hint caps the stars at two. The run goes into the statistics of its kind; once the last level is
+/// reached, a generated board solved at par without a hint pays <see cref="ParBonusCoins"/> the first
+/// time (a board that pays its own coins on that finish spends its bonus with them).
 /// </summary>
 public sealed class ResultSummary : Component
 {
@@ -15,6 +18,19 @@ public sealed class ResultSummary : Component
     public RecordBook? Records;
 
     public LevelSelect? Replays;
+
+    public RunTracker? Runs;
+
+    /// <summary>Coins of a completed level, and of a generated board's first solve at par without hints after the last level.</summary>
+    public int LevelCoins = 10;
+
+    public int ParBonusCoins = 3;
+
+    /// <summary>The amount beside the reward coin.</summary>
+    public UiText? RewardAmount;
+
+    /// <summary>Coins the card's coin stream brings, when the run pays.</summary>
+    public int CoinsPaid { get; private set; }
 
     /// <summary>The daily board: its run goes into its day's record, and the card shows the streak.</summary>
     public DailyRun? Daily;
@@ -60,6 +76,8 @@ public sealed class ResultSummary : Component
         LastDaily = null;
         ParPending = false;
         _shown = null;
+        CoinsPaid = LevelCoins;
+        ShowRewardAmount();
         if (Charged is not null)
         {
             Charged.Text = ChargedText;
@@ -80,7 +98,9 @@ public sealed class ResultSummary : Component
             ShowStars(0);
             return;
         }
-        _shown = new Shown(level, definition, Stopwatch.Swaps, Stopwatch.WholeSeconds, lead + "{0} {1}, par {2}, time " + time);
+        int hints = Stopwatch.Hints;
+        var kind = Runs?.Current ?? new RunDescription(RunKind.Level, level.Levelno);
+        _shown = new Shown(level, definition, Stopwatch.Swaps, Stopwatch.WholeSeconds, lead + "{0} {1}, par {2}, time " + time + DailyRecords.HintsText(hints), hints, Stopwatch.LevelIsRelaxed, kind);
         if (Stopwatch.KnownParOf(definition) is int par)
         {
             Score(par);
@@ -121,14 +141,16 @@ public sealed class ResultSummary : Component
         ParPending = false;
         LastPar = par;
         int swaps = shown.Swaps;
-        int stars = StarRule.For(swaps, par);
+        int stars = StarRule.For(swaps, par, shown.Hints);
         var run = new RunRecord(stars, swaps, shown.Seconds);
+        bool paysAnyway = false;
         LastRun = run;
         // Written when the card closes: a write now (two flushes to the disk) could hold up the
         // frame of the level-complete drum roll.
         if (Daily is { IsPlaying: true } daily)
         {
-            var result = LastDaily = daily.Finish(swaps, par, shown.Seconds);
+            var result = LastDaily = daily.Finish(swaps, par, shown.Seconds, shown.Hints, shown.Relaxed);
+            paysAnyway = result.PaysCoins;
             ShowReward(result.PaysCoins);
             if (Charged is not null)
             {
@@ -143,6 +165,22 @@ public sealed class ResultSummary : Component
         {
             Records?.RecordLevel(shown.Level.Levelno, run, save: false);
         }
+        if (Records is not null)
+        {
+            Records.Statistics.Kind(shown.Kind.StatisticsKey).Take(swaps, par, shown.Seconds);
+            Records.StatisticsChanged();
+            if (shown.Kind.IsGenerated && ParBonusDue(Records.Statistics, swaps, par, shown.Hints) is { } key)
+            {
+                Records.Statistics.ParBonusPaid.Add(key);
+                if (!paysAnyway)
+                {
+                    Replays!.BoardPays = true;
+                    CoinsPaid = ParBonusCoins;
+                    ShowRewardAmount();
+                    ShowReward(true);
+                }
+            }
+        }
         if (Stats is not null)
         {
             Stats.Text = StatsText(shown, par.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -150,11 +188,34 @@ public sealed class ResultSummary : Component
         ShowStars(stars);
     }
 
+    /// <summary>The records key of the board on the board when its par bonus is due now, else null.</summary>
+    private string? ParBonusDue(PlayerStatistics statistics, int swaps, int par, int hints)
+    {
+        if (ParBonusCoins <= 0 || hints > 0 || par <= 0 || swaps > par
+            || UserProfile.UserCurrentLevel < Levels.ShippedLevels.Count
+            || Replays?.BoardKey is not { } key || statistics.ParBonusPaid.Contains(key))
+        {
+            return null;
+        }
+        return key;
+    }
+
+    private void ShowRewardAmount()
+    {
+        if (RewardAmount is not null)
+        {
+            string text = "+" + CoinsPaid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (RewardAmount.Text != text)
+            {
+                RewardAmount.Text = text;
+            }
+        }
+    }
+
     private static string StatsText(Shown shown, string par) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, shown.Format, shown.Swaps, shown.Swaps == 1 ? "swap" : "swaps", par);
 
-
-    private sealed record Shown(LevelCounter Level, Levels.LevelDefinition Definition, int Swaps, int Seconds, string Format);
+    private sealed record Shown(LevelCounter Level, Levels.LevelDefinition Definition, int Swaps, int Seconds, string Format, int Hints, bool Relaxed, RunDescription Kind);
 
     private void ShowReward(bool shown)
     {

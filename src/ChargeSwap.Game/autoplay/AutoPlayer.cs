@@ -29,6 +29,7 @@ public sealed class AutoPlayer
     private Swap _current;
     private PlayController? _controller;
     private ExplainCard? _explain;
+    private DailyRun? _daily;
     private WayFinder? _ways;
     private SceneObject? _first;
     private SceneObject? _second;
@@ -104,6 +105,11 @@ public sealed class AutoPlayer
         switch (_phase)
         {
             case Phase.WaitForStartScreen:
+                if (PlaysDaily && !DailyReady())
+                {
+                    // The day's board is still being made: its button does nothing yet, so wait, as a player would.
+                    break;
+                }
                 if (screens.StartScreen is { ActiveInHierarchy: true } && Component.IsAlive(level) && !level!.isGameStarted && !level.isLevelComplete
                     && TryButton(screens.StartScreen, PlaysDaily ? "DailyButton" : "StartButton", out var start))
                 {
@@ -304,6 +310,24 @@ public sealed class AutoPlayer
         return _explain;
     }
 
+    /// <summary>Today's board is made and the Daily button plays it; a board under way counts as progress.</summary>
+    private bool DailyReady()
+    {
+        if (_daily is not { Exists: true })
+        {
+            _daily = _scene.FindFirst<DailyRun>();
+        }
+        if (_daily is null || _daily.IsReady)
+        {
+            return _daily is not null;
+        }
+        if (_daily.Making is { IsCompleted: false })
+        {
+            _lastProgress = _scene.Clock.Now;
+        }
+        return false;
+    }
+
     private bool Idle() => Controller() is { startSwapping: false, isFirstClick: false };
 
     private void Advance(Phase phase, string? message)
@@ -317,7 +341,8 @@ public sealed class AutoPlayer
         }
     }
 
-    private string Describe() => $"waiting in {_phase}, {Completed} of {_levels} levels done";
+    private string Describe() =>
+        $"waiting in {_phase}{(PlaysDaily && _daily is { IsReady: false } ? " for the day's board" : "")}, {Completed} of {_levels} levels done";
 
     private enum Phase
     {

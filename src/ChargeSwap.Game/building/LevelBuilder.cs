@@ -321,7 +321,7 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         plateSprite.Color = art.LabelPlate;
         plateSprite.Size = new Vector2(LabelHalfWidth * 2f, 1.5f);
         var text = label.AddComponent<WorldText>();
-        text.CharacterSize = 1.1f;
+        text.CharacterSize = TimerBarSpots.LabelTextSize;
         text.Color = Color.Black;
         var pulse = label.AddComponent<AnimationPlayer>();
         var clip = new AnimationClip("low time", 0.5f, loop: true);

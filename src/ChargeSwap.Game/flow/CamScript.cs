@@ -98,8 +98,10 @@ public sealed class CamScript : Component
         }
         else
         {
+            // A window narrower than the 540 × 960 one sees the same width of the board, and more above and below it.
+            float narrower = screen.X > 0f && screen.Y > 0f ? CameraFraming.ViewWidth / CameraFraming.ViewHeight / (screen.X / screen.Y) : 1f;
             Transform.Position = _position;
-            cameraMain!.OrthographicSize = _size;
+            cameraMain!.OrthographicSize = _size * MathF.Max(1f, narrower);
         }
     }
 

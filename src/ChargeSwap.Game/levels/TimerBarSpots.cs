@@ -13,6 +13,26 @@ public static class TimerBarSpots
     public const float BarLength = 4f;
     public const float LabelHalfWidth = 1.65f;
 
+    /// <summary>The character size of the bar's number (the countdown's two digits).</summary>
+    public const float LabelTextSize = 1.1f;
+
+    /// <summary>
+    /// The character size that keeps <paramref name="text"/> on the number's plate: the countdown's
+    /// two digits at <see cref="LabelTextSize"/>, a longer clock (relaxed mode's "0:42", "12:05")
+    /// smaller, so it never runs off its plate nor out of the window beside it.
+    /// </summary>
+    public static float LabelTextSizeFor(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        // Bold digits are about 0.7 of the type size wide, a colon 0.37; two digits fill the plate.
+        float width = 0f;
+        foreach (char c in text)
+        {
+            width += c == ':' ? 0.37f : 0.7f;
+        }
+        return width <= 1.95f ? LabelTextSize : LabelTextSize * 1.95f / width;
+    }
+
     /// <summary>From the foot of the bar to its number, towards the viewer.</summary>
     public static readonly Vector3 LabelOffset = new(0f, 0.2f, 1.1f);
 

@@ -394,6 +394,45 @@ public sealed class PlayController : Component
         }
     }
 
+    /// <summary>
+    /// Glides two resting blocks of the running level into each other's places exactly as a swap of
+    /// the two would (both rise, show their markers, the pop and swap sounds play, power waits until
+    /// they rest), without a tap and without telling <see cref="Swapped"/>: a swap taken back or made
+    /// again. A block left picked is put back down first. Nothing happens during a motion, outside a
+    /// running level, or for one block twice; returns whether the glide started.
+    /// </summary>
+    public bool GlideSwap(SceneObject first, SceneObject second)
+    {
+        ArgumentNullException.ThrowIfNull(first);
+        ArgumentNullException.ThrowIfNull(second);
+        var level = LevelCounter.Instance;
+        if (startSwapping || !IsAlive(level) || !level!.isGameStarted
+            || !first.Exists || !second.Exists || ReferenceEquals(first, second))
+        {
+            return false;
+        }
+        if (isFirstClick && current is { Exists: true } picked)
+        {
+            picked.Transform.Position = currentPos;
+            picked.Transform.GetChild(0).SceneObject.SetActive(false);
+        }
+        isFirstClick = false;
+        clickCount = 0;
+        AudioManager.Instance!.PlayPopSound();
+        AudioManager.Instance.PlaySwapSound();
+        current = first;
+        currentPos = first.Transform.Position;
+        target = second;
+        targetPos = second.Transform.Position;
+        current.Transform.GetChild(0).SceneObject.SetActive(true);
+        target.Transform.GetChild(0).SceneObject.SetActive(true);
+        stopCurrent = true;
+        first.Transform.Position += Vector3.UnitY;
+        second.Transform.Position += Vector3.UnitY;
+        startSwapping = true;
+        return true;
+    }
+
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
     {
         var delta = to - from;

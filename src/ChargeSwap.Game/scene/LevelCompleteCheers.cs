@@ -17,6 +17,9 @@ public sealed class LevelCompleteCheers : Component
     /// <summary>The level grid's replays: a replay earns no coins (nor a daily board after the day's first finish), so none fly.</summary>
     public LevelSelect? Replays;
 
+    /// <summary>The card's summary, which says how many coins this run pays (else <see cref="Coins"/>).</summary>
+    public ResultSummary? Summary;
+
     protected override void OnSwitchedOn()
     {
         var play = GamePlay.Instance!;
@@ -30,5 +33,5 @@ public sealed class LevelCompleteCheers : Component
 
     protected override void OnSwitchedOff() => CancelCall(nameof(StartCoinStream));
 
-    private void StartCoinStream() => CoinCollectAnimation.Instance!.StartCoinnimation(Coins);
+    private void StartCoinStream() => CoinCollectAnimation.Instance!.StartCoinnimation(Summary?.CoinsPaid ?? Coins);
 }

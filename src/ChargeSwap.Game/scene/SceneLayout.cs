@@ -65,6 +65,19 @@ public static class SceneLayout
 
     public static readonly Vector2 HintButton = new(440f, -860f);
 
+    /// <summary>The undo and redo buttons: <see cref="RightColumnUpper"/> and <see cref="RightColumnLower"/>.</summary>
+    public static HudSlot Undo => RightColumnUpper;
+
+    public static HudSlot Redo => RightColumnLower;
+
+    /// <summary>
+    /// The swaps and par: in a portrait window at the bottom, between redo and the hint's price; in a
+    /// landscape one in <see cref="LeftColumn3"/>'s place, under the level pill.
+    /// </summary>
+    public static readonly HudSlot SwapPar = new(BottomLeft, new(600f, 100f), LeftColumn3.LandscapeAnchor, LeftColumn3.LandscapePosition);
+
+    public static readonly Vector2 SwapParPillSize = new(232f, 104f);
+
     /// <summary>Home spots of the praise text and the emoji; both flyers rise from there.</summary>
     public static readonly Vector2 PraiseHome = new(0f, 600f);
 

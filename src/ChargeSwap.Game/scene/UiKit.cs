@@ -111,7 +111,8 @@ public sealed class UiKit(Scene scene)
         button.AddComponent<UiButton>().Bind(onClick);
         if (icon is null)
         {
-            Text("Label", button, new Vector2(0f, height * 0.04f), new Vector2(width, height), label, TypeScale.Button, ink, bold: true);
+            // Clear of the rounded ends: a long label shrinks before it reaches them.
+            Text("Label", button, new Vector2(0f, height * 0.04f), new Vector2(width - height * 0.6f, height), label, TypeScale.Button, ink, bold: true);
             return button;
         }
         // Icon and label side by side, the pair centred on the button.
