@@ -173,21 +173,21 @@ public static class MainScene
         var audioObject = Child("AudioManager");
         var audio = audioObject.AddComponent<AudioManager>();
         var music = scene.CreateObject("Music", audioObject).AddComponent<SoundSource>();
-        music.Clip = resources.LoadClip("Sounds/music_loop");
+        music.Clip = ShippedResources.ClipOrSilence(scene.Services, "Sounds/music_loop");
         music.Loop = true;
         music.PlayWhenSwitchedOn = true;
         music.Volume = settings.MusicVolume;
         audio.AudioSource_BG = music;
         audio.AudioSource_SFX = scene.CreateObject("Effects", audioObject).AddComponent<SoundSource>();
-        audio.AudioClip_ButtonPress = resources.LoadClip("Sounds/button_press");
-        audio.AudioClip_Pop = resources.LoadClip("Sounds/pop");
-        audio.AudioClip_Swap = resources.LoadClip("Sounds/swap");
-        audio.AudioClip_CoinCollect = resources.LoadClip("Sounds/coin_collect");
-        audio.AudioClip_DrumStart = resources.LoadClip("Sounds/drum_start");
-        audio.AudioClip_DrumEnd = resources.LoadClip("Sounds/drum_end");
-        audio.AudioClip_LevelFail = resources.LoadClip("Sounds/level_fail");
-        audio.AudioClip_Positive = resources.LoadClip("Sounds/positive");
-        audio.AudioClip_DullTap = resources.LoadClip("Sounds/dull_tap");
+        audio.AudioClip_ButtonPress = ShippedResources.ClipOrSilence(scene.Services, "Sounds/button_press");
+        audio.AudioClip_Pop = ShippedResources.ClipOrSilence(scene.Services, "Sounds/pop");
+        audio.AudioClip_Swap = ShippedResources.ClipOrSilence(scene.Services, "Sounds/swap");
+        audio.AudioClip_CoinCollect = ShippedResources.ClipOrSilence(scene.Services, "Sounds/coin_collect");
+        audio.AudioClip_DrumStart = ShippedResources.ClipOrSilence(scene.Services, "Sounds/drum_start");
+        audio.AudioClip_DrumEnd = ShippedResources.ClipOrSilence(scene.Services, "Sounds/drum_end");
+        audio.AudioClip_LevelFail = ShippedResources.ClipOrSilence(scene.Services, "Sounds/level_fail");
+        audio.AudioClip_Positive = ShippedResources.ClipOrSilence(scene.Services, "Sounds/positive");
+        audio.AudioClip_DullTap = ShippedResources.ClipOrSilence(scene.Services, "Sounds/dull_tap");
 
         Child("VibrationController").AddComponent<VibrationController>();
         Child("GameAnalyticsManager").AddComponent<GameAnalyticsManager>();
@@ -263,7 +263,7 @@ public static class MainScene
         {
             var dot = scene.CreateObject("Dot" + (i + 1), holder).AddComponent<ShapeRenderer>();
             dot.Shape = ShapeKind.Sphere;
-            dot.Size = new Vector3(0.7f);
+            dot.Size = new Vector3(0.95f);
             dot.Material = dots.Lit;
             dot.SceneObject.SetActive(false);
             dots.Dots[i] = dot;
@@ -339,7 +339,7 @@ public static class MainScene
         var tick = screen.AddComponent<SoundSource>();
         var hudTick = screen.AddComponent<GamePlayScreen>();
         hudTick.audi = tick;
-        hudTick.tickTok = screen.Scene.Services.Resources.LoadClip("Sounds/tick");
+        hudTick.tickTok = ShippedResources.ClipOrSilence(screen.Scene.Services, "Sounds/tick");
 
         // The tutorial hand sits under the top bar, over the board.
         var hand = BuildHand(ui, screen, settings.HandMoveTo, settings.HandMoveSeconds);

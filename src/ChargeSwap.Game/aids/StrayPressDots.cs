@@ -23,9 +23,9 @@ public sealed class StrayPressDots : Component
     public Material? Spent;
 
     /// <summary>Where the dots stand over the pressed block, and how far apart.</summary>
-    public Vector3 Lift = new(0f, 0.45f, 0f);
+    public Vector3 Lift = new(0f, 0.5f, 1.45f);
 
-    public float Spacing = 1.1f;
+    public float Spacing = 1.3f;
 
     private SceneObject? _block;
     private int _shown;

@@ -29,7 +29,7 @@ public sealed class StrayPressTests
         foreach (var dot in dots.Dots)
         {
             Assert.True(dot.SceneObject.ActiveInHierarchy);
-            Assert.True(Vector2.Distance(new Vector2(stray.X, stray.Z), new Vector2(dot.Transform.Position.X, dot.Transform.Position.Z)) < 1.5f);
+            Assert.True(Vector2.Distance(new Vector2(stray.X, stray.Z), new Vector2(dot.Transform.Position.X, dot.Transform.Position.Z)) < 2.2f); // on the block (4.4 wide)
             Assert.True(dot.Transform.Position.Y > stray.Y);
         }
 
