@@ -40,16 +40,25 @@ public static class MainScene
         BuildGround(Root("Ground"));
 
         var canvas = Root("Canvas");
-        canvas.AddComponent<UiCanvas>();
+        var canvasRoot = canvas.AddComponent<UiCanvas>();
+        camera.GetComponent<CamScript>()!.Canvas = canvasRoot;
+        var uiScale = scene.CreateObject("UiScaleSetting", roots[0]).AddComponent<UiScaleSetting>();
+        uiScale.Canvas = canvasRoot;
 
-        var hud = BuildHud(ui, canvas, m.Play, m.Pause, m.Hint, settings);
+        var hud = BuildHud(ui, canvas, m, settings);
         var start = BuildStartScreen(ui, canvas, m.Levels, m.Daily, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
-        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch);
+        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch, m.Controller, uiScale);
         var loading = BuildLoadingScreen(ui, canvas);
-        var failed = BuildLevelFailedScreen(ui, canvas);
-        var complete = BuildLevelCompleteScreen(ui, canvas, m.Share, m.Stopwatch, m.Records, m.Levels, m.Daily, m.Endless, settings);
+        var failed = BuildLevelFailedScreen(ui, canvas, m.Runs);
+        var complete = BuildLevelCompleteScreen(ui, canvas, m, settings);
         var levelGrid = BuildLevelsScreen(ui, canvas, m.Levels, m.Endless);
+        // Over the level grid, which opens it too.
+        var statistics = BuildStatisticsScreen(ui, canvas, m.Records);
+        // Top left of the start screen, in the corner in either shape; top left of the level grid's card, mirroring its close button.
+        var startStatistics = AddStatisticsButton(ui, start.Screen.FindChild("Content")!, new Vector2(-440f, 860f), statistics);
+        UiKit.Landscape(UiKit.Anchor(startStatistics, new Vector2(0f, 1f)), new Vector2(0f, 1f), new Vector2(100f, -100f));
+        UiKit.Landscape(AddStatisticsButton(ui, levelGrid.FindChild("Card")!, new Vector2(-410f, 670f), statistics), Centre, new Vector2(-840f, 380f));
         var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
         var flyers = BuildFlyers(ui, canvas);
@@ -81,13 +90,18 @@ public static class MainScene
         levelParent.TimeScope = levelTime;
         hud.Screen.TimeScope = levelTime;
         m.Controller.SceneObject.TimeScope = levelTime;
+        m.History.SceneObject.TimeScope = levelTime;
         m.Stopwatch.SceneObject.TimeScope = levelTime;
         m.Pause.LevelTime = levelTime;
         m.Pause.PauseCard = pause;
+        var pauseWords = pause.AddComponent<PauseCardWords>();
+        pauseWords.Stopwatch = m.Stopwatch;
+        pauseWords.Note = pause.FindChild("Card")!.FindChild("Note")!.GetComponent<UiText>();
         m.Pause.Stopwatch = m.Stopwatch;
         m.Pause.LevelSounds.Add(hud.Screen.GetComponent<SoundSource>()!);
         m.Pause.LevelSounds.Add(m.Audio.AudioSource_SFX!);
         m.Explain.LevelTime = levelTime;
+        BuildStrayPressDots(scene, m.Controller, m.Explain);
 
         var cursor = BuildBoardCursor(scene, Root("BoardCursor"));
         var keys = m.Keys;
@@ -95,12 +109,16 @@ public static class MainScene
         keys.ReloadButton = hud.Reload.GetComponent<UiButton>();
         keys.PauseButton = hud.Pause.GetComponent<UiButton>();
         keys.HintButton = hud.HintButton.GetComponent<UiButton>();
+        keys.UndoButton = hud.Undo.GetComponent<UiButton>();
+        keys.RedoButton = hud.Redo.GetComponent<UiButton>();
+        m.History.UndoImage = hud.Undo.GetComponent<UiImage>();
+        m.History.RedoImage = hud.Redo.GetComponent<UiImage>();
         m.Hint.Button = keys.HintButton;
         m.Hint.ButtonImage = hud.HintButton.GetComponent<UiImage>();
         m.Hint.Ring = ui.Picture("marker_ring");
         m.Hint.Controller = m.Controller;
         // Drawing order, lowest first: the topmost shown screen takes the keys.
-        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, levelGrid, explain, pause })
+        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, levelGrid, statistics.SceneObject, explain, pause })
         {
             if (screen.GetComponent<ScreenKeys>() is { } screenKeys)
             {
@@ -109,7 +127,7 @@ public static class MainScene
         }
 
         // Launch state: the start screen is shown, every other screen hidden.
-        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, levelGrid, explain, pause })
+        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, levelGrid, statistics.SceneObject, explain, pause })
         {
             hidden.SetActive(false);
         }
@@ -123,7 +141,7 @@ public static class MainScene
             roots[0], canvas, camera, screens, play, start.NameField, hud.Coins, hud.Level,
             hud.Reload, complete.Share, complete.CoinStart.SceneObject, complete.CoinEnd.SceneObject)
         {
-            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain, m.Stopwatch, m.Records, m.Levels, levelGrid),
+            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain, m.Stopwatch, m.Records, m.Levels, levelGrid, m.Ways),
         };
     }
 
@@ -135,7 +153,12 @@ public static class MainScene
 
     // ---- Managers ------------------------------------------------------------------------
 
-    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless, AudioManager Audio);
+    private sealed record Managers(ScreenContainer Screens, GamePlay Play, ShareController Share, PlayController Controller, PauseController Pause, KeyboardControls Keys, HintController Hint, ExplainCard Explain, LevelStopwatch Stopwatch, RecordBook Records, LevelSelect Levels, DailyRun Daily, EndlessRun Endless, AudioManager Audio, WayFinder Ways)
+    {
+        public required SwapHistory History { get; init; }
+
+        public required RunTracker Runs { get; init; }
+    }
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
     {
@@ -150,21 +173,21 @@ public static class MainScene
         var audioObject = Child("AudioManager");
         var audio = audioObject.AddComponent<AudioManager>();
         var music = scene.CreateObject("Music", audioObject).AddComponent<SoundSource>();
-        music.Clip = resources.LoadClip("Sounds/music_loop");
+        music.Clip = ShippedResources.ClipOrSilence(scene.Services, "Sounds/music_loop");
         music.Loop = true;
         music.PlayWhenSwitchedOn = true;
         music.Volume = settings.MusicVolume;
         audio.AudioSource_BG = music;
         audio.AudioSource_SFX = scene.CreateObject("Effects", audioObject).AddComponent<SoundSource>();
-        audio.AudioClip_ButtonPress = resources.LoadClip("Sounds/button_press");
-        audio.AudioClip_Pop = resources.LoadClip("Sounds/pop");
-        audio.AudioClip_Swap = resources.LoadClip("Sounds/swap");
-        audio.AudioClip_CoinCollect = resources.LoadClip("Sounds/coin_collect");
-        audio.AudioClip_DrumStart = resources.LoadClip("Sounds/drum_start");
-        audio.AudioClip_DrumEnd = resources.LoadClip("Sounds/drum_end");
-        audio.AudioClip_LevelFail = resources.LoadClip("Sounds/level_fail");
-        audio.AudioClip_Positive = resources.LoadClip("Sounds/positive");
-        audio.AudioClip_DullTap = resources.LoadClip("Sounds/dull_tap");
+        audio.AudioClip_ButtonPress = ShippedResources.ClipOrSilence(scene.Services, "Sounds/button_press");
+        audio.AudioClip_Pop = ShippedResources.ClipOrSilence(scene.Services, "Sounds/pop");
+        audio.AudioClip_Swap = ShippedResources.ClipOrSilence(scene.Services, "Sounds/swap");
+        audio.AudioClip_CoinCollect = ShippedResources.ClipOrSilence(scene.Services, "Sounds/coin_collect");
+        audio.AudioClip_DrumStart = ShippedResources.ClipOrSilence(scene.Services, "Sounds/drum_start");
+        audio.AudioClip_DrumEnd = ShippedResources.ClipOrSilence(scene.Services, "Sounds/drum_end");
+        audio.AudioClip_LevelFail = ShippedResources.ClipOrSilence(scene.Services, "Sounds/level_fail");
+        audio.AudioClip_Positive = ShippedResources.ClipOrSilence(scene.Services, "Sounds/positive");
+        audio.AudioClip_DullTap = ShippedResources.ClipOrSilence(scene.Services, "Sounds/dull_tap");
 
         Child("VibrationController").AddComponent<VibrationController>();
         Child("GameAnalyticsManager").AddComponent<GameAnalyticsManager>();
@@ -186,16 +209,30 @@ public static class MainScene
         controller.SwapSpeed = settings.SwapSpeed;
         // The ray sees only blocks that can be picked: a tap on a bolted block hits nothing.
         controller.RayLayers = settings.PointerRayLayers;
-        controller.SceneObject.AddComponent<BlockShake>().Controller = controller;
+        var shake = controller.SceneObject.AddComponent<BlockShake>();
+        shake.Controller = controller;
+        shake.OutlinePicture = resources.LoadPicture("Pictures/marker_ring");
+        Child("ReducedMotion").AddComponent<ReducedMotion>();
         var pause = Child("PauseController").AddComponent<PauseController>();
         var keys = Child("KeyboardControls").AddComponent<KeyboardControls>();
+        var ways = Child("WayFinder").AddComponent<WayFinder>();
+        ways.Controller = controller;
+        ways.Worker = settings.Worker;
         var hint = Child("HintController").AddComponent<HintController>();
         hint.Price = settings.HintPrice;
         hint.PulseSeconds = settings.HintPulseSeconds;
+        hint.Controller = controller;
+        hint.Ways = ways;
         var explain = Child("ExplainCard").AddComponent<ExplainCard>();
         var stopwatch = Child("LevelStopwatch").AddComponent<LevelStopwatch>();
         stopwatch.Controller = controller;
+        stopwatch.Worker = settings.Worker;
+        hint.Stopwatch = stopwatch;
+        var history = Child("SwapHistory").AddComponent<SwapHistory>();
+        history.Controller = controller;
+        history.Stopwatch = stopwatch;
         var records = Child("RecordBook").AddComponent<RecordBook>();
+        stopwatch.Records = records;
         var levels = Child("LevelSelect").AddComponent<LevelSelect>();
         levels.Records = records;
         pause.Replays = levels;
@@ -205,7 +242,32 @@ public static class MainScene
         var endless = Child("EndlessRun").AddComponent<EndlessRun>();
         endless.Levels = levels;
         endless.Records = records;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio);
+        var runs = Child("RunTracker").AddComponent<RunTracker>();
+        runs.Levels = levels;
+        runs.Daily = daily;
+        runs.Endless = endless;
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways) { History = history, Runs = runs };
+    }
+
+    /// <summary>The dots a stray press shows on its block, one for each press it costs; they live in the level's time with the controller.</summary>
+    private static void BuildStrayPressDots(Scene scene, PlayController controller, ExplainCard explain)
+    {
+        var holder = scene.CreateObject("StrayPressDots", controller.SceneObject);
+        var dots = holder.AddComponent<StrayPressDots>();
+        dots.Controller = controller;
+        dots.Explain = explain;
+        dots.Lit = new Material("StrayDotLit", Palette.Coral) { Emission = 0.6f };
+        dots.Spent = new Material("StrayDotSpent", Palette.NavyDark);
+        dots.Dots = new ShapeRenderer[2];
+        for (int i = 0; i < dots.Dots.Length; i++)
+        {
+            var dot = scene.CreateObject("Dot" + (i + 1), holder).AddComponent<ShapeRenderer>();
+            dot.Shape = ShapeKind.Sphere;
+            dot.Size = new Vector3(0.95f);
+            dot.Material = dots.Lit;
+            dot.SceneObject.SetActive(false);
+            dots.Dots[i] = dot;
+        }
     }
 
     // ---- The world -----------------------------------------------------------------------
@@ -266,40 +328,66 @@ public static class MainScene
         return intro;
     }
 
-    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload, SceneObject Pause, SceneObject HintButton);
+    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload, SceneObject Pause, SceneObject HintButton, SceneObject Undo, SceneObject Redo);
 
-    private static Hud BuildHud(UiKit ui, SceneObject canvas, GamePlay play, PauseController pauseController, HintController hint, SceneSettings settings)
+    private static Hud BuildHud(UiKit ui, SceneObject canvas, Managers m, SceneSettings settings)
     {
-        var screen = ui.Node("GamePlayScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var play = m.Play;
+        var pauseController = m.Pause;
+        var hint = m.Hint;
+        var screen = ui.Screen("GamePlayScreen", canvas);
         var tick = screen.AddComponent<SoundSource>();
         var hudTick = screen.AddComponent<GamePlayScreen>();
         hudTick.audi = tick;
-        hudTick.tickTok = screen.Scene.Services.Resources.LoadClip("Sounds/tick");
+        hudTick.tickTok = ShippedResources.ClipOrSilence(screen.Scene.Services, "Sounds/tick");
 
         // The tutorial hand sits under the top bar, over the board.
         var hand = BuildHand(ui, screen, settings.HandMoveTo, settings.HandMoveSeconds);
 
         var bar = ui.Node("TopBar", screen, Vector2.Zero, UiKit.FullCanvas);
-        var (_, coins, _) = ui.CoinPill(bar, SceneLayout.CoinCounter);
+        bar.GetComponent<UiRect>()!.FillsParent = true;
+        var (coinPill, coins, _) = ui.CoinPill(bar, SceneLayout.CoinCounter);
+        UiKit.Place(coinPill, SceneLayout.Coins);
         screen.FindChild("CoinCounter")!.AddComponent<CoinTextUpdater>().txtCoins = coins;
 
-        var levelPill = ui.Node("LevelCounter", bar, SceneLayout.LevelCounter, new Vector2(340f, 104f));
+        var levelPill = UiKit.Place(ui.Node("LevelCounter", bar, SceneLayout.LevelCounter, new Vector2(340f, 104f)), SceneLayout.Level);
         ui.AddImage(levelPill, null, Palette.NavyDark, keepAspect: false).CornerRadius = 52f;
         var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(340f, 100f), "Level :  1", TypeScale.Body, Palette.OffWhite, bold: true);
-        levelPill.AddComponent<UserLevelTextUpdater>().txtLevel = level;
+        var ownLevel = levelPill.AddComponent<UserLevelTextUpdater>();
+        ownLevel.txtLevel = level;
+        var runLabel = levelPill.AddComponent<RunLabel>();
+        runLabel.Runs = m.Runs;
+        runLabel.OwnLevel = ownLevel;
 
-        var reload = ui.RoundButton("ReloadButton", bar, SceneLayout.ReloadButton, 132f, Palette.Yellow, "icon_reload", Palette.Navy, null, play.OnReloadButtonPressed);
-        var pause = ui.RoundButton("PauseButton", screen, SceneLayout.PauseButton, 132f, Palette.Teal, "icon_pause", Palette.OffWhite, null, pauseController.OnPauseButtonPressed);
+        var reload = UiKit.Place(ui.RoundButton("ReloadButton", bar, SceneLayout.ReloadButton, 132f, Palette.Yellow, "icon_reload", Palette.Navy, null, play.OnReloadButtonPressed), SceneLayout.Reload);
+        var pause = UiKit.Place(ui.RoundButton("PauseButton", screen, SceneLayout.PauseButton, 132f, Palette.Teal, "icon_pause", Palette.OffWhite, null, pauseController.OnPauseButtonPressed), SceneLayout.Pause);
         Keys(screen, null, pause);
-        var hintButton = ui.RoundButton("HintButton", screen, SceneLayout.HintButton, 132f, Palette.Yellow, "icon_hint", Palette.Navy, null, hint.OnHintButtonPressed);
+        var hintButton = UiKit.Place(ui.RoundButton("HintButton", screen, SceneLayout.HintButton, 132f, Palette.Yellow, "icon_hint", Palette.Navy, null, hint.OnHintButtonPressed), SceneLayout.Hint);
         // The price sits on a small coin pill beside the button, low, clear of the timer digits a wide board puts above it.
         var price = ui.Node("Price", hintButton, new Vector2(-134f, -30f), new Vector2(132f, 56f));
         ui.AddImage(price, null, Palette.NavyDark, keepAspect: false).CornerRadius = 28f;
         ui.Image("Coin", price, new Vector2(-30f, 0f), new Vector2(40f, 40f), "coin", Color.White);
         ui.Text("Amount", price, new Vector2(20f, 0f), new Vector2(70f, 56f), settings.HintPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Caption, Palette.Yellow, bold: true);
+        // In the price's row, on its left (above, the timer digits would be hidden): shown with a hint that is
+        // still being thought out and, for a moment, with one given.
+        var note = ui.Node("Note", hintButton, new Vector2(-382f, -30f), new Vector2(340f, 56f));
+        ui.AddImage(note, null, Palette.NavyDark, keepAspect: false).CornerRadius = 28f;
+        hint.NoteText = ui.Text("Text", note, Vector2.Zero, new Vector2(320f, 56f), hint.ThinkingText, TypeScale.Caption, Palette.OffWhite, bold: true);
+        hint.Note = note;
+        note.SetActive(false);
+
+        var undo = UiKit.Place(ui.RoundButton("UndoButton", screen, Vector2.Zero, 116f, Palette.Teal, "icon_undo", Palette.OffWhite, null, m.History.OnUndoButtonPressed), SceneLayout.Undo);
+        var redo = UiKit.Place(ui.RoundButton("RedoButton", screen, Vector2.Zero, 116f, Palette.Teal, "icon_redo", Palette.OffWhite, null, m.History.OnRedoButtonPressed), SceneLayout.Redo);
+        var swapPill = UiKit.Place(ui.Node("SwapPar", screen, Vector2.Zero, SceneLayout.SwapParPillSize), SceneLayout.SwapPar);
+        ui.AddImage(swapPill, null, Palette.NavyDark, keepAspect: false).CornerRadius = SceneLayout.SwapParPillSize.Y * 0.5f;
+        var swapParText = swapPill.AddComponent<SwapParText>();
+        swapParText.Stopwatch = m.Stopwatch;
+        var line = new Vector2(SceneLayout.SwapParPillSize.X - 24f, SceneLayout.SwapParPillSize.Y * 0.5f - 6f);
+        swapParText.Swaps = ui.Text("Swaps", swapPill, new Vector2(0f, line.Y * 0.5f), line, "Swaps 0", TypeScale.Caption - 6f, Palette.OffWhite, bold: true);
+        swapParText.ParLine = ui.Text("Par", swapPill, new Vector2(0f, -line.Y * 0.5f), line, "Par …", TypeScale.Caption - 6f, Palette.Yellow, bold: true);
 
         Intro(screen, null, bar, new Vector3(0f, 220f, 0f));
-        return new Hud(screen, hand, coins, level, reload, pause, hintButton);
+        return new Hud(screen, hand, coins, level, reload, pause, hintButton, undo, redo);
     }
 
     private static SceneObject BuildHand(UiKit ui, SceneObject hud, Vector2 moveTo, float moveSeconds)
@@ -341,34 +429,46 @@ public static class MainScene
     private const float StartWindowTop = 255f;
     private const float StartWindowBottom = -240f;
 
+    /// <summary>Half the width of each of the start screen's columns in a landscape window.</summary>
+    private const float StartColumnHalf = 450f;
+
     private static Start BuildStartScreen(UiKit ui, SceneObject canvas, LevelSelect levels, DailyRun daily, SceneSettings settings)
     {
-        var screen = ui.Node("StartScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("StartScreen", canvas);
         var startScreen = screen.AddComponent<StartScreen>();
         // The board shows through a window between an opaque header and footer that carry every
         // text, so nothing on the board (its timer digits) ever runs into a label.
         var veil = ui.Veil(screen, Palette.Navy.WithAlpha(0.55f));
-        ui.Image("Header", screen, new Vector2(0f, StartWindowTop + UiKit.Everywhere.Y * 0.5f), UiKit.Everywhere, null, Palette.Navy, keepAspect: false);
-        ui.Image("Footer", screen, new Vector2(0f, StartWindowBottom - UiKit.Everywhere.Y * 0.5f), UiKit.Everywhere, null, Palette.Navy, keepAspect: false);
+        // In a landscape window the texts stand in two columns, left and right of a window onto the
+        // board in the middle, and the header and footer become the two sides.
+        var header = ui.Image("Header", screen, new Vector2(0f, StartWindowTop + UiKit.Everywhere.Y * 0.5f), UiKit.Everywhere, null, Palette.Navy, keepAspect: false).SceneObject;
+        UiKit.Landscape(header, new Vector2(0.25f, 0.5f), new Vector2(StartColumnHalf + 20f, 0f), pivot: new Vector2(1f, 0.5f));
+        var footer = ui.Image("Footer", screen, new Vector2(0f, StartWindowBottom - UiKit.Everywhere.Y * 0.5f), UiKit.Everywhere, null, Palette.Navy, keepAspect: false).SceneObject;
+        UiKit.Landscape(footer, new Vector2(0.75f, 0.5f), new Vector2(-StartColumnHalf - 20f, 0f), pivot: new Vector2(0f, 0.5f));
         var content = ui.Node("Content", screen, Vector2.Zero, UiKit.FullCanvas);
+        content.GetComponent<UiRect>()!.FillsParent = true;
+        var leftColumn = new Vector2(0.25f, 0.5f);
+        var rightColumn = new Vector2(0.75f, 0.5f);
 
-        ui.Image("Logo", content, new Vector2(0f, 790f), new Vector2(560f, 280f), "logo", Color.White);
+        UiKit.Landscape(ui.Image("Logo", content, new Vector2(0f, 790f), new Vector2(560f, 280f), "logo", Color.White).SceneObject, leftColumn, new Vector2(0f, 200f));
         var title = ui.Text("Title", content, new Vector2(0f, 560f), new Vector2(1000f, 140f), "ChargeSwap", TypeScale.Hero, Palette.OffWhite, bold: true);
+        UiKit.Landscape(title.SceneObject, leftColumn, new Vector2(0f, -30f), new Vector2(2f * StartColumnHalf, 140f));
         var outline = title.SceneObject.AddComponent<UiOutline>();
         outline.EffectColor = Palette.NavyDark;
         outline.Distance = new Vector2(5f, 5f);
         var tagline = ui.Text("Tagline", content, new Vector2(0f, 445f), new Vector2(1000f, 70f), "Swap the blocks, power the phone", TypeScale.Body, Palette.Teal, bold: true);
+        UiKit.Landscape(tagline.SceneObject, leftColumn, new Vector2(0f, -150f), new Vector2(2f * StartColumnHalf, 70f));
         var taglineOutline = tagline.SceneObject.AddComponent<UiOutline>();
         taglineOutline.EffectColor = Palette.NavyDark;
         taglineOutline.Distance = new Vector2(3f, 3f);
 
-        var levelPill = ui.Node("LevelBadge", content, new Vector2(0f, 335f), new Vector2(340f, 86f));
+        var levelPill = UiKit.Landscape(ui.Node("LevelBadge", content, new Vector2(0f, 335f), new Vector2(340f, 86f)), leftColumn, new Vector2(0f, -270f));
         ui.AddImage(levelPill, null, Palette.NavyDark, keepAspect: false).CornerRadius = 43f;
         var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(340f, 86f), "Level :  1", TypeScale.Body, Palette.Yellow, bold: true);
         levelPill.AddComponent<UserLevelTextUpdater>().txtLevel = level;
 
-        ui.Text("NameCaption", content, new Vector2(0f, -290f), new Vector2(640f, 60f), "Your name", TypeScale.Caption, Palette.Mist, bold: true);
-        var nameBox = ui.Node("PlayerName", content, new Vector2(0f, -385f), new Vector2(640f, 120f));
+        UiKit.Landscape(ui.Text("NameCaption", content, new Vector2(0f, -290f), new Vector2(640f, 60f), "Your name", TypeScale.Caption, Palette.Mist, bold: true).SceneObject, rightColumn, new Vector2(0f, 330f));
+        var nameBox = UiKit.Landscape(ui.Node("PlayerName", content, new Vector2(0f, -385f), new Vector2(640f, 120f)), rightColumn, new Vector2(0f, 235f));
         ui.AddImage(nameBox, null, Palette.OffWhite, keepAspect: false).CornerRadius = 36f;
         var field = nameBox.AddComponent<UiTextField>();
         field.Text = settings.NameFieldText;
@@ -380,15 +480,15 @@ public static class MainScene
         field.OnEndEdit(startScreen.OnEndEditPlayerName);
         startScreen.PlayerNameField = field;
 
-        var startButton = ui.PillButton("StartButton", content, new Vector2(0f, -580f), 640f, Palette.Yellow, "Start", Palette.Navy, "icon_next", startScreen.OnStartButtonPressed);
+        var startButton = UiKit.Landscape(ui.PillButton("StartButton", content, new Vector2(0f, -580f), 640f, Palette.Yellow, "Start", Palette.Navy, "icon_next", startScreen.OnStartButtonPressed), rightColumn, new Vector2(0f, 40f));
         Keys(screen, startButton, null);
-        ui.RoundButton("SettingsButton", content, new Vector2(-345f, -790f), 150f, Palette.Teal, "icon_settings", Palette.OffWhite, "Settings", startScreen.OnSettingButtonPressed);
-        ui.RoundButton("LevelsButton", content, new Vector2(-115f, -790f), 150f, Palette.Teal, "icon_levels", Palette.OffWhite, "Levels", levels.OnLevelsButtonPressed);
+        UiKit.Landscape(ui.RoundButton("SettingsButton", content, new Vector2(-345f, -790f), 150f, Palette.Teal, "icon_settings", Palette.OffWhite, "Settings", startScreen.OnSettingButtonPressed), rightColumn, new Vector2(-330f, -190f));
+        UiKit.Landscape(ui.RoundButton("LevelsButton", content, new Vector2(-115f, -790f), 150f, Palette.Teal, "icon_levels", Palette.OffWhite, "Levels", levels.OnLevelsButtonPressed), rightColumn, new Vector2(-110f, -190f));
         // Today's board: dim until it is made in the background.
-        var dailyButton = ui.RoundButton("DailyButton", content, new Vector2(115f, -790f), 150f, Palette.Yellow, "icon_star", Palette.Navy, "Daily", daily.OnDailyButtonPressed);
+        var dailyButton = UiKit.Landscape(ui.RoundButton("DailyButton", content, new Vector2(115f, -790f), 150f, Palette.Yellow, "icon_star", Palette.Navy, "Daily", daily.OnDailyButtonPressed), rightColumn, new Vector2(110f, -190f));
         daily.Button = dailyButton.GetComponent<UiButton>();
         daily.Face = dailyButton.GetComponent<UiImage>();
-        ui.RoundButton("StoreButton", content, new Vector2(345f, -790f), 150f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed);
+        UiKit.Landscape(ui.RoundButton("StoreButton", content, new Vector2(345f, -790f), 150f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed), rightColumn, new Vector2(330f, -190f));
 
         Intro(screen, veil, content, new Vector3(0f, -90f, 0f));
         return new Start(screen, field);
@@ -396,7 +496,7 @@ public static class MainScene
 
     private static SceneObject BuildStoreScreen(UiKit ui, SceneObject canvas, ScreenContainer screens)
     {
-        var screen = ui.Node("StoreScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("StoreScreen", canvas);
         var veil = ui.Veil(screen, Palette.Veil);
         var card = ui.Card("Card", screen, new Vector2(0f, 40f), new Vector2(860f, 820f));
         ui.Text("Title", card, new Vector2(0f, 300f), new Vector2(700f, 110f), "Store", TypeScale.Title, Palette.Navy, bold: true);
@@ -410,30 +510,56 @@ public static class MainScene
         return screen;
     }
 
-    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch)
+    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch, PlayController controller, UiScaleSetting uiScale)
     {
-        var screen = ui.Node("SettingScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("SettingScreen", canvas);
         var settingScreen = screen.AddComponent<SettingScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
-        var card = ui.Card("Card", screen, new Vector2(0f, 20f), new Vector2(860f, 1120f));
-        ui.Text("Title", card, new Vector2(0f, 450f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true);
+        // One column in a portrait window; in a landscape one the switches and the store on the
+        // left, the modes and the scale on the right.
+        var card = UiKit.Landscape(ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 1840f)), Centre, Vector2.Zero, new Vector2(1640f, 1160f));
+        SceneObject Wide(SceneObject obj, float x, float y) => UiKit.Landscape(obj, Centre, new Vector2(x, y));
+        SceneObject Caption(string name, float y, string text, float wideY) =>
+            Wide(ui.Text(name, card, new Vector2(0f, y), new Vector2(760f, 50f), text, TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, 400f, wideY);
+        Wide(ui.Text("Title", card, new Vector2(0f, 840f), new Vector2(700f, 110f), "Settings", TypeScale.Title, Palette.Navy, bold: true).SceneObject, 0f, 500f);
 
-        var (_, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 200f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
-        ui.Text("SoundCaption", card, new Vector2(-190f, 40f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true);
-        var (_, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 200f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
-        ui.Text("VibrationCaption", card, new Vector2(190f, 40f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true);
+        var (soundSwitch, music) = ui.PictureButton("SoundSwitch", card, new Vector2(-190f, 650f), 240f, "sound_on", settingScreen.OnMusicButtonPressed);
+        Wide(soundSwitch, -590f, 250f);
+        Wide(ui.Text("SoundCaption", card, new Vector2(-190f, 490f), new Vector2(360f, 70f), "Sound", TypeScale.Body, Palette.Navy, bold: true).SceneObject, -590f, 90f);
+        var (vibrationSwitch, vibrate) = ui.PictureButton("VibrationSwitch", card, new Vector2(190f, 650f), 240f, "vibrate_on", settingScreen.OnVibrateButtonPressed);
+        Wide(vibrationSwitch, -210f, 250f);
+        Wide(ui.Text("VibrationCaption", card, new Vector2(190f, 490f), new Vector2(360f, 70f), "Vibration", TypeScale.Body, Palette.Navy, bold: true).SceneObject, -210f, 90f);
 
         // Relaxed mode: no countdown, no failing; the bars show the time taken.
         var relaxedSwitch = screen.AddComponent<RelaxedSwitch>();
-        var relaxed = ui.PillButton("RelaxedSwitch", card, new Vector2(0f, -110f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed);
+        var relaxed = Wide(ui.PillButton("RelaxedSwitch", card, new Vector2(0f, 320f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed), 400f, 330f);
         relaxedSwitch.Stopwatch = stopwatch;
         relaxedSwitch.Label = relaxed.FindChild("Label")!.GetComponent<UiText>();
         relaxedSwitch.Face = relaxed.GetComponent<UiImage>();
-        ui.Text("RelaxedCaption", card, new Vector2(0f, -215f), new Vector2(760f, 50f), "No countdown: take all the time you like", TypeScale.Caption - 6f, Palette.NavyLight);
+        Caption("RelaxedCaption", 200f, "No countdown: take all the time you like", 212f);
 
-        ui.PillButton("StoreButton", card, new Vector2(0f, -345f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed);
-        ui.Text("Version", card, new Vector2(0f, -505f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight);
-        var close = ui.RoundButton("CloseButton", card, new Vector2(370f, 500f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed);
+        // Forgiving taps: a press that picks nothing is not counted, a press during a swap is kept.
+        var forgiving = OptionSwitchButton(ui, screen, card, "ForgivingSwitch", new Vector2(0f, 80f), PlayController.ForgivingKey, "Forgiving taps");
+        Wide(forgiving.SceneObject, 400f, 100f);
+        forgiving.Changed += on => controller.ForgivingTaps = on;
+        Caption("ForgivingCaption", -40f, "Missed presses never cost the next ones", -18f);
+
+        // Reduced motion: shakes, fly-ins and coin streams become fades and outlines.
+        var calm = OptionSwitchButton(ui, screen, card, "MotionSwitch", new Vector2(0f, -160f), ReducedMotion.Key, "Reduced motion");
+        Wide(calm.SceneObject, 400f, -130f);
+        calm.Changed += _ => ReducedMotion.Instance?.Refresh();
+        Caption("MotionCaption", -280f, "Fades in place of shakes and flying things", -248f);
+
+        // The UI scale: automatic, or 75 % to 200 %.
+        var scaleSwitch = screen.AddComponent<UiScaleSwitch>();
+        var scale = Wide(ui.PillButton("UiScaleSwitch", card, new Vector2(0f, -400f), 600f, Palette.Mist, "UI scale: Auto", Palette.Navy, null, scaleSwitch.OnPressed), 400f, -360f);
+        scaleSwitch.Setting = uiScale;
+        scaleSwitch.Label = scale.FindChild("Label")!.GetComponent<UiText>();
+        Caption("UiScaleCaption", -520f, "Makes every text and button larger or smaller", -478f);
+
+        Wide(ui.PillButton("StoreButton", card, new Vector2(0f, -665f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed), -400f, -180f);
+        Wide(ui.Text("Version", card, new Vector2(0f, -840f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, -400f, -470f);
+        var close = Wide(ui.RoundButton("CloseButton", card, new Vector2(370f, 840f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed), 760f, 520f);
         Keys(screen, close, close);
 
         settingScreen.Sprite_On_Music = ui.Picture("sound_on");
@@ -446,9 +572,26 @@ public static class MainScene
         return screen;
     }
 
+    /// <summary>A pill on the settings card that flips one option of the preferences.</summary>
+    private static OptionSwitch OptionSwitchButton(UiKit ui, SceneObject screen, SceneObject card, string name, Vector2 at, string key, string label)
+    {
+        OptionSwitch? option = null;
+        var button = ui.PillButton(name, card, at, 600f, Palette.Mist, label + ": Off", Palette.Navy, null, () => option!.OnPressed());
+        option = button.AddComponent<OptionSwitch>();
+        option.Key = key;
+        option.Name = label;
+        option.Label = button.FindChild("Label")!.GetComponent<UiText>();
+        // A size down from the other buttons, so the longest state ("Reduced motion: Off") keeps clear of the pill's ends.
+        option.Label!.FontSize = TypeScale.Button - 12f;
+        var box = option.Label.SceneObject.GetComponent<UiRect>()!;
+        box.Size = new Vector2(520f, box.Size.Y);
+        option.Face = button.GetComponent<UiImage>();
+        return option;
+    }
+
     private static SceneObject BuildLoadingScreen(UiKit ui, SceneObject canvas)
     {
-        var screen = ui.Node("LoadingScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("LoadingScreen", canvas);
         ui.Veil(screen, Palette.Navy);
         ui.Image("Logo", screen, new Vector2(0f, 220f), new Vector2(640f, 320f), "logo", Color.White);
         ui.Text("Text", screen, new Vector2(0f, -20f), new Vector2(900f, 80f), "Charging up…", TypeScale.Body, Palette.OffWhite, bold: true);
@@ -461,18 +604,24 @@ public static class MainScene
 
     private sealed record Complete(SceneObject Screen, SceneObject Share, Transform CoinStart, Transform CoinEnd);
 
-    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, ShareController share, LevelStopwatch stopwatch, RecordBook records, LevelSelect levels, DailyRun daily, EndlessRun endless, SceneSettings settings)
+    private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, Managers m, SceneSettings settings)
     {
-        var screen = ui.Node("LevelCompleteScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var (share, stopwatch, records, levels, daily, endless) = (m.Share, m.Stopwatch, m.Records, m.Levels, m.Daily, m.Endless);
+        var screen = ui.Screen("LevelCompleteScreen", canvas);
         var result = screen.AddComponent<LevelCompleteScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
 
         // The coins land on a counter at the very spot of the HUD's.
-        var (_, coins, coinEnd) = ui.CoinPill(screen, SceneLayout.CoinCounter);
+        var (coinPill, coins, coinEnd) = ui.CoinPill(screen, SceneLayout.CoinCounter);
+        UiKit.Place(coinPill, SceneLayout.Coins);
         screen.FindChild("CoinCounter")!.AddComponent<CoinTextUpdater>().txtCoins = coins;
 
         var card = ui.Card("Card", screen, SceneLayout.ResultCard, SceneLayout.ResultCardSize);
-        ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Level Complete!", TypeScale.Title, Palette.Navy, bold: true);
+        var title = ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Level Complete!", TypeScale.Title, Palette.Navy, bold: true);
+        var runName = screen.AddComponent<ResultRunName>();
+        runName.Runs = m.Runs;
+        runName.Title = title;
+        runName.Caption = RunCaption(ui, card);
         ui.Image("Battery", card, new Vector2(0f, 255f), new Vector2(300f, 150f), "battery_stage_5", Color.White);
         var summary = screen.AddComponent<ResultSummary>();
         summary.Stopwatch = stopwatch;
@@ -490,6 +639,10 @@ public static class MainScene
         var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-100f, -80f), new Vector2(90f, 90f), "coin", Color.White);
         var reward = ui.Text("Reward", card, new Vector2(45f, -80f), new Vector2(200f, 90f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
         summary.Reward = [rewardCoin.SceneObject, reward.SceneObject];
+        summary.RewardAmount = reward;
+        summary.Runs = m.Runs;
+        summary.LevelCoins = settings.CoinsPerCompletedLevel;
+        summary.ParBonusCoins = settings.ParBonusCoins;
 
         var next = ui.PillButton("Button_Next", card, new Vector2(0f, -240f), 600f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
         result.Replays = levels;
@@ -518,16 +671,24 @@ public static class MainScene
         cheers.Coins = settings.CoinsPerCompletedLevel;
         cheers.CoinDelay = settings.CoinStreamDelay;
         cheers.Replays = levels;
+        cheers.Summary = summary;
         return new Complete(screen, shareButton, rewardCoin.Transform, coinEnd.Transform);
     }
 
-    private static SceneObject BuildLevelFailedScreen(UiKit ui, SceneObject canvas)
+    /// <summary>The small line over a result card's title that names the board.</summary>
+    private static UiText RunCaption(UiKit ui, SceneObject card) =>
+        ui.Text("Run", card, new Vector2(0f, 472f), new Vector2(760f, 44f), "", TypeScale.Caption - 6f, Palette.TealInk, bold: true);
+
+    private static SceneObject BuildLevelFailedScreen(UiKit ui, SceneObject canvas, RunTracker runs)
     {
-        var screen = ui.Node("LevelFailedScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("LevelFailedScreen", canvas);
         var result = screen.AddComponent<LevelFailedScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
         var card = ui.Card("Card", screen, SceneLayout.ResultCard, SceneLayout.ResultCardSize);
         ui.Text("Title", card, new Vector2(0f, 400f), new Vector2(820f, 110f), "Out of Time!", TypeScale.Title, Palette.CoralInk, bold: true);
+        var runName = screen.AddComponent<ResultRunName>();
+        runName.Runs = runs;
+        runName.Caption = RunCaption(ui, card);
         ui.Image("Battery", card, new Vector2(0f, 215f), new Vector2(440f, 220f), "battery_stage_1", Color.White);
         ui.Text("Message", card, new Vector2(0f, 50f), new Vector2(820f, 70f), "The phone ran out of power.", TypeScale.Body, Palette.Navy, bold: true);
         ui.Text("Hint", card, new Vector2(0f, -30f), new Vector2(820f, 60f), "Try a different swap order.", TypeScale.Caption, Palette.NavyLight);
@@ -554,7 +715,7 @@ public static class MainScene
 
     private static SceneObject BuildPauseScreen(UiKit ui, SceneObject canvas, PauseController pause)
     {
-        var screen = ui.Node("PauseScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("PauseScreen", canvas);
         // Opaque: a pause hides the board, so it cannot be used to study it.
         ui.Veil(screen, Palette.Navy);
         var card = ui.Card("Card", screen, new Vector2(0f, 0f), new Vector2(860f, 900f));
@@ -570,10 +731,10 @@ public static class MainScene
 
     private static SceneObject BuildExplainScreen(UiKit ui, SceneObject canvas, ExplainCard explain)
     {
-        var screen = ui.Node("ExplainScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("ExplainScreen", canvas);
         var veil = ui.Veil(screen, Palette.Veil);
         var card = ui.Card("Card", screen, new Vector2(0f, -80f), new Vector2(900f, 700f));
-        ui.Text("New", card, new Vector2(0f, 250f), new Vector2(700f, 60f), "New block", TypeScale.Caption, Palette.TealInk, bold: true);
+        explain.Kicker = ui.Text("New", card, new Vector2(0f, 250f), new Vector2(700f, 60f), "New block", TypeScale.Caption, Palette.TealInk, bold: true);
         explain.Title = ui.Text("Title", card, new Vector2(0f, 160f), new Vector2(820f, 110f), "", TypeScale.Title, Palette.Navy, bold: true);
         explain.Body = ui.Text("Body", card, new Vector2(0f, 10f), new Vector2(780f, 200f), "", TypeScale.Caption, Palette.NavyLight);
         var ok = ui.PillButton("OkButton", card, new Vector2(0f, -210f), 560f, Palette.Yellow, "Got it", Palette.Navy, null, explain.OnCloseButtonPressed);
@@ -583,22 +744,99 @@ public static class MainScene
         return screen;
     }
 
+    private static SceneObject AddStatisticsButton(UiKit ui, SceneObject parent, Vector2 position, StatisticsScreen statistics) =>
+        ui.RoundButton("StatisticsButton", parent, position, 120f, Palette.Teal, "icon_stats", Palette.OffWhite, null, statistics.Open);
+
+    private static StatisticsScreen BuildStatisticsScreen(UiKit ui, SceneObject canvas, RecordBook records)
+    {
+        var screen = ui.Screen("StatisticsScreen", canvas);
+        var stats = screen.AddComponent<StatisticsScreen>();
+        stats.Records = records;
+        var veil = ui.Veil(screen, Palette.Veil);
+        // One column in a portrait window; in a landscape one the table and figures on the left, the chart on the right.
+        var card = UiKit.Landscape(ui.Card("Card", screen, new Vector2(0f, -20f), new Vector2(960f, 1500f)), Centre, Vector2.Zero, new Vector2(1840f, 920f));
+        UiKit.Landscape(ui.Text("Title", card, new Vector2(0f, 640f), new Vector2(700f, 110f), "Statistics", TypeScale.Title, Palette.Navy, bold: true).SceneObject, Centre, new Vector2(-420f, 390f));
+        var close = UiKit.Landscape(ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, stats.OnCloseButtonPressed), Centre, new Vector2(840f, 380f));
+
+        // The table: a kind per row, its name and five figures.
+        var table = UiKit.Landscape(ui.Node("Table", card, new Vector2(0f, 380f), new Vector2(900f, 460f)), Centre, new Vector2(-410f, 90f));
+        float[] columns = [-360f, -198f, -54f, 90f, 234f, 378f];
+        float[] widths = [170f, 144f, 144f, 144f, 144f, 144f];
+        string[] headers = ["", "Solved", "At par", "Best +", "Avg +", "Fastest"];
+        for (int c = 1; c < columns.Length; c++)
+        {
+            ui.Text("Header_" + c, table, new Vector2(columns[c], 130f), new Vector2(widths[c], 50f), headers[c], TypeScale.Smallest - 4f, Palette.TealInk, bold: true);
+        }
+        (string Key, string Name)[] kinds = [("level", "Levels"), ("replay", "Replays"), ("daily", "Daily"), ("endless", "Endless")];
+        for (int r = 0; r < kinds.Length; r++)
+        {
+            var row = new UiText?[columns.Length];
+            float y = 60f - r * 64f;
+            for (int c = 0; c < columns.Length; c++)
+            {
+                row[c] = ui.Text($"Row_{kinds[r].Key}_{c}", table, new Vector2(columns[c], y), new Vector2(widths[c], 56f), c == 0 ? kinds[r].Name : "0", TypeScale.Smallest, c == 0 ? Palette.Navy : Palette.NavyLight, bold: c == 0);
+            }
+            row[0]!.Alignment = TextAlignment.Left;
+            stats.Rows.Add(row);
+            stats.KindKeys.Add(kinds[r].Key);
+        }
+        ui.Text("TableNote", table, new Vector2(0f, -210f), new Vector2(880f, 44f), "+: swaps over par, the fewest on one board and on average", TypeScale.Smallest - 6f, Palette.NavyLight);
+
+        var summary = UiKit.Landscape(ui.Node("Summary", card, new Vector2(0f, 25f), new Vector2(880f, 190f)), Centre, new Vector2(-420f, -270f));
+        stats.Streak = ui.Text("Streak", summary, new Vector2(0f, 65f), new Vector2(880f, 60f), "", TypeScale.Body - 10f, Palette.Navy, bold: true);
+        stats.Hints = ui.Text("Hints", summary, new Vector2(0f, 0f), new Vector2(880f, 56f), "", TypeScale.Caption - 4f, Palette.Navy);
+        stats.Played = ui.Text("Played", summary, new Vector2(0f, -60f), new Vector2(880f, 56f), "", TypeScale.Caption - 4f, Palette.Navy);
+
+        // The chart: a slot per day, oldest on the left; the bars grow up from the base line.
+        var chart = UiKit.Landscape(ui.Node("Chart", card, new Vector2(0f, -325f), new Vector2(900f, 460f)), Centre, new Vector2(440f, 100f));
+        stats.ChartTitle = ui.Text("ChartTitle", chart, new Vector2(0f, 205f), new Vector2(880f, 56f), "", TypeScale.Caption - 4f, Palette.TealInk, bold: true);
+        const float chartBase = -155f, slot = 28f;
+        ui.Box("ChartBase", chart, new Vector2(0f, chartBase - 3f), new Vector2(slot * StatisticsScreen.ChartDays + 12f, 6f), Palette.NavyLight, 3f);
+        stats.Bars = new UiImage?[StatisticsScreen.ChartDays];
+        stats.ParBars = new UiImage?[StatisticsScreen.ChartDays];
+        for (int i = 0; i < StatisticsScreen.ChartDays; i++)
+        {
+            float x = (i - (StatisticsScreen.ChartDays - 1) * 0.5f) * slot;
+            stats.ParBars[i] = ChartBar(ui, chart, "Par_" + i, new Vector2(x, chartBase), 24f, Palette.Teal);
+            stats.Bars[i] = ChartBar(ui, chart, "Bar_" + i, new Vector2(x, chartBase), 14f, Palette.Yellow);
+        }
+        stats.ChartNote = ui.Text("ChartNote", chart, new Vector2(0f, -205f), new Vector2(880f, 44f), "", TypeScale.Smallest - 6f, Palette.NavyLight);
+        var toggle = UiKit.Landscape(ui.PillButton("ToggleButton", card, new Vector2(0f, -640f), 420f, Palette.Yellow, "Time", Palette.Navy, null, stats.OnToggleButtonPressed), Centre, new Vector2(440f, -330f));
+        stats.ToggleLabel = toggle.FindChild("Label")!.GetComponent<UiText>();
+        Keys(screen, toggle, close);
+        Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
+        return stats;
+    }
+
+    private static UiImage ChartBar(UiKit ui, SceneObject card, string name, Vector2 bottom, float width, Color color)
+    {
+        var bar = ui.Box(name, card, bottom, new Vector2(width, 0f), color, 4f);
+        bar.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        bar.CatchesPointer = false;
+        return bar;
+    }
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
     private static SceneObject BuildLevelsScreen(UiKit ui, SceneObject canvas, LevelSelect levels, EndlessRun endless)
     {
-        var screen = ui.Node("LevelsScreen", canvas, Vector2.Zero, UiKit.FullCanvas);
+        var screen = ui.Screen("LevelsScreen", canvas);
         var veil = ui.Veil(screen, Palette.Veil);
-        var card = ui.Card("Card", screen, new Vector2(0f, -20f), new Vector2(960f, 1500f));
-        ui.Text("Title", card, new Vector2(0f, 640f), new Vector2(700f, 110f), "Levels", TypeScale.Title, Palette.Navy, bold: true);
-        var close = ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, levels.OnCloseButtonPressed);
+        // Three columns in a portrait window; six, in two rows, in a landscape one.
+        var card = UiKit.Landscape(ui.Card("Card", screen, new Vector2(0f, -20f), new Vector2(960f, 1500f)), Centre, Vector2.Zero, new Vector2(1840f, 920f));
+        UiKit.Landscape(ui.Text("Title", card, new Vector2(0f, 640f), new Vector2(700f, 110f), "Levels", TypeScale.Title, Palette.Navy, bold: true).SceneObject, Centre, new Vector2(0f, 370f));
+        var close = UiKit.Landscape(ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, levels.OnCloseButtonPressed), Centre, new Vector2(840f, 380f));
         var keys = Keys(screen, null, close);
         keys.ChoiceColumns = 3;
+        keys.LandscapeChoiceColumns = 6;
+        Vector2 Wide(int index) => new((index % 6 - 2.5f) * 295f, 150f - index / 6 * 320f);
 
         // Three columns, the tenth level alone in the middle of the last row.
         for (int n = 1; n <= ShippedLevels.Count; n++)
         {
             int row = (n - 1) / 3, column = (n - 1) % 3;
             float x = n == 10 && ShippedLevels.Count == 10 ? 0f : (column - 1) * 290f;
-            var cellObject = ui.Node("Level_" + n, card, new Vector2(x, 400f - row * 310f), new Vector2(270f, 290f));
+            var cellObject = UiKit.Landscape(ui.Node("Level_" + n, card, new Vector2(x, 400f - row * 310f), new Vector2(270f, 290f)), Centre, Wide(n - 1));
             var face = ui.AddImage(cellObject, null, Palette.Teal, keepAspect: false);
             face.CornerRadius = 36f;
             int level = n;
@@ -620,7 +858,7 @@ public static class MainScene
             keys.Choices.Add(button);
         }
         // Endless, beside the tenth level once it is reached: generated boards of the top step.
-        var endlessCell = ui.Node("Endless", card, new Vector2(290f, 400f - 3 * 310f), new Vector2(270f, 290f));
+        var endlessCell = UiKit.Landscape(ui.Node("Endless", card, new Vector2(290f, 400f - 3 * 310f), new Vector2(270f, 290f)), Centre, Wide(ShippedLevels.Count));
         var endlessFace = ui.AddImage(endlessCell, null, Palette.Teal, keepAspect: false);
         endlessFace.CornerRadius = 36f;
         var endlessButton = endlessCell.AddComponent<UiButton>();

@@ -5,11 +5,12 @@ namespace ChargeSwap;
 /// <summary>
 /// A run that opens a level, a screen or a board for checking (--level, --screen, --daily,
 /// --board), with or without --autoplay: it plays on the player's files as read, and none of its
-/// changes reach them (level, coins, records, preferences, reminders). Only the log is written.
+/// changes reach them (level, coins, records, preferences, reminders). Only the log and the
+/// analytics events, which record what happened rather than what the player has, are written.
 /// </summary>
 internal static class CheckingRun
 {
-    private static readonly string[] s_written = ["game.log", "game.log.1"];
+    private static readonly string[] s_written = ["game.log", "game.log.1", "analytics.jsonl", "analytics.jsonl.1"];
 
     /// <summary>Whether <paramref name="options"/> ask for a checking run.</summary>
     public static bool Asked(LaunchOptions options) =>

@@ -79,6 +79,17 @@ internal static class Program
             Console.Error.WriteLine("ChargeSwap: " + keyProblem + " The game did not start; no file was touched.");
             return 1;
         }
+        // The game's own files, before anything else: a damaged package is named, not met as an empty board.
+        var shipped = ChargeSwap.Game.ShippedResources.Check(Engine.ResourceStore.DefaultRoot);
+        if (shipped.DamagedMessage is string damaged)
+        {
+            Console.Error.WriteLine("ChargeSwap: " + damaged + " The game did not start; no file was touched.");
+            return 1;
+        }
+        if (shipped.SilentMessage is string silent)
+        {
+            Console.Error.WriteLine("ChargeSwap: " + silent);
+        }
         if (options.Bench)
         {
             // The bench plays in folders of its own and leaves the player's alone.
@@ -119,6 +130,10 @@ internal static class Program
             return 1;
         }
         using var held = folderLock;
+        if (folderLock.Note is string note)
+        {
+            Console.Error.WriteLine("ChargeSwap: " + note);
+        }
         if (!folderLock.IsHeld)
         {
             Console.Error.WriteLine($"ChargeSwap: the data folder \"{dataFolder}\" lets no lock file be made; nothing stops a second copy from using it.");

@@ -19,9 +19,9 @@ public sealed class CheckingRunTests : IDisposable
         }
     }
 
-    /// <summary>Every entry but the log, with its bytes and write time.</summary>
+    /// <summary>Every entry but the log and the analytics events, with its bytes and write time.</summary>
     private string Snapshot() => string.Join("\n", Directory.GetFileSystemEntries(_data)
-        .Where(path => !Path.GetFileName(path).StartsWith("game.log", StringComparison.Ordinal))
+        .Where(path => !Path.GetFileName(path).StartsWith("game.log", StringComparison.Ordinal) && !Path.GetFileName(path).StartsWith("analytics.jsonl", StringComparison.Ordinal))
         .Order(StringComparer.Ordinal)
         .Select(path => Path.GetFileName(path) + " " + Convert.ToHexString(File.ReadAllBytes(path)) + " " + File.GetLastWriteTimeUtc(path).Ticks.ToString(CultureInfo.InvariantCulture)));
 

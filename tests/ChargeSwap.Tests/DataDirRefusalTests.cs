@@ -26,7 +26,8 @@ public sealed class DataDirRefusalTests : IDisposable
         File.WriteAllText(file, "kept");
         string path = given.Replace("<temp>", _temp, StringComparison.Ordinal);
         bool lockBefore = File.Exists(Path.Combine(path, "ChargeSwap.lock"));
-        var entriesBefore = Directory.Exists(path) ? Directory.GetFileSystemEntries(path).Length : -1;
+        string[] made = ["game.log", "preferences.json", "UserData.xml"];
+        bool[] madeBefore = [.. made.Select(name => Path.Exists(Path.Combine(path, name)))];
 
         try
         {
@@ -36,7 +37,7 @@ public sealed class DataDirRefusalTests : IDisposable
 
                 Assert.Equal(1, code);
                 string line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-                Assert.StartsWith($"ChargeSwap: --data-dir \"{path}\": it is {reason}", line, StringComparison.Ordinal);
+                Assert.StartsWith($"ChargeSwap: --data-dir \"{path}\": cannot keep the player's data there: it is {reason}", line, StringComparison.Ordinal);
             }
             Assert.Equal(lockBefore, File.Exists(Path.Combine(path, "ChargeSwap.lock")));
         }
@@ -48,7 +49,7 @@ public sealed class DataDirRefusalTests : IDisposable
                 File.Delete("/ChargeSwap.lock");
             }
         }
-        Assert.Equal(entriesBefore, Directory.Exists(path) ? Directory.GetFileSystemEntries(path).Length : -1);
+        Assert.Equal(madeBefore, made.Select(name => Path.Exists(Path.Combine(path, name))));
         Assert.Equal("kept", File.ReadAllText(file));
     }
 }

@@ -31,6 +31,9 @@ public sealed class ShutdownTests : IDisposable
     [InlineData("SIGINT", "", 130)]
     [InlineData("SIGTERM", "", 143)]
     [InlineData("SIGHUP", "", 129)]
+    [InlineData("SIGQUIT", "", 131)]
+    [InlineData("SIGHUP", "--headless --quit-after 36000", 129)]
+    [InlineData("SIGQUIT", "--headless --quit-after 36000", 131)]
     [InlineData("SIGTERM", "--headless --quit-after 36000", 143)]
     public async Task Every_way_out_ends_the_analytics_session(string end, string arguments, int exitCode)
     {
@@ -57,7 +60,7 @@ public sealed class ShutdownTests : IDisposable
         var errors = run.StandardError.ReadToEndAsync();
         try
         {
-            if (end is "window closed" or "SIGINT" or "SIGTERM" or "SIGHUP")
+            if (end is "window closed" or "SIGINT" or "SIGTERM" or "SIGHUP" or "SIGQUIT")
             {
                 Assert.True(WaitFor(() => File.Exists(Path.Combine(data, "analytics.jsonl")) && File.Exists(Path.Combine(_folder, "pid")), 60), "the game did not start");
                 Thread.Sleep(1500);

@@ -42,19 +42,61 @@ public sealed class TextFitAndContrastTests : IDisposable
         { "explaining a new block", 5 }, { "explaining a new block", 4 }, { "loading", 1 }, { "complete", 1 }, { "complete, 9999999 coins", 4 }, { "failed", 1 }, { "pause", 1 },
         { "banner: screenshot shared", 1 }, { "banner: progress not saved", 1 }, { "banner: longest reminder", 1 },
         { "banner over the hud", 10 },
+        { "statistics", 1 }, { "statistics, large figures", 10 }, { "hud, the daily board", 3 }, { "complete, the daily board", 3 },
     };
+
+    /// <summary>The window sizes and UI scales every screen is judged at besides the default window at 100 %.</summary>
+    private static readonly (int Width, int Height, int Scale)[] Layouts =
+    [
+        (540, 960, 75), (540, 960, 200),
+        (1280, 720, 75), (1280, 720, 100), (1280, 720, 200),
+        (1920, 1080, 75), (1920, 1080, 100), (1920, 1080, 200),
+    ];
+
+    private static readonly (string Screen, int Level)[] LayoutScreens =
+    [
+        ("start", 7), ("start, a long Cyrillic name", 1), ("settings", 1), ("settings, relaxed", 1), ("store", 1), ("levels", 10),
+        ("hud", 1), ("hud", 3), ("hud", 7), ("hud", 10), ("hud, relaxed", 10), ("hud, relaxed", 7), ("hud, 9999999 coins", 10),
+        ("explaining a new block", 5), ("loading", 1), ("complete, 9999999 coins", 4), ("failed", 1), ("pause", 1), ("pause, relaxed", 1),
+        ("banner over the hud", 10), ("statistics, large figures", 10), ("hud, the daily board", 3),
+    ];
+
+    public static TheoryData<string, int, int, int, int> ScreensInLayouts()
+    {
+        var data = new TheoryData<string, int, int, int, int>();
+        foreach (var (width, height, scale) in Layouts)
+        {
+            foreach (var (screen, level) in LayoutScreens)
+            {
+                data.Add(screen, level, width, height, scale);
+            }
+        }
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_label_fits_and_reads_against_what_is_behind_it(string screen, int level)
+    public void Every_label_fits_and_reads_against_what_is_behind_it(string screen, int level) =>
+        Check(screen, level, 540, 960, 100);
+
+    [Theory]
+    [MemberData(nameof(ScreensInLayouts))]
+    public void Every_label_fits_and_reads_in_every_window_and_at_every_scale(string screen, int level, int width, int height, int scale) =>
+        Check(screen, level, width, height, scale);
+
+    private void Check(string screen, int level, int width, int height, int scale)
     {
-        var scene = Open(screen, level);
+        var scene = Open(screen, level, width, height, scale);
 
         // While the board is played, nothing may hide its own texts (the timer digits, the blocks' marks).
         bool playing = screen.StartsWith("hud", StringComparison.Ordinal);
         var problems = TextCheck.Problems(scene, Fonts.Value, boardInPlay: playing);
 
-        Assert.True(problems.Count == 0, $"{screen} on level {level}:\n" + string.Join("\n", problems));
+        // No text under 12 pixels at 100 %, and as much smaller or larger as the scale makes everything.
+        float floor = UiCanvas.SmallestTextPixels * scene.Ui.Canvases[0].ScaleFor(scene.Services.Screen.Size) / scene.Ui.Canvases[0].BaseScaleFor(scene.Services.Screen.Size);
+        problems.AddRange(TextCheck.TooSmall(scene, Fonts.Value, floor));
+
+        Assert.True(problems.Count == 0, $"{screen} on level {level} in {width}×{height} at {scale} %:\n" + string.Join("\n", problems));
     }
 
     [Fact]
@@ -72,13 +114,32 @@ public sealed class TextFitAndContrastTests : IDisposable
         Assert.Contains(problems, p => p.Contains("contrast", StringComparison.Ordinal));
     }
 
-    private Scene Open(string screen, int level)
+    /// <summary>Records with every figure of the statistics at its widest.</summary>
+    private static string LargeStatistics()
+    {
+        var entries = string.Join(",", Enumerable.Range(0, 30).Select(i =>
+            $"\"daily:{new DateOnly(2026, 1, 5).AddDays(-i):yyyy-MM-dd}\": {{\"stars\": 1, \"swaps\": {99 + i}, \"seconds\": 3599}}"));
+        var kind = "{\"solved\": 99999, \"withPar\": 99999, \"atPar\": 99999, \"overPar\": 9999999, \"bestOverPar\": 999, \"bestSeconds\": 3599}";
+        return $"{{\"version\": 1, \"entries\": {{{entries}}}, \"stats\": {{\"kinds\": {{\"level\": {kind}, \"replay\": {kind}, \"daily\": {kind}, \"endless\": {kind}}}, \"hints\": 9999999, \"seconds\": 99999999}}}}";
+    }
+
+    private Scene Open(string screen, int level, int width = 540, int height = 960, int scale = 100)
     {
         GameStatics.ResetAll();
         // A player who has reached the level (the game reads a plain-XML profile as it is).
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "UserData.xml"), $"<UserData><CoinValue value=\"240\"/><UserLevel value=\"{level}\"/><CharacterValue value=\"1\" subValue=\"1\"/></UserData>");
-        var host = _host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder });
+        if (screen == "statistics, large figures")
+        {
+            File.WriteAllText(Path.Combine(_folder, RecordBook.FileName), LargeStatistics());
+        }
+        var host = _host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder, ScreenWidth = width, ScreenHeight = height });
+        host.Services.Preferences.SetInt(UiScaleSetting.Key, scale);
+        if (screen.EndsWith(", relaxed", StringComparison.Ordinal))
+        {
+            host.Services.Preferences.SetInt(LevelStopwatch.RelaxedKey, 1);
+            screen = screen[..^", relaxed".Length];
+        }
         MainScene.Build(host.Scene);
         Assert.Equal(level, UserProfile.UserCurrentLevel);
         UserProfile.Instance!.ActualLevelToLoad = level;
@@ -98,6 +159,26 @@ public sealed class TextFitAndContrastTests : IDisposable
                 break;
             case "settings":
                 screens.SettingScreen!.SetActive(true);
+                break;
+            case "statistics":
+            case "statistics, large figures":
+                host.Scene.FindObject("StatisticsScreen")!.SetActive(true);
+                break;
+            case "hud, the daily board":
+            case "complete, the daily board":
+                var daily = host.Scene.FindObject("DailyRun")!.GetComponent<DailyRun>()!;
+                for (int frame = 0; frame < 900 && !daily.IsReady; frame++)
+                {
+                    daily.Making?.Wait();
+                    host.Step(1);
+                }
+                daily.OnDailyButtonPressed();
+                if (screen.StartsWith("complete", StringComparison.Ordinal))
+                {
+                    host.RunFor(1.5f);
+                    screens.GamePlayScreen!.SetActive(false);
+                    screens.LevelCompleteScreen!.SetActive(true);
+                }
                 break;
             case "store":
                 screens.StoreScreen!.SetActive(true);

@@ -100,6 +100,24 @@ public sealed class HeadlessHost : IDisposable
         _pointerPlan.Enqueue((screenPoint, false));
     }
 
+    /// <summary>
+    /// Presses at <paramref name="from"/> in the next frame, moves with the button held to
+    /// <paramref name="to"/> over <paramref name="steps"/> frames and lets go there in the frame after
+    /// (unless <paramref name="letGo"/> is false: a further drag from there goes on with the same press).
+    /// </summary>
+    public void DragScreen(Vector2 from, Vector2 to, int steps = 8, bool letGo = true)
+    {
+        _pointerPlan.Enqueue((from, true));
+        for (int i = 1; i <= steps; i++)
+        {
+            _pointerPlan.Enqueue((Vector2.Lerp(from, to, i / (float)steps), true));
+        }
+        if (letGo)
+        {
+            _pointerPlan.Enqueue((to, false));
+        }
+    }
+
     /// <summary>Taps where the main camera shows <paramref name="world"/>.</summary>
     public void TapWorld(Vector3 world) => TapScreen(Scene.WorldToScreen(world));
 

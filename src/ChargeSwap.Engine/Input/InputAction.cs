@@ -17,4 +17,10 @@ public enum InputAction
     Pause,
     Reload,
     Hint,
+
+    /// <summary>Ctrl+Z, U or the gamepad's left shoulder: take the last swap back.</summary>
+    Undo,
+
+    /// <summary>Ctrl+Y, Shift+U or the gamepad's right shoulder: make a swap taken back again.</summary>
+    Redo,
 }

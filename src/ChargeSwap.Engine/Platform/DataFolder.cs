@@ -35,7 +35,7 @@ public sealed class DataFolder : IDataFolder
             string given = System.IO.Path.GetFullPath(fromCommandLine);
             if (Unfit(given, system) is string why)
             {
-                throw new DataFolderException($"--data-dir \"{fromCommandLine}\": {why}; give a folder of its own (such as ~/ChargeSwap-data). Nothing was created.");
+                throw new DataFolderException($"--data-dir \"{fromCommandLine}\": cannot keep the player's data there: {why}; give a folder of its own (such as ~/ChargeSwap-data). Nothing was created.");
             }
             return given;
         }

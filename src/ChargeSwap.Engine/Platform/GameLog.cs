@@ -10,7 +10,7 @@ namespace ChargeSwap.Engine;
 /// </summary>
 public sealed class GameLog : IGameLog
 {
-    private readonly IDataFolder? _folder;
+    private readonly RotatingAppend? _file;
     private readonly string _fileName = "";
     private readonly TextWriter? _console;
     private readonly Queue<(LogLevel Level, string Text)> _recent = new();
@@ -25,20 +25,20 @@ public sealed class GameLog : IGameLog
     /// <summary>A log kept as <paramref name="fileName"/> in <paramref name="folder"/> (no file when the folder is null).</summary>
     public GameLog(IDataFolder? folder, string fileName, bool toConsole = true, LogLevel minimum = LogLevel.Info)
     {
-        _folder = folder;
         _fileName = fileName;
         _console = toConsole ? Console.Error : null;
         Minimum = minimum;
         if (folder is not null)
         {
-            KeepSmall();
+            _file = new RotatingAppend(folder, fileName, MaxFileBytes);
+            _file.Prepare();
         }
     }
 
     /// <summary>Milliseconds of a steady clock; the time between notes that the file failed.</summary>
     internal Func<long> Ticks { get; set; } = static () => Environment.TickCount64;
 
-    /// <summary>A log file past this size is moved to "name.1" when the game starts, so it never grows without end.</summary>
+    /// <summary>A log file that would grow past this size is moved to "name.1" (at start, or as lines are added), so it never grows without end.</summary>
     public const long MaxFileBytes = 1 << 20;
 
     public LogLevel Minimum { get; set; }
@@ -85,11 +85,11 @@ public sealed class GameLog : IGameLog
         }
         string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}");
         _console?.WriteLine(line);
-        if (_folder is not null)
+        if (_file is not null)
         {
             try
             {
-                _folder.Append(_fileName, System.Text.Encoding.UTF8.GetBytes(line + Environment.NewLine));
+                _file.Append(System.Text.Encoding.UTF8.GetBytes(line + Environment.NewLine));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -113,29 +113,6 @@ public sealed class GameLog : IGameLog
             _recent.Enqueue((LogLevel.Warning, note));
         }
         _console?.WriteLine(note);
-    }
-
-    private void KeepSmall()
-    {
-        try
-        {
-            if (_folder!.KindOf(_fileName) == DataEntryKind.File && _folder.LengthOf(_fileName) > MaxFileBytes)
-            {
-                string aside = _fileName + ".1";
-                if (_folder.Exists(aside))
-                {
-                    _folder.Delete(aside);
-                }
-                _folder.Move(_fileName, aside);
-            }
-        }
-        catch (IOException)
-        {
-            // A log that cannot be moved aside is simply appended to.
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 
     private static string Label(LogLevel level) => level switch

@@ -13,6 +13,9 @@ public interface IScreen
 
     Vector2 Size => new(Width, Height);
 
+    /// <summary>Pixels per point of the desktop the window is on (1 on an ordinary display, 2 on a dense one set to twice the size).</summary>
+    float Density => 1f;
+
     /// <summary>The window is minimised or hidden (the game is in the background).</summary>
     bool IsHidden => false;
 

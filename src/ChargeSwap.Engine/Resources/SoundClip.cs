@@ -12,6 +12,12 @@ public sealed class SoundClip
 
     public string ResourcePath { get; }
 
+    /// <summary>A clip that plays nothing: its file was missing or damaged.</summary>
+    public static SoundClip Silent(string resourcePath) => new(resourcePath, "", 0f);
+
+    /// <summary>The clip plays nothing (no file behind it).</summary>
+    public bool IsSilent => FilePath.Length == 0;
+
     /// <summary>Full path of the file (the window's sound device loads it).</summary>
     public string FilePath { get; }
 

@@ -16,6 +16,9 @@ public sealed class UiRect : Component
     /// <summary>Point of this rectangle that sits at the position (0..1; 0.5 = centre).</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>The rectangle takes its parent's size at every layout (a screen that fills the canvas shown).</summary>
+    public bool FillsParent { get; set; }
+
     public Vector2 AnchoredPosition
     {
         get => new(Transform.LocalPosition.X, Transform.LocalPosition.Y);

@@ -41,7 +41,7 @@ public sealed class UiSystem
         Gather();
         foreach (var canvas in _canvases)
         {
-            Layout(canvas.SceneObject, canvas.ReferenceSize, new Vector2(0.5f));
+            LayoutCanvas(canvas);
         }
 
         var input = _scene.Pointer;
@@ -91,6 +91,16 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>Lays every canvas out again now (after a change of scale within the frame, so the frame is drawn at the new layout).</summary>
+    public void LayOutAgain()
+    {
+        Gather();
+        foreach (var canvas in _canvases)
+        {
+            LayoutCanvas(canvas);
+        }
+    }
+
     internal void TakeFocus(UiTextField field)
     {
         var previous = _focused;
@@ -107,7 +117,7 @@ public sealed class UiSystem
         var rect = uiObject.GetComponent<UiRect>() ?? throw new InvalidOperationException($"\"{uiObject.Name}\" has no UI rectangle.");
         var canvas = CanvasOf(uiObject) ?? throw new InvalidOperationException($"\"{uiObject.Name}\" is not on a canvas.");
         // Lay the canvas out now: the object may have been built or moved since the frame's layout.
-        Layout(canvas.SceneObject, canvas.ReferenceSize, new Vector2(0.5f));
+        LayoutCanvas(canvas);
         var (min, max) = rect.CanvasBounds();
         return canvas.CanvasToScreen((min + max) * 0.5f, _scene.Services.Screen.Size);
     }
@@ -144,7 +154,16 @@ public sealed class UiSystem
         }
     }
 
-    private static void Layout(SceneObject obj, Vector2 parentSize, Vector2 parentPivot)
+    private void LayoutCanvas(UiCanvas canvas)
+    {
+        var screen = _scene.Services.Screen.Size;
+        var frame = new LayoutFrame(UiCanvas.ShapeOf(screen), canvas.SmallestFontFor(screen));
+        Layout(canvas.SceneObject, canvas.VisibleSize(screen), new Vector2(0.5f), frame);
+    }
+
+    private readonly record struct LayoutFrame(WindowShape Shape, float SmallestFont);
+
+    private static void Layout(SceneObject obj, Vector2 parentSize, Vector2 parentPivot, LayoutFrame frame)
     {
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
@@ -158,12 +177,25 @@ public sealed class UiSystem
             if (rect is null)
             {
                 child.Transform.OriginShift = Vector3.Zero;
-                Layout(child, Vector2.Zero, new Vector2(0.5f));
+                Layout(child, Vector2.Zero, new Vector2(0.5f), frame);
                 continue;
             }
-            var shift = (rect.Anchor - parentPivot) * parentSize;
+            var extra = child.GetComponent<UiPlacement>() is { } placement ? placement.Apply(rect, frame.Shape) : Vector2.Zero;
+            if (rect.FillsParent)
+            {
+                rect.Size = parentSize;
+            }
+            if (child.GetComponent<UiText>() is { } text)
+            {
+                text.SmallestFont = frame.SmallestFont;
+            }
+            else if (child.GetComponent<UiTextField>() is { } field)
+            {
+                field.SmallestFont = frame.SmallestFont;
+            }
+            var shift = (rect.Anchor - parentPivot) * parentSize + extra;
             child.Transform.OriginShift = new Vector3(shift, 0f);
-            Layout(child, rect.Size, rect.Pivot);
+            Layout(child, rect.Size, rect.Pivot, frame);
         }
     }
 

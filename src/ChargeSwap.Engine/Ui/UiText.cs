@@ -31,6 +31,15 @@ public sealed class UiText : Component, IColorTarget
 
     public bool Bold { get; set; }
 
+    /// <summary>
+    /// The smallest size (canvas units) text is drawn at on the current screen, set by the layout:
+    /// <see cref="FontSize"/> and <see cref="MinFontSize"/> below it are raised to it.
+    /// </summary>
+    public float SmallestFont { get; internal set; }
+
+    /// <summary>The size the text is laid out at: <see cref="FontSize"/>, never below <see cref="SmallestFont"/>.</summary>
+    public float DrawnFontSize => MathF.Max(FontSize, SmallestFont);
+
     /// <summary>Where the text sits in its rectangle, as last worked out by whoever draws or checks it.</summary>
     public TextLayout Layout { get; } = new();
 
@@ -41,7 +50,8 @@ public sealed class UiText : Component, IColorTarget
         if (rect is not null)
         {
             var (min, max) = rect.CanvasBounds();
-            Layout.Fit(Text, max - min, FontSize, MinFontSize, Bold, measure);
+            float size = DrawnFontSize;
+            Layout.Fit(Text, max - min, size, Math.Clamp(MinFontSize, SmallestFont, size), Bold, measure);
         }
         return Layout;
     }

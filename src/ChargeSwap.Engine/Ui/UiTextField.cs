@@ -37,6 +37,12 @@ public sealed class UiTextField : Component
 
     public float FontSize { get; set; } = 56f;
 
+    /// <summary>The smallest size (canvas units) text is drawn at on the current screen, set by the layout.</summary>
+    public float SmallestFont { get; internal set; }
+
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, never below <see cref="SmallestFont"/>.</summary>
+    public float DrawnFontSize => MathF.Max(FontSize, SmallestFont);
+
     public Color TextColor { get; set; } = Color.Black;
 
     public Color PlaceholderColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);

@@ -8,6 +8,8 @@ namespace ChargeSwap.Game;
 /// The first time a level with a kind of special block starts, a short card explains that kind;
 /// the level's time is held until the card is closed. Each kind is explained once, for good: the
 /// preference store remembers it. A level with two new kinds shows their cards one after the other.
+/// The same card explains, once, the first press that costs the presses after it
+/// (<see cref="ExplainStrayPress"/>).
 /// </summary>
 public sealed class ExplainCard : Component
 {
@@ -15,6 +17,12 @@ public sealed class ExplainCard : Component
     public const string SeenPickFirstKey = "ExplainedBlock1";
     public const string SeenPickSecondKey = "ExplainedBlock2";
     public const string SeenBoltedKey = "ExplainedFixed";
+
+    /// <summary>Preference key (int, 1 once explained) of a stray press's cost.</summary>
+    public const string SeenStrayPressKey = "ExplainedStrayPress";
+
+    public const string StrayPressTitle = "Missed presses count";
+    public const string StrayPressBody = "A press that picks nothing still counts, so the next presses are skipped: the dots show how many. Forgiving taps in settings ends this.";
 
     private static readonly BlockTag[] Kinds = [BlockTag.Fixed, BlockTag.Block1, BlockTag.Block2];
 
@@ -24,17 +32,48 @@ public sealed class ExplainCard : Component
 
     public UiText? Body;
 
+    /// <summary>The small line over the title ("New block").</summary>
+    public UiText? Kicker;
+
     public TimeScope? LevelTime;
 
     private LevelCounter? _checked;
     private BlockTag? _showing;
+    private bool _showingStray;
 
-    /// <summary>The kind the card explains now, or null while it is hidden.</summary>
+    /// <summary>The kind the card explains now, or null while it explains none.</summary>
     public BlockTag? Showing => _showing;
+
+    /// <summary>The card explains what a stray press costs.</summary>
+    public bool ShowingStrayPress => _showingStray;
+
+    /// <summary>
+    /// A press has just cost the presses after it: the first time, the card says why, and the
+    /// level's time waits until it is closed. Later, or while a card is up, nothing happens.
+    /// </summary>
+    public void ExplainStrayPress()
+    {
+        var level = LevelCounter.Instance;
+        if (_showing is not null || _showingStray || Services.Preferences.GetInt(SeenStrayPressKey, 0) == 1
+            || !IsAlive(level) || !level!.isGameStarted)
+        {
+            return;
+        }
+        _checked ??= level;
+        Title!.Text = StrayPressTitle;
+        Body!.Text = StrayPressBody;
+        if (Kicker is not null)
+        {
+            Kicker.Text = "Good to know";
+        }
+        _showingStray = true;
+        LevelTime!.Hold();
+        Card!.SetActive(true);
+    }
 
     protected override void OnFrame()
     {
-        if (_showing is not null)
+        if (_showing is not null || _showingStray)
         {
             if (!IsAlive(_checked))
             {
@@ -55,7 +94,7 @@ public sealed class ExplainCard : Component
     /// <summary>The card's button: this kind is explained, and the level carries on (or the next card shows).</summary>
     public void OnCloseButtonPressed()
     {
-        if (_showing is null)
+        if (_showing is null && !_showingStray)
         {
             return;
         }
@@ -112,6 +151,10 @@ public sealed class ExplainCard : Component
         var (title, body) = TextOf(kind);
         Title!.Text = title;
         Body!.Text = body;
+        if (Kicker is not null)
+        {
+            Kicker.Text = "New block";
+        }
         _showing = kind;
         LevelTime!.Hold();
         Card!.SetActive(true);
@@ -123,7 +166,12 @@ public sealed class ExplainCard : Component
         {
             Services.Preferences.SetInt(KeyOf(kind), 1);
         }
+        if (markSeen && _showingStray)
+        {
+            Services.Preferences.SetInt(SeenStrayPressKey, 1);
+        }
         _showing = null;
+        _showingStray = false;
         LevelTime!.Release();
         Card!.SetActive(false);
     }

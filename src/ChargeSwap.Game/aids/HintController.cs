@@ -1,14 +1,17 @@
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
-using ChargeSwap.Game.Solver;
+using ChargeSwap.Game.Thinking;
 
 namespace ChargeSwap.Game;
 
 /// <summary>
-/// The hint: asks the solver for the next swap from the board as it stands and makes its two
-/// blocks pulse. A hint costs <see cref="Price"/> coins, taken with the profile's coin deduction
-/// once the hint is found; with too few coins, or while a hint still pulses, the button looks
+/// The hint: the next swap on a way to charge the board as it stands, whose two blocks pulse. The way comes
+/// from the <see cref="WayFinder"/>: a proven shortest one when it is known or found in time, else, once the
+/// search's budget is spent, a known way (the board's own way undone back to its start and played again,
+/// with loops cut out). A short note beside the button says which, and "Thinking…" while the search runs;
+/// the button looks unavailable meanwhile. A hint costs <see cref="Price"/> coins, taken with the profile's
+/// coin deduction once the hint is found; with too few coins, or while a hint still pulses, the button looks
 /// unavailable and a press does nothing.
 /// </summary>
 public sealed class HintController : Component
@@ -27,14 +30,39 @@ public sealed class HintController : Component
     /// <summary>The swap controller: a hint is given only while no block is picked or moving.</summary>
     public PlayController? Controller;
 
+    /// <summary>Where the hint's way comes from.</summary>
+    public WayFinder? Ways;
+
+    /// <summary>The note beside the button (its object is shown only with a text), and its text.</summary>
+    public SceneObject? Note;
+
+    public UiText? NoteText;
+
+    public string ThinkingText = "Thinking…";
+
+    public string ShortestText = "Shortest way";
+
+    public string KnownText = "Not the shortest";
+
     public Color RingColor = Palette.Yellow;
+
+    /// <summary>Counts the hints of each level (a hint caps its stars at two).</summary>
+    public LevelStopwatch? Stopwatch;
 
     private readonly List<SceneObject> _pulses = new(2);
     private Color _buttonColor;
     private bool _colorKnown;
+    private LevelCounter? _thinkingFor;
+    private double _noteUntil;
 
     /// <summary>The swap the last hint showed.</summary>
     public Swap? LastHint { get; private set; }
+
+    /// <summary>Whether the last hint's swap lies on a proven shortest way (else on a known, longer one).</summary>
+    public bool LastHintShortest { get; private set; }
+
+    /// <summary>A hint was asked for and its way is still being searched for.</summary>
+    public bool IsThinking => _thinkingFor is not null;
 
     /// <summary>A hint's blocks are still pulsing.</summary>
     public bool IsPending
@@ -56,6 +84,14 @@ public sealed class HintController : Component
 
     protected override void OnFrame()
     {
+        if (_thinkingFor is not null)
+        {
+            KeepThinking();
+        }
+        if (Note is { ActiveSelf: true } && _thinkingFor is null && Time.Now >= _noteUntil)
+        {
+            Note.SetActive(false);
+        }
         if (ButtonImage is null)
         {
             return;
@@ -65,7 +101,7 @@ public sealed class HintController : Component
             _buttonColor = ButtonImage.Color;
             _colorKnown = true;
         }
-        bool available = CanAfford && !IsPending;
+        bool available = CanAfford && !IsPending && !IsThinking;
         var look = available ? _buttonColor : _buttonColor.WithAlpha(0.35f);
         if (ButtonImage.Color != look)
         {
@@ -77,38 +113,88 @@ public sealed class HintController : Component
     public void OnHintButtonPressed()
     {
         var level = LevelCounter.Instance;
-        var controller = Controller;
-        if (!CanAfford || IsPending || !IsAlive(level) || !level!.isGameStarted
-            || controller is null || controller.isFirstClick || controller.startSwapping)
+        if (!CanAfford || IsPending || IsThinking || !IsAlive(level) || !level!.isGameStarted || !Idle())
         {
             return;
         }
+        var answer = Ways?.Ask();
+        if (answer is null)
+        {
+            return;
+        }
+        AudioManager.Instance?.PlayButtonPressSound();
+        if (answer.Status == WayStatus.Thinking)
+        {
+            _thinkingFor = level;
+            ShowNote(ThinkingText, double.MaxValue);
+            return;
+        }
+        Give(level, answer);
+    }
+
+    /// <summary>While thinking: the answer is taken once the search is over and the board at rest; a new board drops it.</summary>
+    private void KeepThinking()
+    {
+        var level = LevelCounter.Instance;
+        if (!ReferenceEquals(level, _thinkingFor) || !IsAlive(level) || !level!.isGameStarted || level.isLevelComplete)
+        {
+            StopThinking();
+            return;
+        }
+        if (Ways?.Ways is not { IsThinking: false } || !Idle())
+        {
+            return;
+        }
+        var answer = Ways.Ask();
+        if (answer is null || answer.Status == WayStatus.Thinking)
+        {
+            return;
+        }
+        StopThinking();
+        Give(level, answer);
+    }
+
+    private void StopThinking()
+    {
+        _thinkingFor = null;
+        _noteUntil = 0;
+    }
+
+    private void Give(LevelCounter level, WayAnswer answer)
+    {
         var layout = level.SceneObject.GetComponent<LevelLayout>();
-        var arrangement = layout?.Definition is null ? null : layout.CurrentArrangement();
-        if (arrangement is null)
+        var arrangement = layout?.CurrentArrangement();
+        if (answer.Next is not Swap swap || arrangement is null || !CanAfford)
         {
             return;
         }
-        var result = SwapSolver.Solve(new Board(layout!.Definition!), arrangement);
-        if (!result.Found || result.SwapCount == 0)
-        {
-            return;
-        }
-        var swap = result.Swaps[0];
-        var first = layout.BlockIn(swap.First, arrangement);
+        var first = layout!.BlockIn(swap.First, arrangement);
         var second = layout.BlockIn(swap.Second, arrangement);
         if (first is null || second is null)
         {
             return;
         }
-        AudioManager.Instance?.PlayButtonPressSound();
         UserProfile.DeductCoins(Price);
+        Stopwatch?.CountHint();
         LastHint = swap;
+        LastHintShortest = answer.Status == WayStatus.Shortest;
         _pulses.Clear();
         _pulses.Add(Pulse(level.SceneObject, first));
         _pulses.Add(Pulse(level.SceneObject, second));
+        ShowNote(LastHintShortest ? ShortestText : KnownText, Time.Now + PulseSeconds);
     }
 
+    private void ShowNote(string text, double until)
+    {
+        _noteUntil = until;
+        if (NoteText is not null && !ReferenceEquals(NoteText.Text, text))
+        {
+            NoteText.Text = text;
+        }
+        Note?.SetActive(true);
+    }
+
+    private bool Idle() => Controller is { isFirstClick: false, startSwapping: false };
     private SceneObject Pulse(SceneObject levelObject, SceneObject block)
     {
         var glow = Scene.CreateObject("HintPulse", levelObject);

@@ -5,7 +5,8 @@ namespace ChargeSwap.Game;
 /// <summary>
 /// Gives the keys and gamepad buttons their meaning on whatever screen is on top: Enter presses the
 /// screen's main button and Escape its back or close button; over a running level the arrows move
-/// the board cursor, Enter taps under it, R reloads, P or Escape pauses and H asks for a hint.
+/// the board cursor, Enter taps under it, R reloads, P or Escape pauses, H asks for a hint and
+/// undo and redo take a swap back or make it again.
 /// Every press goes through the same button or tap as the mouse would. Nothing is taken while the
 /// name field is being typed in (its Enter ends the edit only).
 /// </summary>
@@ -21,6 +22,10 @@ public sealed class KeyboardControls : Component
     public UiButton? PauseButton;
 
     public UiButton? HintButton;
+
+    public UiButton? UndoButton;
+
+    public UiButton? RedoButton;
 
     private bool _fieldWasFocused;
 
@@ -98,6 +103,14 @@ public sealed class KeyboardControls : Component
         if (actions.WentDown(InputAction.Hint))
         {
             HintButton?.Click();
+        }
+        if (actions.WentDown(InputAction.Undo))
+        {
+            UndoButton?.Click();
+        }
+        else if (actions.WentDown(InputAction.Redo))
+        {
+            RedoButton?.Click();
         }
     }
 

@@ -17,7 +17,15 @@ public sealed class LevelStopwatch : Component
     /// <summary>The swap controller, whose swaps are counted.</summary>
     public PlayController? Controller;
 
-    private readonly ParBook _pars = new();
+    /// <summary>The records, whose statistics count the hints and the seconds played (written with the next save).</summary>
+    public RecordBook? Records;
+
+    private float _unsavedSeconds;
+
+    /// <summary>Where the par book's searches run.</summary>
+    public Thinking.IBackgroundWorker Worker = Thinking.ThreadPoolWorker.Shared;
+
+    private ParBook? _pars;
     private LevelCounter? _level;
     private bool _started;
 
@@ -27,11 +35,40 @@ public sealed class LevelStopwatch : Component
     /// <summary>The whole seconds the current level has run.</summary>
     public int WholeSeconds => (int)Seconds;
 
-    /// <summary>Swaps of two different blocks made in the current level.</summary>
+    /// <summary>Swaps of two different blocks made in the current level, less those taken back: the swaps of the solution as it stands.</summary>
     public int Swaps { get; private set; }
 
-    /// <summary>A board's par, proved off the main thread from the moment the board was spawned.</summary>
-    public int ParOf(Levels.LevelDefinition level) => _pars.ParOf(level);
+    /// <summary>Hints given in the current level.</summary>
+    public int Hints { get; private set; }
+
+    /// <summary>Undo took the last swap back.</summary>
+    public void CountSwapTakenBack()
+    {
+        if (Swaps > 0)
+        {
+            Swaps--;
+        }
+    }
+
+    /// <summary>Redo made a swap taken back again.</summary>
+    public void CountSwapMadeAgain() => Swaps++;
+
+    /// <summary>A hint was given on the current level.</summary>
+    public void CountHint()
+    {
+        Hints++;
+        if (Records is not null)
+        {
+            Records.Statistics.HintsUsed++;
+            Records.StatisticsChanged();
+        }
+    }
+
+    /// <summary>The pars of the boards played: proved by their making, or searched for off the main thread from the moment a board was spawned.</summary>
+    public ParBook Pars => _pars ??= new ParBook(Worker);
+
+    /// <summary>A board's par once known (see <see cref="ParBook"/>); null while unknown.</summary>
+    public int? KnownParOf(Levels.LevelDefinition level) => Pars.KnownParOf(level);
 
     /// <summary>The current level was started in relaxed mode.</summary>
     public bool LevelIsRelaxed { get; private set; }
@@ -79,9 +116,10 @@ public sealed class LevelStopwatch : Component
             LevelIsRelaxed = false;
             Seconds = 0f;
             Swaps = 0;
+            Hints = 0;
             if (level!.SceneObject.GetComponent<Building.LevelLayout>()?.Definition is { } definition)
             {
-                _pars.Prepare(definition);
+                Pars.Prepare(definition);
             }
         }
         if (level!.isGameStarted)
@@ -96,6 +134,13 @@ public sealed class LevelStopwatch : Component
                 }
             }
             Seconds += Time.FrameTime;
+            _unsavedSeconds += Time.FrameTime;
+            if (_unsavedSeconds >= 1f && Records is not null)
+            {
+                _unsavedSeconds -= 1f;
+                Records.Statistics.SecondsPlayed++;
+                Records.StatisticsChanged();
+            }
         }
         if (LevelIsRelaxed)
         {
@@ -143,6 +188,7 @@ public sealed class LevelStopwatch : Component
         {
             label.Text = text;
             label.Color = Color.Black;
+            label.CharacterSize = Levels.TimerBarSpots.LabelTextSizeFor(text);
         }
     }
 }

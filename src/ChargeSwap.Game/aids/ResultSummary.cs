@@ -7,6 +7,9 @@ namespace ChargeSwap.Game;
 /// How the level went, on the level-complete card: swaps made against the level's par, the time
 /// (and that it was relaxed), one to three stars (three at par). The run goes into the records.
 /// A replay shows no coin reward, since it pays none; a daily board shows it on the day's first finish only.
+/// A hint caps the stars at two. The run goes into the statistics of its kind; once the last level is
+/// reached, a generated board solved at par without a hint pays <see cref="ParBonusCoins"/> the first
+/// time (a board that pays its own coins on that finish spends its bonus with them).
 /// </summary>
 public sealed class ResultSummary : Component
 {
@@ -15,6 +18,19 @@ public sealed class ResultSummary : Component
     public RecordBook? Records;
 
     public LevelSelect? Replays;
+
+    public RunTracker? Runs;
+
+    /// <summary>Coins of a completed level, and of a generated board's first solve at par without hints after the last level.</summary>
+    public int LevelCoins = 10;
+
+    public int ParBonusCoins = 3;
+
+    /// <summary>The amount beside the reward coin.</summary>
+    public UiText? RewardAmount;
+
+    /// <summary>Coins the card's coin stream brings, when the run pays.</summary>
+    public int CoinsPaid { get; private set; }
 
     /// <summary>The daily board: its run goes into its day's record, and the card shows the streak.</summary>
     public DailyRun? Daily;
@@ -44,12 +60,24 @@ public sealed class ResultSummary : Component
     /// <summary>The par of the level just shown (0 when it has none).</summary>
     public int LastPar { get; private set; }
 
+    /// <summary>The card is waiting for the par of the board just shown: it reads "par …" and no stars.</summary>
+    public bool ParPending { get; private set; }
+
+    /// <summary>What the stats line shows for a par not known yet.</summary>
+    public const string ParUnknown = "…";
+
+    private Shown? _shown;
+
     /// <summary>The daily board's result when the card shows one, else null.</summary>
     public DailyResult? LastDaily { get; private set; }
 
     protected override void OnSwitchedOn()
     {
         LastDaily = null;
+        ParPending = false;
+        _shown = null;
+        CoinsPaid = LevelCoins;
+        ShowRewardAmount();
         if (Charged is not null)
         {
             Charged.Text = ChargedText;
@@ -70,16 +98,59 @@ public sealed class ResultSummary : Component
             ShowStars(0);
             return;
         }
-        int par = LastPar = Stopwatch.ParOf(definition);
-        int swaps = Stopwatch.Swaps;
-        int stars = StarRule.For(swaps, par);
-        var run = new RunRecord(stars, swaps, Stopwatch.WholeSeconds);
+        int hints = Stopwatch.Hints;
+        var kind = Runs?.Current ?? new RunDescription(RunKind.Level, level.Levelno);
+        _shown = new Shown(level, definition, Stopwatch.Swaps, Stopwatch.WholeSeconds, lead + "{0} {1}, par {2}, time " + time + DailyRecords.HintsText(hints), hints, Stopwatch.LevelIsRelaxed, kind);
+        if (Stopwatch.KnownParOf(definition) is int par)
+        {
+            Score(par);
+        }
+        else
+        {
+            // Not proven yet: the card shows the run now and its par and stars once they are known.
+            ParPending = true;
+            LastPar = 0;
+            Stats.Text = StatsText(_shown, ParUnknown);
+            ShowStars(0);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (ParPending && _shown is { } shown && Stopwatch?.KnownParOf(shown.Definition) is int par)
+        {
+            Score(par);
+        }
+    }
+
+    protected override void OnSwitchedOff()
+    {
+        if (ParPending)
+        {
+            // Closed before the par was proven: the run is kept as one on a board with no par.
+            Score(0);
+        }
+        _shown = null;
+        Records?.SaveNow();
+    }
+
+    /// <summary>Stars, records and the stats line, once the par is known.</summary>
+    private void Score(int par)
+    {
+        var shown = _shown!;
+        ParPending = false;
+        LastPar = par;
+        int swaps = shown.Swaps;
+        int stars = StarRule.For(swaps, par, shown.Hints);
+        var run = new RunRecord(stars, swaps, shown.Seconds);
+        bool paysAnyway = false;
         LastRun = run;
         // Written when the card closes: a write now (two flushes to the disk) could hold up the
         // frame of the level-complete drum roll.
         if (Daily is { IsPlaying: true } daily)
         {
-            var result = LastDaily = daily.Finish(swaps, par, Stopwatch.WholeSeconds);
+            var result = LastDaily = daily.Finish(swaps, par, shown.Seconds, shown.Hints, shown.Relaxed);
+            paysAnyway = result.PaysCoins;
             ShowReward(result.PaysCoins);
             if (Charged is not null)
             {
@@ -92,13 +163,59 @@ public sealed class ResultSummary : Component
         }
         else
         {
-            Records?.RecordLevel(level.Levelno, run, save: false);
+            Records?.RecordLevel(shown.Level.Levelno, run, save: false);
         }
-        Stats.Text = $"{lead}{swaps} {(swaps == 1 ? "swap" : "swaps")}, par {par}, time {time}";
+        if (Records is not null)
+        {
+            Records.Statistics.Kind(shown.Kind.StatisticsKey).Take(swaps, par, shown.Seconds);
+            Records.StatisticsChanged();
+            if (shown.Kind.IsGenerated && ParBonusDue(Records.Statistics, swaps, par, shown.Hints) is { } key)
+            {
+                Records.Statistics.ParBonusPaid.Add(key);
+                if (!paysAnyway)
+                {
+                    Replays!.BoardPays = true;
+                    CoinsPaid = ParBonusCoins;
+                    ShowRewardAmount();
+                    ShowReward(true);
+                }
+            }
+        }
+        if (Stats is not null)
+        {
+            Stats.Text = StatsText(shown, par.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         ShowStars(stars);
     }
 
-    protected override void OnSwitchedOff() => Records?.SaveNow();
+    /// <summary>The records key of the board on the board when its par bonus is due now, else null.</summary>
+    private string? ParBonusDue(PlayerStatistics statistics, int swaps, int par, int hints)
+    {
+        if (ParBonusCoins <= 0 || hints > 0 || par <= 0 || swaps > par
+            || UserProfile.UserCurrentLevel < Levels.ShippedLevels.Count
+            || Replays?.BoardKey is not { } key || statistics.ParBonusPaid.Contains(key))
+        {
+            return null;
+        }
+        return key;
+    }
+
+    private void ShowRewardAmount()
+    {
+        if (RewardAmount is not null)
+        {
+            string text = "+" + CoinsPaid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (RewardAmount.Text != text)
+            {
+                RewardAmount.Text = text;
+            }
+        }
+    }
+
+    private static string StatsText(Shown shown, string par) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, shown.Format, shown.Swaps, shown.Swaps == 1 ? "swap" : "swaps", par);
+
+    private sealed record Shown(LevelCounter Level, Levels.LevelDefinition Definition, int Swaps, int Seconds, string Format, int Hints, bool Relaxed, RunDescription Kind);
 
     private void ShowReward(bool shown)
     {

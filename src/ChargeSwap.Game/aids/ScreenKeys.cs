@@ -24,6 +24,11 @@ public sealed class ScreenKeys : Component
 
     public int ChoiceColumns = 1;
 
+    /// <summary>The columns of the choices in a landscape window (0: as many as <see cref="ChoiceColumns"/>).</summary>
+    public int LandscapeChoiceColumns;
+
+    private int Columns => LandscapeChoiceColumns > 0 && UiCanvas.ShapeOf(Services.Screen.Size) == WindowShape.Landscape ? LandscapeChoiceColumns : ChoiceColumns;
+
     /// <summary>The frame that shows which choice is chosen; it is moved onto the chosen button.</summary>
     public SceneObject? ChoiceFrame;
 
@@ -48,10 +53,24 @@ public sealed class ScreenKeys : Component
             Choose(Choices.FindIndex(b => b.Interactable));
             return;
         }
-        int next = Chosen + columns + rows * ChoiceColumns;
+        int next = Chosen + columns + rows * Columns;
         if (next >= 0 && next < Choices.Count && Choices[next].Interactable)
         {
             Choose(next);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        // The chosen button moves when the window turns between portrait and landscape: the frame follows it.
+        if (Chosen >= 0 && Chosen < Choices.Count && ChoiceFrame is { ActiveSelf: true } && ChoiceFrame.GetComponent<UiRect>() is { } frame
+            && Choices[Chosen].GetComponent<UiRect>() is { } rect)
+        {
+            var want = rect.AnchoredPosition + (rect.GetComponent<UiPlacement>()?.Shift ?? default);
+            if (frame.AnchoredPosition != want)
+            {
+                frame.AnchoredPosition = want;
+            }
         }
     }
 
@@ -71,7 +90,7 @@ public sealed class ScreenKeys : Component
         if (ChoiceFrame?.GetComponent<UiRect>() is { } frame && chosen.GetComponent<UiRect>() is { } rect
             && ReferenceEquals(ChoiceFrame.Parent, chosen.SceneObject.Parent))
         {
-            frame.AnchoredPosition = rect.AnchoredPosition;
+            frame.AnchoredPosition = rect.AnchoredPosition + (chosen.GetComponent<UiPlacement>()?.Shift ?? default);
             int at = chosen.Transform.SiblingIndex;
             int own = ChoiceFrame.Transform.SiblingIndex;
             ChoiceFrame.Transform.SiblingIndex = own < at ? at - 1 : at;

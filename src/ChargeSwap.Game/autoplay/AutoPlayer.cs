@@ -3,13 +3,13 @@ using System.Numerics;
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
-using ChargeSwap.Game.Solver;
+using ChargeSwap.Game.Thinking;
 
 namespace ChargeSwap.Game.AutoPlay;
 
 /// <summary>
 /// Plays levels as a player would, through the pointer alone: presses the start button, waits for
-/// the level to run, asks the solver for swaps from the board as it stands, taps the blocks where
+/// the level to run, asks for the way on from the board as it stands, as the hint does, taps the blocks where
 /// the camera shows them, waits for the level-complete screen and its buttons, and presses next.
 /// The host calls <see cref="Drive"/> once per frame in place of the mouse.
 /// </summary>
@@ -29,6 +29,8 @@ public sealed class AutoPlayer
     private Swap _current;
     private PlayController? _controller;
     private ExplainCard? _explain;
+    private DailyRun? _daily;
+    private WayFinder? _ways;
     private SceneObject? _first;
     private SceneObject? _second;
     private int _completedLevel;
@@ -100,6 +102,11 @@ public sealed class AutoPlayer
         switch (_phase)
         {
             case Phase.WaitForStartScreen:
+                if (PlaysDaily && !DailyReady())
+                {
+                    // The day's board is still being made: its button does nothing yet, so wait, as a player would.
+                    break;
+                }
                 if (screens.StartScreen is { ActiveInHierarchy: true } && Component.IsAlive(level) && !level!.isGameStarted && !level.isLevelComplete
                     && TryButton(screens.StartScreen, PlaysDaily ? "DailyButton" : "StartButton", out var start))
                 {
@@ -188,27 +195,28 @@ public sealed class AutoPlayer
         }
     }
 
+    /// <summary>
+    /// Asks for the way on as the hint does (<see cref="WayFinder"/>): a proven shortest way, or a known one once
+    /// the search's budget is spent; while the search runs it waits.
+    /// </summary>
     private void Plan(LevelCounter level)
     {
-        var layout = level.SceneObject.GetComponent<LevelLayout>();
-        var arrangement = layout?.CurrentArrangement();
-        if (layout?.Definition is null || arrangement is null || !Idle())
+        if (!Idle() || Ways()?.Ask() is not { } answer || answer.Status == WayStatus.Thinking)
         {
             return;
         }
-        var result = SwapSolver.Solve(new Board(layout.Definition), arrangement);
-        if (!result.Found)
+        if (answer.Status == WayStatus.NotFound)
         {
             Failure = $"The solver found no way to charge level {level.Levelno}.";
             return;
         }
         _plan.Clear();
-        foreach (var swap in result.Swaps)
+        foreach (var swap in answer.Swaps)
         {
             _plan.Enqueue(swap);
         }
         Advance(_plan.Count > 0 ? Phase.NextSwap : Phase.WaitForCharge,
-            string.Create(CultureInfo.InvariantCulture, $"level {level.Levelno}: {result.SwapCount} swap(s) planned"));
+            string.Create(CultureInfo.InvariantCulture, $"level {level.Levelno}: {answer.Swaps.Count} swap(s) planned{(answer.Status == WayStatus.Known ? " (a known way, not proven shortest)" : "")}"));
     }
 
     /// <summary>Null when the saved level went up by one with the level just completed; otherwise why not.</summary>
@@ -275,6 +283,15 @@ public sealed class AutoPlayer
         return _controller;
     }
 
+    private WayFinder? Ways()
+    {
+        if (_ways is not { Exists: true })
+        {
+            _ways = _scene.FindFirst<WayFinder>();
+        }
+        return _ways;
+    }
+
     private ExplainCard? Explain()
     {
         if (_explain is not { Exists: true })
@@ -282,6 +299,24 @@ public sealed class AutoPlayer
             _explain = _scene.FindFirst<ExplainCard>();
         }
         return _explain;
+    }
+
+    /// <summary>Today's board is made and the Daily button plays it; a board under way counts as progress.</summary>
+    private bool DailyReady()
+    {
+        if (_daily is not { Exists: true })
+        {
+            _daily = _scene.FindFirst<DailyRun>();
+        }
+        if (_daily is null || _daily.IsReady)
+        {
+            return _daily is not null;
+        }
+        if (_daily.Making is { IsCompleted: false })
+        {
+            _lastProgress = _scene.Clock.Now;
+        }
+        return false;
     }
 
     private bool Idle() => Controller() is { startSwapping: false, isFirstClick: false };
@@ -297,7 +332,8 @@ public sealed class AutoPlayer
         }
     }
 
-    private string Describe() => $"waiting in {_phase}, {Completed} of {_levels} levels done";
+    private string Describe() =>
+        $"waiting in {_phase}{(PlaysDaily && _daily is { IsReady: false } ? " for the day's board" : "")}, {Completed} of {_levels} levels done";
 
     private enum Phase
     {

@@ -11,9 +11,9 @@ namespace ChargeSwap.Game.Building;
 /// </summary>
 internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt art)
 {
-    private const float BarLength = 4f;
+    private const float BarLength = TimerBarSpots.BarLength;
     private const float BarWidth = 0.9f;
-    private const float LabelHalfWidth = 1.65f;
+    private const float LabelHalfWidth = TimerBarSpots.LabelHalfWidth;
     // Flat things lying at these turns face the camera, which looks down at the framing's pitch.
     private static readonly Quaternion FaceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (90f - CameraFraming.PitchDegrees) * MathF.PI / 180f);
     private static readonly Quaternion StandTowardsCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -CameraFraming.PitchDegrees * MathF.PI / 180f);
@@ -42,9 +42,10 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
 
         int barCount = LevelDefinition.CableEndsFor(level.LevelNo);
         var bars = new SceneObject[barCount];
+        var placement = _root.AddComponent<TimerBarPlacement>();
         for (int i = 0; i < barCount; i++)
         {
-            bars[i] = BuildTimerBar(i);
+            bars[i] = BuildTimerBar(i, placement);
         }
 
         var run = _root.AddComponent<LevelCounter>();
@@ -275,22 +276,9 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         charger.display = display;
     }
 
-    private SceneObject BuildTimerBar(int index)
+    private SceneObject BuildTimerBar(int index, TimerBarPlacement placement)
     {
-        float halfWidth = BoardGeometry.Span(level.Columns) / 2f;
-        float halfDepth = BoardGeometry.Span(level.Rows) / 2f;
-        // Beside the board's north corners when the framing has room for the bar and its number; on
-        // a board as wide as the view they stand below the board, clear of the cable ends there and
-        // of the HUD at the top of the screen.
-        float room = CameraFraming.OrthographicSize(level.LevelNo) * CameraFraming.ViewWidth / CameraFraming.ViewHeight - LabelHalfWidth - 0.3f;
-        float side = halfWidth + 1.4f;
-        float z = -halfDepth - 0.8f;
-        if (side > room)
-        {
-            side = room;
-            z = halfDepth + BoardGeometry.PortReach + 3f;
-        }
-        var basePoint = level.Centre + new Vector3(index == 0 ? -side : side, 0f, z);
+        var basePoint = TimerBarSpots.Portrait(level, index);
 
         var frame = scene.CreateObject(index == 0 ? "TimerFrame" : "TimerFrame_1", _root);
         frame.Transform.LocalPosition = basePoint - new Vector3(0f, 0f, 0.05f);
@@ -324,7 +312,7 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         plateSprite.Color = art.LabelPlate;
         plateSprite.Size = new Vector2(LabelHalfWidth * 2f, 1.5f);
         var text = label.AddComponent<WorldText>();
-        text.CharacterSize = 1.1f;
+        text.CharacterSize = TimerBarSpots.LabelTextSize;
         text.Color = Color.Black;
         var pulse = label.AddComponent<AnimationPlayer>();
         var clip = new AnimationClip("low time", 0.5f, loop: true);
@@ -336,7 +324,7 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
 
         // Pops up over the bar once the refill reaches 100.
         var full = scene.CreateObject(index == 0 ? "FullBadge" : "FullBadge_1", _root);
-        full.Transform.LocalPosition = basePoint + new Vector3(0f, BarLength * 0.5f + 1.6f, -BarLength * 0.87f);
+        full.Transform.LocalPosition = basePoint + TimerBarSpots.BadgeOffset(level, basePoint, index);
         full.Transform.LocalScale = Vector3.Zero;
         var badge = scene.CreateObject("Badge", full);
         badge.Transform.LocalRotation = FaceCamera;
@@ -352,6 +340,9 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         timer.timerScale = full;
         timer.scale = level.BarScale;
         bar.Transform.LocalScale = new Vector3(1f, level.BarScale, 1f);
+        var beside = TimerBarSpots.Landscape(level, index);
+        placement.Add([frame.Transform, bar.Transform, label.Transform], full.Transform, basePoint, beside,
+            TimerBarSpots.BadgeOffset(level, basePoint, index), TimerBarSpots.BadgeOffset(level, beside, index));
         return bar;
     }
 

@@ -43,6 +43,7 @@ public sealed class LevelLayout : Component
     public SceneObject? BlockIn(GridPos cell, ReadOnlySpan<int> arrangement) =>
         SceneObject.FindChild(LevelDefinition.BlockName(arrangement[Definition!.CellIndex(cell)]));
 
-    private static bool TryBlockIndex(string name, out int index) =>
+    /// <summary>The level's index of a block object, read from its name (<see cref="LevelDefinition.BlockName"/>).</summary>
+    public static bool TryBlockIndex(string name, out int index) =>
         int.TryParse(name.AsSpan(name.LastIndexOf('_') + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out index);
 }

@@ -14,6 +14,11 @@ namespace ChargeSwap.Game;
 /// before it, so long as its board fits in that framing. Past level 10 the levels come in any order,
 /// and one of the larger boards could follow a small one and be cut off: when the board does not
 /// fit the framing it finds, it takes level 7's, the widest, which fits every board.
+///
+/// In a landscape window the camera frames the board itself instead (<see cref="LandscapeFraming"/>):
+/// the board and its timer bars take the height of the window between the HUD's columns. The
+/// portrait framing is still worked out every frame, so turning the window back to portrait
+/// shows the very framing it would have had.
 /// </remarks>
 public sealed class CamScript : Component
 {
@@ -25,6 +30,14 @@ public sealed class CamScript : Component
     public Transform? cam_6;
     public static bool isLevelLoaded;
     public Camera? cameraMain;
+
+    /// <summary>The canvas whose scale measures the HUD's columns in a landscape window (none: the portrait framing always).</summary>
+    public UiCanvas? Canvas;
+
+    // The portrait framing, kept apart from the camera while a landscape window frames the board itself.
+    private Vector3 _position;
+    private float _size;
+    private bool _framed;
 
     // The level whose fit was judged, and whether it needed the widest framing.
     private LevelCounter? _judged;
@@ -38,6 +51,12 @@ public sealed class CamScript : Component
         if (!IsAlive(level) || !isLevelLoaded)
         {
             return;
+        }
+        if (!_framed)
+        {
+            _position = Transform.Position;
+            _size = cameraMain!.OrthographicSize;
+            _framed = true;
         }
         switch (level!.Levelno)
         {
@@ -68,6 +87,22 @@ public sealed class CamScript : Component
                 }
                 break;
         }
+        var screen = Services.Screen.Size;
+        if (Canvas is not null && UiCanvas.ShapeOf(screen) == WindowShape.Landscape && level.GetComponent<LevelLayout>() is { Definition: { } board })
+        {
+            float column = SceneLayout.HudColumn * Canvas.ScaleFor(screen);
+            float margin = 40f * Canvas.ScaleFor(screen);
+            var region = new Vector2(screen.X - 2f * column, screen.Y - 2f * margin);
+            var bars = level.GetComponent<TimerBarPlacement>()?.Feet.SelectMany(f => TimerBarSpots.Reach(f, board.BarScale)) ?? [];
+            (Transform.Position, cameraMain!.OrthographicSize) = LandscapeFraming.Fit(board, bars, screen, region);
+        }
+        else
+        {
+            // A window narrower than the 540 × 960 one sees the same width of the board, and more above and below it.
+            float narrower = screen.X > 0f && screen.Y > 0f ? CameraFraming.ViewWidth / CameraFraming.ViewHeight / (screen.X / screen.Y) : 1f;
+            Transform.Position = _position;
+            cameraMain!.OrthographicSize = _size * MathF.Max(1f, narrower);
+        }
     }
 
     /// <summary>Judged once per level, in its first framed frame, against the framing it found.</summary>
@@ -78,14 +113,14 @@ public sealed class CamScript : Component
             _judged = level;
             var board = level.GetComponent<LevelLayout>()?.Definition;
             _needsWidest = board is not null
-                && CameraFraming.Slack(board, cameraMain!.Transform.Position, cameraMain.OrthographicSize) < 0f;
+                && CameraFraming.Slack(board, _position, _size) < 0f;
         }
         return _needsWidest;
     }
 
     private void Frame(Vector3 position, float size)
     {
-        Transform.Position = position;
-        cameraMain!.OrthographicSize = size;
+        _position = position;
+        _size = size;
     }
 }

@@ -8,7 +8,8 @@ namespace ChargeSwap.Game.Generation;
 /// then scrambles it with exactly the target's number of legal swaps that break the power route. Undone, those
 /// swaps solve it, so it never needs more; the solver then looks for a shorter way. When it finds one through
 /// the filler blocks, one of those blocks gets another piece (<see cref="FillerBlocker"/>) and the solver looks
-/// again, until it proves there is none, or the layout is dropped for a new one.
+/// again, until it proves there is none, or the layout is dropped for a new one. The board it hands back carries
+/// the scramble undone as its solution, proven to be the fewest swaps: its par, known without another search.
 /// </summary>
 public static class BoardGenerator
 {
@@ -65,9 +66,13 @@ public static class BoardGenerator
                 // the solver settles whether it could need fewer.
                 var arrangement = board.StartArrangement();
                 var scramble = new RouteScrambler(board, solved.Needs, random);
+                var scrambled = new List<(int A, int B)>(request.TargetSwaps);
                 for (var i = 0; i < request.TargetSwaps; i++)
                 {
-                    scramble.Swap(arrangement);
+                    if (scramble.Swap(arrangement) is { } made)
+                    {
+                        scrambled.Add(made);
+                    }
                 }
 
                 for (var refinement = 0; refinement <= MaxRefinements; refinement++)
@@ -75,6 +80,12 @@ public static class BoardGenerator
                     if (board.ChargedEnds(arrangement) != 0)
                     {
                         reason = "a cable end kept charging";
+                        break;
+                    }
+
+                    if (scrambled.Count != request.TargetSwaps)
+                    {
+                        reason = "no legal swap was left to scramble with";
                         break;
                     }
 
@@ -88,7 +99,15 @@ public static class BoardGenerator
                             start[cell] = blocks[arrangement[cell]];
                         }
 
-                        return new GenerationResult(MakeLevel(request, solved, start), layout, solverRuns, null);
+                        var made = new Board(MakeLevel(request, solved, start));
+                        var way = Unscramble(made, scrambled);
+                        if (way.Solves(made))
+                        {
+                            return new GenerationResult(MakeLevel(request, solved, start, way), layout, solverRuns, null);
+                        }
+
+                        reason = "the scramble undone did not charge the board";
+                        break;
                     }
 
                     reason = floor == FloorCheck.Unsettled ? "the solver could not prove the fewest swaps" : "other routes kept the board too easy";
@@ -128,7 +147,30 @@ public static class BoardGenerator
         return blocks;
     }
 
-    private static LevelDefinition MakeLevel(BoardRequest request, SolvedLayout solved, BlockDefinition[] blocks) => new(
+    /// <summary>
+    /// The scramble undone on the scrambled board: its swaps in reverse order, each ordered for the pick rules. An
+    /// undone swap moves the same two blocks back, so it is as legal as the swap was.
+    /// </summary>
+    private static KnownSolution Unscramble(Board board, List<(int A, int B)> scrambled)
+    {
+        var arrangement = board.StartArrangement();
+        var swaps = new List<Swap>(scrambled.Count);
+        for (var i = scrambled.Count - 1; i >= 0; i--)
+        {
+            var (a, b) = scrambled[i];
+            if (!board.TryOrderSwap(arrangement, board.CellAt(a), board.CellAt(b), out var swap))
+            {
+                break;
+            }
+
+            swaps.Add(swap);
+            board.Apply(arrangement, swap);
+        }
+
+        return new KnownSolution(swaps, IsProvenMinimal: true);
+    }
+
+    private static LevelDefinition MakeLevel(BoardRequest request, SolvedLayout solved, BlockDefinition[] blocks, KnownSolution? solution = null) => new(
         request.LevelNo,
         request.TimeLeft,
         request.TimeLeft / 100f,
@@ -138,5 +180,8 @@ public static class BoardGenerator
         request.Rows,
         solved.Supply,
         request.CableEnds.Select((kind, i) => new CableEnd(kind, solved.Ends[i])),
-        blocks);
+        blocks)
+    {
+        Solution = solution,
+    };
 }

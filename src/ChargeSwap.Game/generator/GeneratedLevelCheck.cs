@@ -8,7 +8,8 @@ namespace ChargeSwap.Game.Generation;
 /// Makes boards of every difficulty step from seeds 1 to N and holds each to the rules of the shipped boards
 /// (<see cref="BoardRules"/>, framed by the shipped board of its camera anchor), and to its order: proven fewest
 /// swaps equal to the step's, the step's bolted and tagged blocks and cable ends, and level text that reads
-/// back to the same board.
+/// back to the same board. Then as many daily boards, of consecutive days, through the par book and the hint
+/// (<see cref="DailyLevelCheck"/>).
 /// </summary>
 public static class GeneratedLevelCheck
 {
@@ -50,7 +51,7 @@ public static class GeneratedLevelCheck
             }
         }
 
-        return new GeneratedCheckReport(rows);
+        return new GeneratedCheckReport(rows, DailyLevelCheck.Run(seedsPerStep, effort: effort, parallel: parallel));
     }
 
     private static GeneratedCheckRow CheckStep(int step, int seedsPerStep, LevelDefinition? anchor, SolverEffort effort)

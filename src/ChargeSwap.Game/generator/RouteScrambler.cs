@@ -12,7 +12,8 @@ internal sealed class RouteScrambler(Board board, Sides[] needs, BoardRandom ran
     private readonly List<int> partners = [];
     private readonly List<int> fallback = [];
 
-    public void Swap(int[] arrangement)
+    /// <summary>Makes one scrambling swap in <paramref name="arrangement"/>; the two cells it exchanged, or none when no legal swap was found.</summary>
+    public (int A, int B)? Swap(int[] arrangement)
     {
         var start = random.Next(routeCells.Count);
         for (var i = 0; i < routeCells.Count; i++)
@@ -41,8 +42,7 @@ internal sealed class RouteScrambler(Board board, Sides[] needs, BoardRandom ran
             var pool = partners.Count > 0 ? partners : fallback;
             if (pool.Count > 0)
             {
-                Apply(arrangement, cell, pool[random.Next(pool.Count)]);
-                return;
+                return Apply(arrangement, cell, pool[random.Next(pool.Count)]);
             }
         }
 
@@ -53,13 +53,18 @@ internal sealed class RouteScrambler(Board board, Sides[] needs, BoardRandom ran
             if (a != b && board.Blocks[arrangement[a]].IsMovable && board.Blocks[arrangement[b]].IsMovable
                 && BlockTagRules.CanSwap(board.Blocks[arrangement[a]].Tag, board.Blocks[arrangement[b]].Tag))
             {
-                Apply(arrangement, a, b);
-                return;
+                return Apply(arrangement, a, b);
             }
         }
+
+        return null;
     }
 
     private static bool Serves(Sides piece, Sides need) => (piece & need) == need;
 
-    private static void Apply(int[] arrangement, int a, int b) => (arrangement[a], arrangement[b]) = (arrangement[b], arrangement[a]);
+    private static (int A, int B) Apply(int[] arrangement, int a, int b)
+    {
+        (arrangement[a], arrangement[b]) = (arrangement[b], arrangement[a]);
+        return (a, b);
+    }
 }

@@ -45,6 +45,7 @@ public static class LevelCheck
             {
                 swaps[n] = solution.SwapCount;
                 minimal[n] = solution.IsProvenMinimal;
+                problems[n].AddRange(ShippedProofProblems(level, solution));
             }
 
             for (var other = 1; other < n; other++)
@@ -108,5 +109,28 @@ public static class LevelCheck
             found ? solution.SwapCount : null,
             found && solution.IsProvenMinimal,
             problems)]);
+    }
+
+    /// <summary>
+    /// The proof shipped for the level (<see cref="ShippedSolutions"/>) must be of this very board, charge it, and
+    /// be as short as the solver's proven minimum; the problem names the table line to ship otherwise.
+    /// </summary>
+    private static IEnumerable<string> ShippedProofProblems(LevelDefinition level, SolverResult solution)
+    {
+        var shipped = ShippedSolutions.For(level);
+        var board = new Board(level);
+        var entry = solution.Found && solution.IsProvenMinimal ? $" (ship {ShippedSolutions.Entry(level, solution.Swaps)})" : "";
+        if (shipped is null)
+        {
+            yield return (ShippedSolutions.HasEntry(level.LevelNo) ? "the shipped solution was proved on another board" : "no solution ships with the level") + entry;
+        }
+        else if (!shipped.Solves(board))
+        {
+            yield return "the shipped solution does not charge the board" + entry;
+        }
+        else if (!solution.IsProvenMinimal || solution.SwapCount != shipped.SwapCount)
+        {
+            yield return $"the shipped solution has {shipped.SwapCount} swaps, the proven fewest are {(solution.IsProvenMinimal ? solution.SwapCount : "unknown")}" + entry;
+        }
     }
 }

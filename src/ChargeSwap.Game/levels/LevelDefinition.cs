@@ -77,6 +77,12 @@ public sealed class LevelDefinition
     /// <summary>Every block in its starting cell, in reading order: block i starts in cell i.</summary>
     public IReadOnlyList<BlockDefinition> Blocks => blocks;
 
+    /// <summary>
+    /// A way its maker knows to charge the board from its start (not part of the board itself: neither the layout
+    /// key nor the level text holds it); null when none came with it.
+    /// </summary>
+    public KnownSolution? Solution { get; init; }
+
     /// <summary>How many cable ends a level of this number has.</summary>
     public static int CableEndsFor(int levelNo) => levelNo is 1 or 2 ? 1 : 2;
 

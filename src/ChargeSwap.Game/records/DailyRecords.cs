@@ -13,14 +13,40 @@ public static class DailyRecords
 
     public static string Key(DateOnly day) => KeyPrefix + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
-    /// <summary>Takes a finished daily board and saves it with the records (later, with <c>save: false</c>; see <see cref="RecordBook.RecordLevel"/>).</summary>
-    public static DailyResult Record(RecordBook book, DateOnly day, int swaps, int par, int seconds, bool save = true)
+    /// <summary>
+    /// Takes a finished daily board and saves it with the records (later, with <c>save: false</c>; see
+    /// <see cref="RecordBook.RecordLevel"/>). A run with hints has at most two stars; its share line says
+    /// so, and that it was relaxed.
+    /// </summary>
+    public static DailyResult Record(RecordBook book, DateOnly day, int swaps, int par, int seconds, bool save = true, int hints = 0, bool relaxed = false)
     {
         ArgumentNullException.ThrowIfNull(book);
         var first = book.ForKey(Key(day)) is null;
-        var run = new RunRecord(StarRule.For(swaps, par), swaps, seconds);
+        var run = new RunRecord(StarRule.For(swaps, par, hints), swaps, seconds);
         var best = book.RecordKey(Key(day), run, save);
-        return new DailyResult(day, run, best, first, Streak(book.Records, day), ShareText(day, swaps, par, seconds));
+        book.Statistics.DailyPars[day] = par;
+        return new DailyResult(day, run, best, first, Streak(book.Records, day), ShareText(day, swaps, par, seconds, relaxed, hints));
+    }
+
+    /// <summary>The longest run of days in a row with a finished daily board.</summary>
+    public static int BestStreak(PlayerRecords records)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        int best = 0, run = 0;
+        DateOnly? previous = null;
+        foreach (var key in records.Entries.Keys)
+        {
+            if (!key.StartsWith(KeyPrefix, StringComparison.Ordinal)
+                || !DateOnly.TryParseExact(key.AsSpan(KeyPrefix.Length), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+            {
+                continue;
+            }
+            // The keys come sorted, and the day format sorts as the days do.
+            run = previous is { } before && before.AddDays(1) == day ? run + 1 : 1;
+            best = Math.Max(best, run);
+            previous = day;
+        }
+        return best;
     }
 
     /// <summary>Days in a row with a finished daily board, ending <paramref name="today"/> or the day before it.</summary>
@@ -38,8 +64,12 @@ public static class DailyRecords
         return streak;
     }
 
-    /// <summary>"ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42".</summary>
-    public static string ShareText(DateOnly day, int swaps, int par, int seconds) => string.Create(
+    /// <summary>"ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42", then ", relaxed" and ", 2 hints" when they apply.</summary>
+    public static string ShareText(DateOnly day, int swaps, int par, int seconds, bool relaxed = false, int hints = 0) => string.Create(
         CultureInfo.InvariantCulture,
-        $"ChargeSwap daily {day:yyyy-MM-dd}: {swaps} {(swaps == 1 ? "swap" : "swaps")} (par {par}) in {ClockTexts.Of(seconds)}");
+        $"ChargeSwap daily {day:yyyy-MM-dd}: {swaps} {(swaps == 1 ? "swap" : "swaps")} (par {par}) in {ClockTexts.Of(seconds)}{(relaxed ? ", relaxed" : "")}{HintsText(hints)}");
+
+    /// <summary>", 1 hint", ", 3 hints", or nothing without hints.</summary>
+    public static string HintsText(int hints) =>
+        hints <= 0 ? "" : string.Create(CultureInfo.InvariantCulture, $", {hints} {(hints == 1 ? "hint" : "hints")}");
 }

@@ -92,9 +92,9 @@ public sealed class DailyRun : Component
     }
 
     /// <summary>Takes the finished daily board into the records; the records are written when the card closes.</summary>
-    public DailyResult Finish(int swaps, int par, int seconds)
+    public DailyResult Finish(int swaps, int par, int seconds, int hints = 0, bool relaxed = false)
     {
-        var result = DailyRecords.Record(Records!, _playing, swaps, par, seconds, save: false);
+        var result = DailyRecords.Record(Records!, _playing, swaps, par, seconds, save: false, hints, relaxed);
         Levels!.BoardPays = result.PaysCoins;
         return result;
     }

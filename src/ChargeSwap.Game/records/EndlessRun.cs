@@ -53,6 +53,9 @@ public sealed class EndlessRun : Component
     /// <summary>The board being made, if one is under way (the play itself only looks at it once a frame).</summary>
     public Task<GenerationResult>? Making => _making;
 
+    /// <summary>The number of the endless board being played (while <see cref="IsPlaying"/>).</summary>
+    public int PlayingBoard => _playing;
+
     /// <summary>The number of the board the choice plays next.</summary>
     public int NextBoard => _next;
 

@@ -1,37 +1,79 @@
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Solver;
+using ChargeSwap.Game.Thinking;
 
 namespace ChargeSwap.Game;
 
 /// <summary>
-/// A board's par: the fewest swaps that charge it from its start, as the level check proves it
-/// with the solver's full effort. The proof can take a good part of a second on a big board, so it
-/// is started off the main thread as soon as the board is spawned, and kept once found; by the
-/// time the board is solved the answer is long there.
+/// A board's par: the fewest swaps that charge it from its start. A generated board brings the par its making
+/// proved, a hand-made level the one shipped with it (<see cref="KnownSolution.Of"/>): known at once, never
+/// searched for again. Any other board (one read from a full code, say) is searched in the background, with a
+/// budget, from the moment it is spawned; until that search proves its par, the par is unknown, and it stays
+/// unknown if the budget runs out first. Nothing here ever waits.
 /// </summary>
-public sealed class ParBook
+public sealed class ParBook(IBackgroundWorker worker)
 {
-    private readonly Dictionary<string, Task<int>> _pars = new(StringComparer.Ordinal);
+    /// <summary>The effort of each solver call of a search for par.</summary>
+    public static SolverEffort Effort => new(4_000_000, 200, 4000);
 
-    /// <summary>Starts working out the board's par, unless it is known or under way.</summary>
+    private readonly Dictionary<string, Entry> _pars = new(StringComparer.Ordinal);
+    private LevelDefinition? _lastLevel;
+    private string? _lastKey;
+
+    /// <summary>Boards whose par was searched for here (none for a board whose maker proved its par).</summary>
+    public int Searches { get; private set; }
+
+    /// <summary>Takes the board's proven par, or starts a search for it, unless known or under way.</summary>
     public void Prepare(LevelDefinition level)
     {
         ArgumentNullException.ThrowIfNull(level);
         string key = level.LayoutKey();
-        if (!_pars.ContainsKey(key))
+        if (_pars.ContainsKey(key))
         {
-            _pars[key] = Task.Run(() =>
-            {
-                var result = SwapSolver.Solve(level, SolverEffort.Proof);
-                return result.Found ? result.SwapCount : 0;
-            });
+            return;
         }
+
+        var board = new Board(level);
+        var known = KnownSolution.Of(level);
+        if (known is { IsProvenMinimal: true } && known.Solves(board))
+        {
+            _pars[key] = new Entry(known.SwapCount, null);
+            return;
+        }
+
+        Searches++;
+        var start = board.StartArrangement();
+        var way = known is not null && known.Solves(board) ? known.Swaps : null;
+        _pars[key] = new Entry(null, BackgroundJob<SearchOutcome>.Start(worker, cancel => ShortestSearch.Run(board, start, way, 0, Effort, cancel)));
     }
 
-    /// <summary>The board's par (0 when it has no solution); waits for the proof if it is still under way.</summary>
-    public int ParOf(LevelDefinition level)
+    /// <summary>The board's par once proven (0 when no way charges it); null while unknown. Never waits.</summary>
+    public int? KnownParOf(LevelDefinition level)
     {
-        Prepare(level);
-        return _pars[level.LayoutKey()].GetAwaiter().GetResult();
+        // Asked once a frame while a card waits: the last board's key is kept, not built again.
+        if (!ReferenceEquals(level, _lastLevel))
+        {
+            Prepare(level);
+            _lastLevel = level;
+            _lastKey = level.LayoutKey();
+        }
+        string key = _lastKey!;
+        var entry = _pars[key];
+        if (entry.Search is { IsDone: true } search)
+        {
+            var outcome = search.Failure is null ? search.Result : null;
+            entry = _pars[key] = new Entry(
+                outcome switch
+                {
+                    { IsProvenMinimal: true, Swaps: { } swaps } => swaps.Count,
+                    { Unsolvable: true } => 0,
+                    _ => null,
+                },
+                null);
+        }
+
+        return entry.Par;
     }
+
+    private sealed record Entry(int? Par, BackgroundJob<SearchOutcome>? Search);
 }

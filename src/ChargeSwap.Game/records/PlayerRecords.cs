@@ -7,7 +7,7 @@ namespace ChargeSwap.Game;
 /// <summary>
 /// The player's best runs: one record per shipped level, keyed by its number, and room for records
 /// under other keys (a daily board, an endless run). As JSON:
-/// <c>{ "version": 1, "levels": { "3": { "stars": 3, "swaps": 3, "seconds": 41 } }, "entries": { … } }</c>.
+/// <c>{ "version": 1, "levels": { "3": { "stars": 3, "swaps": 3, "seconds": 41 } }, "entries": { … }, "stats": { … } }</c>.
 /// Members it does not know are kept as they were, so an older game never drops what a newer one wrote.
 /// </summary>
 public sealed class PlayerRecords
@@ -26,6 +26,9 @@ public sealed class PlayerRecords
     public SortedDictionary<int, RunRecord> Levels { get; } = [];
 
     public SortedDictionary<string, RunRecord> Entries { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The statistics, under "stats" (read and checked with the records: a damaged part damages the file).</summary>
+    public PlayerStatistics Statistics { get; private set; } = new();
 
     /// <summary>Reads the records; throws <see cref="FormatException"/> when the text is not a records file.</summary>
     public static PlayerRecords Parse(string json)
@@ -70,6 +73,7 @@ public sealed class PlayerRecords
         {
             throw new FormatException("\"entries\" is not an object.");
         }
+        records.Statistics = PlayerStatistics.Read(root["stats"]);
         return records;
     }
 
@@ -90,6 +94,7 @@ public sealed class PlayerRecords
             entries[key] = Write(record);
         }
         _root["entries"] = entries;
+        _root["stats"] = Statistics.Write();
         return _root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 

@@ -53,6 +53,12 @@ public sealed class RecordBook : Component
         return best;
     }
 
+    /// <summary>The statistics; after a change, <see cref="StatisticsChanged"/> has them written with the next save.</summary>
+    public PlayerStatistics Statistics => _records.Statistics;
+
+    /// <summary>The statistics changed: they are written with the next save (when a card closes, or as the game ends).</summary>
+    public void StatisticsChanged() => HasUnsaved = true;
+
     /// <summary>Writes the records if a record still waits to be written.</summary>
     public void SaveNow()
     {

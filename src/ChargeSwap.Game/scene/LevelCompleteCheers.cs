@@ -17,18 +17,28 @@ public sealed class LevelCompleteCheers : Component
     /// <summary>The level grid's replays: a replay earns no coins (nor a daily board after the day's first finish), so none fly.</summary>
     public LevelSelect? Replays;
 
+    /// <summary>The card's summary, which says how many coins this run pays (else <see cref="Coins"/>).</summary>
+    public ResultSummary? Summary;
+
     protected override void OnSwitchedOn()
     {
         var play = GamePlay.Instance!;
         play.EnableFlyerText("");
         play.EnableFlyingEmoji("Happy");
-        if (Replays is not { PaysCoins: false })
+        if (Replays is not { PaysCoins: false } || Summary is { ParPending: true })
         {
+            // A par still being worked out may yet bring a bonus: whether coins fly is settled when they would start.
             CallLater(nameof(StartCoinStream), CoinDelay);
         }
     }
 
     protected override void OnSwitchedOff() => CancelCall(nameof(StartCoinStream));
 
-    private void StartCoinStream() => CoinCollectAnimation.Instance!.StartCoinnimation(Coins);
+    private void StartCoinStream()
+    {
+        if (Replays is not { PaysCoins: false })
+        {
+            CoinCollectAnimation.Instance!.StartCoinnimation(Summary?.CoinsPaid ?? Coins);
+        }
+    }
 }

@@ -18,4 +18,5 @@ public sealed record PlayerAidsObjects(
     LevelStopwatch Stopwatch,
     RecordBook Records,
     LevelSelect Levels,
-    SceneObject LevelsScreen);
+    SceneObject LevelsScreen,
+    WayFinder Ways);

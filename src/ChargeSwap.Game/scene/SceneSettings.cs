@@ -25,6 +25,12 @@ public sealed record SceneSettings
     /// <summary>Coins that fly into the coin counter when the level-complete screen opens.</summary>
     public int CoinsPerCompletedLevel { get; init; } = 10;
 
+    /// <summary>
+    /// Coins a generated board (daily, endless) pays the first time it is solved at par without a hint,
+    /// once the last level is reached, so hints never run dry and cannot be farmed; 0 turns it off.
+    /// </summary>
+    public int ParBonusCoins { get; init; } = 3;
+
     /// <summary>How long after the level-complete screen opens the coins start to fly, in seconds.</summary>
     public float CoinStreamDelay { get; init; } = 0.5f;
 
@@ -43,8 +49,8 @@ public sealed record SceneSettings
         "The cables are tangled again. Can you fix them?",
     ];
 
-    /// <summary>The link shared with a screenshot.</summary>
-    public string StoreLink { get; init; } = "https://chargeswap.example/get";
+    /// <summary>The store page shared with a screenshot; empty while the game has none, and the shared text then carries no address.</summary>
+    public string StoreLink { get; init; } = "";
 
     /// <summary>Where feedback mail goes.</summary>
     public string SupportEmail { get; init; } = "support@chargeswap.example";
@@ -85,6 +91,12 @@ public sealed record SceneSettings
     public int HintPrice { get; init; } = 5;
 
     public float HintPulseSeconds { get; init; } = 2f;
+
+    /// <summary>
+    /// Where the searches behind par, the hint and the swaps left run: off the scene's thread in play. A headless
+    /// run that must repeat frame for frame runs them inline.
+    /// </summary>
+    public Thinking.IBackgroundWorker Worker { get; init; } = Thinking.ThreadPoolWorker.Shared;
 
     /// <summary>
     /// The physics layers the pointer ray sees: every layer but the bolted blocks', so a tap on a

@@ -5,8 +5,9 @@ namespace ChargeSwap.Game;
 
 /// <summary>
 /// The short entrance of a screen each time it is shown: its veil fades in and its card glides in
-/// from <see cref="SlideFrom"/> with a slight overshoot. Only looks: it changes no screen's state
-/// and none of the screens' own timings.
+/// from <see cref="SlideFrom"/> with a slight overshoot (with reduced motion the card stands at
+/// home and only the veil fades). Only looks: it changes no screen's state and none of the
+/// screens' own timings.
 /// </summary>
 public sealed class ScreenIntro : Component
 {
@@ -69,7 +70,7 @@ public sealed class ScreenIntro : Component
     {
         if (Card is not null)
         {
-            Card.LocalPosition = _home + SlideFrom * (1f - EaseOutBack(p));
+            Card.LocalPosition = ReducedMotion.Active ? _home : _home + SlideFrom * (1f - EaseOutBack(p));
         }
         if (Veil is not null)
         {

@@ -10,8 +10,8 @@ namespace ChargeSwap.Game;
 /// </summary>
 public sealed class UiKit(Scene scene)
 {
-    /// <summary>Larger than any window the canvas is letterboxed into, so a veil covers the 3D view beside the canvas too.</summary>
-    public static readonly Vector2 Everywhere = new(6000f, 6000f);
+    /// <summary>Larger than any window shows of the canvas, so a veil covers the whole window.</summary>
+    public static readonly Vector2 Everywhere = new(12000f, 12000f);
 
     public static readonly Vector2 FullCanvas = new(1080f, 1920f);
 
@@ -26,6 +26,49 @@ public sealed class UiKit(Scene scene)
         rect.Size = size;
         rect.AnchoredPosition = position;
         return obj;
+    }
+
+    /// <summary>A screen: it fills the canvas the window shows, so its children can anchor to the window's edges.</summary>
+    public SceneObject Screen(string name, SceneObject canvas)
+    {
+        var screen = Node(name, canvas, Vector2.Zero, FullCanvas);
+        screen.GetComponent<UiRect>()!.FillsParent = true;
+        return screen;
+    }
+
+    /// <summary>
+    /// Anchors <paramref name="obj"/> to a point of its parent (0..1 each way) at the same place
+    /// it has now on the 1080 × 1920 canvas of the default window, so it keeps that place there
+    /// and follows that edge or corner in any other.
+    /// </summary>
+    public static SceneObject Anchor(SceneObject obj, Vector2 anchor)
+    {
+        var rect = obj.GetComponent<UiRect>()!;
+        var shift = (anchor - rect.Anchor) * FullCanvas;
+        rect.Anchor = anchor;
+        rect.AnchoredPosition -= shift;
+        return obj;
+    }
+
+    /// <summary>
+    /// Where <paramref name="obj"/> goes in a landscape window: <paramref name="position"/> from the
+    /// <paramref name="anchor"/> point of its parent, with its own size unless <paramref name="size"/> is given.
+    /// </summary>
+    public static SceneObject Landscape(SceneObject obj, Vector2 anchor, Vector2 position, Vector2? size = null, Vector2? pivot = null)
+    {
+        var rect = obj.GetComponent<UiRect>()!;
+        var placement = obj.GetComponent<UiPlacement>() ?? obj.AddComponent<UiPlacement>();
+        placement.SetLandscape(new UiPlace(anchor, pivot ?? rect.Pivot, position, size ?? rect.Size));
+        return obj;
+    }
+
+    /// <summary>Puts <paramref name="obj"/> in a slot of the HUD, in both window shapes.</summary>
+    public static SceneObject Place(SceneObject obj, HudSlot slot)
+    {
+        var rect = obj.GetComponent<UiRect>()!;
+        rect.Anchor = slot.PortraitAnchor;
+        rect.AnchoredPosition = slot.PortraitPosition;
+        return Landscape(obj, slot.LandscapeAnchor, slot.LandscapePosition);
     }
 
     public UiImage Image(string name, SceneObject parent, Vector2 position, Vector2 size, string? picture, Color color, bool keepAspect = true)
@@ -68,7 +111,8 @@ public sealed class UiKit(Scene scene)
         button.AddComponent<UiButton>().Bind(onClick);
         if (icon is null)
         {
-            Text("Label", button, new Vector2(0f, height * 0.04f), new Vector2(width, height), label, TypeScale.Button, ink, bold: true);
+            // Clear of the rounded ends: a long label shrinks before it reaches them.
+            Text("Label", button, new Vector2(0f, height * 0.04f), new Vector2(width - height * 0.6f, height), label, TypeScale.Button, ink, bold: true);
             return button;
         }
         // Icon and label side by side, the pair centred on the button.

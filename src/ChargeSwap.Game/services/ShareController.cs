@@ -27,7 +27,7 @@ public sealed class ShareController : Component
     public string ScreenshotName = "screenshot.png";
 
     /// <summary>The body of the image share; set on the scene.</summary>
-    public string StoreListingLink = "https://example.com/chargeswap";
+    public string StoreListingLink = "";
 
     /// <summary>The recipient of the feedback mail; set on the scene.</summary>
     public string SupportEmail = "support@example.com";
@@ -159,7 +159,12 @@ public sealed class ShareController : Component
     }
 
     private void ShareImage(string screenShotPath) =>
-        ShareSheet.Share(StoreListingLink, screenShotPath, "", "This is Test Share Subject", "image/png", true, "Select sharing app");
+        ShareSheet.Share(ImageShareText, screenShotPath, "", "This is Test Share Subject", "image/png", true, "Select sharing app");
+
+    /// <summary>The words shared with a screenshot: the store page when the game has one, else a line about the game with no address at all.</summary>
+    public string ImageShareText => string.IsNullOrWhiteSpace(StoreListingLink) ? ImageShareLine : StoreListingLink;
+
+    public const string ImageShareLine = "Powered up in ChargeSwap!";
 
     private IEnumerator<Wait?> WaitForFile(string path)
     {

@@ -53,7 +53,11 @@ public abstract class FlyerEffect : Component
     {
         if (canMove)
         {
-            Transform.Translate(Vector3.UnitY * (Time.FrameTime * moveSpeed));
+            // With reduced motion the cheer stays where it is and only fades.
+            if (!ReducedMotion.Active)
+            {
+                Transform.Translate(Vector3.UnitY * (Time.FrameTime * moveSpeed));
+            }
             if (Alpha <= 0.05f)
             {
                 SceneObject.SetActive(false);

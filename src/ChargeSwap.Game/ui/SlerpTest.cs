@@ -37,6 +37,12 @@ public sealed class SlerpTest : Component
 
     public void startAnimation(bool pisSpread)
     {
+        if (ReducedMotion.Active && SceneObject.GetComponent<UiImage>() is { } image)
+        {
+            // A coin that does not fly stands where it lands from the start, unseen until it fades in.
+            Transform.Position = endPosition;
+            image.Color = image.Color.WithAlpha(0f);
+        }
         var p = Transform.Position;
         oldX = p.X;
         oldY = p.Y;
@@ -51,10 +57,17 @@ public sealed class SlerpTest : Component
         float by = Services.Random.Range(-r, r);
         bending = new Vector3(bx, by, 0f);
         float timeStamp = Time.Seconds;
+        // With reduced motion the coin does not fly: it fades in where it lands, in the same time.
+        bool still = ReducedMotion.Active;
+        var image = still ? SceneObject.GetComponent<UiImage>() : null;
         while (Time.Seconds < timeStamp + timeToTravel)
         {
             float p = Math.Clamp((Time.Seconds - timeStamp) / timeToTravel, 0f, 1f);
-            Transform.Position = PathPoint(p);
+            Transform.Position = still ? endPosition : PathPoint(p);
+            if (image is not null)
+            {
+                image.Color = image.Color.WithAlpha(p);
+            }
             yield return Wait.Seconds(TimeDecreaseFactor * 0.0001f);
         }
         AudioManager.Instance!.PlayCoinCollectSound();
@@ -74,6 +87,10 @@ public sealed class SlerpTest : Component
 
     protected override void OnFrame()
     {
+        if (ReducedMotion.Active)
+        {
+            return; // a coin standing still does not turn
+        }
         var position = Transform.Position;
         float dx = position.X - oldX;
         float dy = position.Y - oldY;

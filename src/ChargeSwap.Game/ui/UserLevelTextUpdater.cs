@@ -3,10 +3,16 @@ using ChargeSwap.Engine;
 
 namespace ChargeSwap.Game;
 
-/// <summary>Shows the player's level as "Level : n" (one more blank before single digits).</summary>
+/// <summary>
+/// Shows the player's level as "Level : n" (one more blank before single digits), or the name of
+/// another run on the board when <see cref="Override"/> gives one.
+/// </summary>
 public sealed class UserLevelTextUpdater : Component
 {
     public UiText? txtLevel;
+
+    /// <summary>The name of a run other than the player's own level, written in place of it; null for the own level.</summary>
+    public Func<string?>? Override;
 
     protected override void OnSwitchedOn()
     {
@@ -29,6 +35,11 @@ public sealed class UserLevelTextUpdater : Component
     {
         if (txtLevel is null)
         {
+            return;
+        }
+        if (Override?.Invoke() is { } other)
+        {
+            txtLevel.Text = other;
             return;
         }
         int n = UserProfile.UserCurrentLevel;

@@ -145,6 +145,11 @@ public sealed class RaylibSoundDevice : ISoundDevice, IDisposable
 
     public void Play(SoundSource source, SoundClip clip, float volumeScale, bool oneShot, bool loop)
     {
+        if (clip.IsSilent)
+        {
+            // Its file was missing or damaged: the start said so, and it plays nothing.
+            return;
+        }
         if (_opening is not null)
         {
             if (!oneShot && loop)

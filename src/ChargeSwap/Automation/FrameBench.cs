@@ -9,8 +9,9 @@ namespace ChargeSwap.Automation;
 
 /// <summary>
 /// --bench: for each shipped level, runs the real scene headless and measures the median time
-/// and the bytes allocated per frame, with the level idle and during swaps; then, when a display is
-/// there, the time from process start to the first drawn frame.
+/// and the bytes allocated per frame, with the level idle and during swaps; then the whole-file
+/// writes two levels cost (<see cref="WriteCountBench"/>); then, when a display is there, the time
+/// from process start to the first drawn frame.
 /// </summary>
 internal sealed class FrameBench(LaunchOptions options, ISceneSetup setup)
 {
@@ -35,6 +36,7 @@ internal sealed class FrameBench(LaunchOptions options, ISceneSetup setup)
                 Print(level, "idle", run.Measure(Frames, swapping: false));
                 Print(level, "swap", run.Measure(Frames, swapping: true));
             }
+            WriteCountBench.Run(Path.Combine(root, "writes"), options, setup, levels: 2);
         }
         finally
         {

@@ -21,7 +21,8 @@ public static class CommandLine
                                     (the saved level must stay as it was).
           --check-levels            Check and solve every shipped level, print a table.
           --generated N             With --check-levels: also make N boards of every difficulty step
-                                    and check them by the same rules, one row per step.
+                                    and check them by the same rules, one row per step; then the
+                                    boards of N days from 2026-01-01 as play meets them (par and hint).
           --bench                   Measure frame times.
           --window                  With --bench: measure drawing in the real window and the start-up.
           --antialias auto|msaa|fxaa

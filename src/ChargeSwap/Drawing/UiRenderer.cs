@@ -6,9 +6,8 @@ using Color = ChargeSwap.Engine.Color;
 namespace ChargeSwap.Drawing;
 
 /// <summary>
-/// Draws every live canvas over the 3D view, lowest sort order first. A canvas's 1080 × 1920
-/// reference is scaled uniformly to the window and centred, exactly as
-/// <see cref="UiCanvas.CanvasToScreen"/> maps it, and its objects are drawn in scene order: images
+/// Draws every live canvas over the 3D view, lowest sort order first. A canvas is scaled
+/// uniformly to the window and centred, exactly as <see cref="UiCanvas.CanvasToScreen"/> maps it, and its objects are drawn in scene order: images
 /// (a picture, or a plain rounded rectangle), texts with their outline, and text fields. A held
 /// button shrinks a little and darkens, with everything on it.
 /// </summary>
@@ -313,7 +312,8 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
     /// </summary>
     private void DrawField(UiTextField field, Rectangle area)
     {
-        if (area.Width <= 0f || area.Height <= 0f || field.FontSize * _scale < 1f)
+        float fontSize = field.DrawnFontSize;
+        if (area.Width <= 0f || area.Height <= 0f || fontSize * _scale < 1f)
         {
             return;
         }
@@ -331,7 +331,7 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
         float toScreen = _scale * _pressScale;
         float padding = FieldPadding(field);
         float room = area.Width / toScreen - 2f * padding;
-        float size = TextLayout.ShrinkToWidth(content, room, field.FontSize, field.FontSize * FieldSmallest, bold: false, text);
+        float size = TextLayout.ShrinkToWidth(content, room, fontSize, MathF.Max(fontSize * FieldSmallest, field.SmallestFont), bold: false, text);
         bool cut = false;
         if (!field.IsFocused && text.Width(content, size, false) > room + 0.01f)
         {
@@ -380,7 +380,7 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
     }
 
     /// <summary>The margin between a field's text and its box's edges, in canvas units.</summary>
-    public static float FieldPadding(UiTextField field) => field.FontSize * 0.45f;
+    public static float FieldPadding(UiTextField field) => field.DrawnFontSize * 0.45f;
 
     /// <summary>The smallest a field's text shrinks to, as a share of its size.</summary>
     public const float FieldSmallest = 0.62f;

@@ -32,6 +32,8 @@ public sealed class RaylibScreen : IScreen
 
     public int SleepTimeout { get; set; }
 
+    public float Density => _open ? MathF.Max(1f, Raylib.GetWindowScaleDPI().X) : 1f;
+
     public bool IsHidden => _open && (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
 
     /// <summary>Called before the frame's pixels are read, so a frame the window would not have drawn is drawn first.</summary>

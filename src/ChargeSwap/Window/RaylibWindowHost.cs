@@ -31,6 +31,11 @@ public sealed class RaylibWindowHost
         try
         {
             session.Build();
+            if (!_options.Automated)
+            {
+                // The desktop's own wish for less motion, read beside the game (it starts a process).
+                _ = Task.Run(() => ChargeSwap.Game.ReducedMotion.DesktopAsks = DesktopMotion.AsksForLess());
+            }
             var scene = session.Scene;
             var schedule = new CaptureSchedule(_options.Captures, _options.QuitAfter);
             var autoplay = AutoplayDriver.For(_options, scene);

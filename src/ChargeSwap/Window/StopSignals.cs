@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace ChargeSwap.Window;
 
 /// <summary>
-/// Turns SIGINT (Ctrl+C), SIGTERM and SIGHUP (the terminal or the session going away) into a
-/// request to stop after the current frame, so the run ends the way closing the window does: the
-/// scene is unloaded and every write finishes. The exit code is then the one the signal would
-/// have given (128 + its number). A window asleep out of sight waits on <see cref="Wake"/>, so a
+/// Turns SIGINT (Ctrl+C), SIGTERM, SIGHUP (the terminal or the session going away) and SIGQUIT
+/// (Ctrl+\ in a terminal) into a request to stop after the current frame, so the run ends the way
+/// closing the window does: the scene is unloaded and every write finishes. The exit code is then
+/// the one the signal would have given (128 + its number). A window asleep out of sight waits on <see cref="Wake"/>, so a
 /// signal ends a minimised game at once too.
 /// </summary>
 internal sealed class StopSignals : IDisposable
@@ -17,7 +17,7 @@ internal sealed class StopSignals : IDisposable
 
     public StopSignals()
     {
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT })
         {
             try
             {
@@ -36,12 +36,13 @@ internal sealed class StopSignals : IDisposable
     /// <summary>Set when a stop is asked for: whatever waits on it returns at once.</summary>
     public WaitHandle Wake => _wake.WaitHandle;
 
-    /// <summary>The signal's exit code (130 for SIGINT, 143 for SIGTERM, 129 for SIGHUP), or <paramref name="otherwise"/> when no signal came.</summary>
+    /// <summary>The signal's exit code (130 for SIGINT, 143 for SIGTERM, 129 for SIGHUP, 131 for SIGQUIT), or <paramref name="otherwise"/> when no signal came.</summary>
     public int ExitCode(int otherwise) => _signal switch
     {
         2 => 130,
         15 => 143,
         1 => 129,
+        3 => 131,
         _ => otherwise,
     };
 
@@ -63,6 +64,7 @@ internal sealed class StopSignals : IDisposable
         {
             PosixSignal.SIGINT => 2,
             PosixSignal.SIGHUP => 1,
+            PosixSignal.SIGQUIT => 3,
             _ => 15,
         };
         _wake.Set();

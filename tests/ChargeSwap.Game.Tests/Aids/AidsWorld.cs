@@ -3,6 +3,7 @@ using ChargeSwap.Engine;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Solver;
+using ChargeSwap.Game.Thinking;
 using ChargeSwap.Game.Tests.Levels;
 using ChargeSwap.Game.Tests.Support;
 
@@ -18,9 +19,11 @@ public sealed class AidsWorld : IDisposable
     private GameTestHost? _game;
     private MainSceneObjects? _objects;
 
-    /// <param name="explained">Whether the cards about the special blocks have been seen already (they hold a level's start).</param>
-    public AidsWorld(int level = 1, int coins = 100, SceneSettings? settings = null, bool explained = true)
+    /// <param name="explained">Whether the cards about the special blocks and a stray press's cost have been seen already (they hold a level).</param>
+    /// <param name="board">A board that stands in for the level of its number, as --daily and --board open one.</param>
+    public AidsWorld(int level = 1, int coins = 100, SceneSettings? settings = null, bool explained = true, LevelDefinition? board = null)
     {
+        Board = board;
         Directory.CreateDirectory(_dataPath);
         File.WriteAllText(Path.Combine(_dataPath, "UserData.xml"),
             $"<UserData><CoinValue value=\"{coins}\"/><UserLevel value=\"{level}\"/><CharacterValue value=\"1\" subValue=\"1\"/></UserData>");
@@ -28,12 +31,14 @@ public sealed class AidsWorld : IDisposable
         if (explained)
         {
             File.WriteAllText(Path.Combine(_dataPath, "preferences.json"),
-                $"{{\"ints\": {{\"{ExplainCard.SeenPickFirstKey}\": 1, \"{ExplainCard.SeenPickSecondKey}\": 1, \"{ExplainCard.SeenBoltedKey}\": 1}}}}");
+                $"{{\"ints\": {{\"{ExplainCard.SeenPickFirstKey}\": 1, \"{ExplainCard.SeenPickSecondKey}\": 1, \"{ExplainCard.SeenBoltedKey}\": 1, \"{ExplainCard.SeenStrayPressKey}\": 1}}}}");
         }
         Launch();
     }
 
     public SceneSettings? Settings { get; set; }
+
+    public LevelDefinition? Board { get; }
 
     public string DataPath => _dataPath;
 
@@ -58,7 +63,13 @@ public sealed class AidsWorld : IDisposable
         _game?.Dispose();
         _game = new GameTestHost(new HeadlessOptions { DataFolder = _dataPath, ResourcesRoot = LevelFiles.ResourcesRoot });
         DataEncryptor.Log = Host.Log;
-        _objects = MainScene.Build(Host.Scene, Settings);
+        // Searches run inline, so a test's frames are the same from run to run.
+        _objects = MainScene.Build(Host.Scene, (Settings ?? new SceneSettings()) with { Worker = Settings?.Worker is { } worker and not ThreadPoolWorker ? worker : InlineWorker.Shared });
+        if (Board is { } board)
+        {
+            Host.Services.Resources.RegisterTemplate(GamePlay.LevelPath(board.LevelNo), new LevelTemplate(board, new BoardArt(Host.Services.Resources)));
+            UserProfile.Instance!.ActualLevelToLoad = board.LevelNo;
+        }
         Host.RunFor(0.2f);
     }
 
@@ -121,6 +132,18 @@ public sealed class AidsWorld : IDisposable
         Run(2.1f);
         Assert.True(Objects.Screens.LevelCompleteScreen!.ActiveSelf);
         return result.SwapCount;
+    }
+
+    /// <summary>Plays these swaps with mouse taps, each after the last has come to rest.</summary>
+    public void PlaySwaps(IEnumerable<Swap> swaps)
+    {
+        foreach (var swap in swaps)
+        {
+            TapCell(swap.First);
+            TapCell(swap.Second);
+            Assert.True(Host.RunUntil(() => !Controller.startSwapping, 5f));
+            Host.Step(2);
+        }
     }
 
     /// <summary>The swap controller's state, for comparing two runs.</summary>

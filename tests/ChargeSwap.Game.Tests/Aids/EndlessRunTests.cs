@@ -29,7 +29,7 @@ public sealed class EndlessRunTests
     }
 
     [Fact]
-    public void Each_finish_serves_a_new_board_of_the_top_step_that_pays_nothing_and_never_changes_the_saved_level()
+    public void Each_finish_serves_a_new_board_of_the_top_step_that_pays_only_its_par_bonus_and_never_changes_the_saved_level()
     {
         using var world = new AidsWorld(level: 11, coins: 30);
         var endless = Endless(world);
@@ -57,8 +57,10 @@ public sealed class EndlessRunTests
             Assert.Equal(10, world.Definition.LevelNo); // the top step
             int swaps = world.SolveLevel();
             world.Run(2.5f);
-            Assert.Equal(30, UserProfile.CoinBalance);
-            Assert.False(world.Find("LevelCompleteScreen/Card/Reward").ActiveSelf);
+            // Solved at par without a hint: the board's bonus, once (each board is a new one).
+            Assert.Equal(30 + 3 * board, UserProfile.CoinBalance);
+            Assert.True(world.Find("LevelCompleteScreen/Card/Reward").ActiveSelf);
+            Assert.Equal("+3", world.Find("LevelCompleteScreen/Card/Reward").GetComponent<UiText>()!.Text);
             Assert.StartsWith($"{swaps} swaps, par {swaps}, time 0:", world.Find("LevelCompleteScreen/Card/Stats").GetComponent<UiText>()!.Text);
             Assert.Equal(swaps, world.Aids.Records.ForKey(EndlessRun.Key(board))!.Value.Swaps);
 
@@ -78,7 +80,7 @@ public sealed class EndlessRunTests
         Assert.InRange(world.Level.Levelno, 3, 9);
         world.Launch();
         Assert.Equal(11, UserProfile.UserCurrentLevel);
-        Assert.Equal(30, UserProfile.CoinBalance);
+        Assert.Equal(36, UserProfile.CoinBalance);
         Assert.Equal(3, Endless(world).NextBoard);
     }
 }

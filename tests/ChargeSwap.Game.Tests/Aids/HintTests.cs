@@ -1,6 +1,9 @@
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Generation;
 using ChargeSwap.Game.Solver;
+using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Thinking;
 
 namespace ChargeSwap.Game.Tests.Aids;
 
@@ -45,6 +48,101 @@ public sealed class HintTests
         Assert.Equal(world.BlockIn(hint.Second).Transform.Position.Z, pulses[1].Transform.Position.Z, 1e-3f);
     }
 
+    /// <summary>
+    /// From the middle of a game on a generated board of every step, after wrong swaps: the hint's swap lies on
+    /// the way it names, and when it says shortest, the solver agrees: nothing shorter exists from the board as
+    /// it stands, and after the swap one swap fewer is enough.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void A_hint_after_wrong_swaps_lies_on_a_shortest_way_or_on_the_known_way_it_names(int step)
+    {
+        var board = BoardGenerator.Generate(DifficultyModel.Request(step, 7)).Level!;
+        using var world = new AidsWorld(level: board.LevelNo, coins: 50, board: board);
+        world.StartLevel();
+        var rules = new Board(board);
+        var random = new BoardRandom((ulong)step);
+        for (int wrong = 0; wrong < 2; wrong++)
+        {
+            var arrangement = world.Layout.CurrentArrangement()!;
+            var swap = WrongSwap(rules, arrangement, random);
+            world.PlaySwaps([swap]);
+        }
+
+        var at = world.Layout.CurrentArrangement()!;
+        var way = world.Aids.Ways.Ask()!;
+        world.Press(InputAction.Hint);
+
+        var hint = world.Aids.Hint.LastHint!.Value;
+        Assert.Equal(45, UserProfile.CoinBalance);
+        Assert.Equal(way.Status == WayStatus.Shortest, world.Aids.Hint.LastHintShortest);
+        Assert.Equal(way.Next, hint);
+        Assert.True(ShortestSearch.Charges(rules, at, way.Swaps));
+        var after = at.ToArray();
+        rules.Apply(after, hint);
+        if (way.Status == WayStatus.Shortest)
+        {
+            int left = way.Swaps.Count;
+            Assert.Equal(FloorCheck.Proven, SwapSolver.CheckFloor(rules, at, left, SolverEffort.Proof, out _));
+            Assert.True(left == 1 ? rules.IsSolved(after) : SwapSolver.SolveWithin(rules, after, left - 1, SolverEffort.Proof).Found);
+            Assert.Equal("Shortest way", world.Find("GamePlayScreen/HintButton/Note/Text").GetComponent<UiText>()!.Text);
+        }
+        else
+        {
+            Assert.Equal(WayStatus.Known, way.Status);
+            Assert.Equal("Not the shortest", world.Find("GamePlayScreen/HintButton/Note/Text").GetComponent<UiText>()!.Text);
+        }
+        Assert.True(world.Find("GamePlayScreen/HintButton/Note").ActiveSelf);
+        world.Run(2.1f);
+        Assert.False(world.Find("GamePlayScreen/HintButton/Note").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hint_still_thinking_says_so_costs_nothing_yet_and_shows_once_its_search_answers()
+    {
+        // A board read from its text brings no known way: the hint must search.
+        var made = BoardGenerator.Generate(DifficultyModel.Request(5, 3)).Level!;
+        var bare = LevelDefinition.Parse(made.ToText(), "code");
+        var worker = new HeldWorker();
+        using var world = new AidsWorld(level: bare.LevelNo, coins: 12, board: bare, settings: new SceneSettings { Worker = worker });
+        world.StartLevel();
+        var look = world.Aids.HintButton.GetComponent<UiImage>()!;
+        float fullAlpha = look.Color.A;
+        var note = world.Find("GamePlayScreen/HintButton/Note");
+
+        world.Press(InputAction.Hint);
+        world.Run(0.5f);
+
+        Assert.True(world.Aids.Hint.IsThinking);
+        Assert.Null(world.Aids.Hint.LastHint);
+        Assert.Equal(12, UserProfile.CoinBalance);
+        Assert.True(note.ActiveSelf);
+        Assert.Equal("Thinking…", note.FindChild("Text")!.GetComponent<UiText>()!.Text);
+        Assert.True(look.Color.A < fullAlpha);
+        int held = worker.Held; // the hint's search, and the par book's
+        world.Press(InputAction.Hint); // a second press while thinking asks nothing more
+        Assert.Equal(held, worker.Held);
+
+        worker.RunAll();
+        world.Host.Step(2);
+
+        Assert.False(world.Aids.Hint.IsThinking);
+        Assert.NotNull(world.Aids.Hint.LastHint);
+        Assert.True(world.Aids.Hint.LastHintShortest);
+        Assert.Equal(7, UserProfile.CoinBalance);
+        Assert.Equal("Shortest way", note.FindChild("Text")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(0, world.Scene.FailureCount);
+    }
+
     [Fact]
     public void One_hint_at_a_time_and_none_without_the_coins()
     {
@@ -68,6 +166,25 @@ public sealed class HintTests
         Assert.False(world.Aids.Hint.IsPending);
         Assert.True(look.Color.A < fullAlpha);
         Assert.Equal(0, world.Scene.FailureCount);
+    }
+
+    /// <summary>A random legal swap that leaves the board uncharged.</summary>
+    private static Swap WrongSwap(Board board, int[] arrangement, BoardRandom random)
+    {
+        for (int tries = 0; tries < 10_000; tries++)
+        {
+            var swap = new Swap(board.CellAt(random.Next(board.CellCount)), board.CellAt(random.Next(board.CellCount)));
+            var after = arrangement.ToArray();
+            if (board.IsLegal(arrangement, swap))
+            {
+                board.Apply(after, swap);
+                if (!board.IsSolved(after))
+                {
+                    return swap;
+                }
+            }
+        }
+        throw new InvalidOperationException("no wrong swap");
     }
 
     private static Swap FirstLegal(Board board, int[] arrangement)

@@ -120,6 +120,26 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void A_minimised_relaxed_level_holds_its_clock_of_the_time_taken()
+    {
+        using var world = new AidsWorld(level: 2);
+        world.Aids.Stopwatch.SetRelaxedMode(true);
+        world.StartLevel();
+        world.Run(3f);
+        world.Host.Screen.IsHidden = true;
+        world.Host.Step(); // the frame that finds the window gone still runs
+        float held = world.Aids.Stopwatch.Seconds;
+        world.Run(20f);
+        world.Host.Screen.IsHidden = false;
+        world.Run(2f);
+        Assert.True(world.Aids.Pause.IsPaused);
+        Assert.Equal(held, world.Aids.Stopwatch.Seconds);
+        world.Press(InputAction.Pause);
+        world.Run(1f);
+        Assert.InRange(world.Aids.Stopwatch.Seconds, held + 0.9f, held + 1.1f);
+    }
+
+    [Fact]
     public void Pause_is_refused_unless_a_level_runs()
     {
         using var world = new AidsWorld(level: 2);

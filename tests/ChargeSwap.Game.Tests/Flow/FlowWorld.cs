@@ -82,6 +82,9 @@ internal sealed class FlowWorld : IDisposable
         GamePlay.LevelParent = levelParent;
         Play = scene.CreateObject("PlayController").AddComponent<PlayController>();
         Play.SwapSpeed = SwapSpeed;
+        var ways = scene.CreateObject("WayFinder").AddComponent<WayFinder>();
+        ways.Controller = Play;
+        ways.Worker = ChargeSwap.Game.Thinking.InlineWorker.Shared;
 
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<UiCanvas>();

@@ -61,7 +61,7 @@ public sealed class GameWorld : IDisposable
         {
             TestLevels.RegisterAll(Host.Services.Resources, timeLeft);
         }
-        _objects = MainScene.Build(Host.Scene);
+        _objects = MainScene.Build(Host.Scene, new SceneSettings { Worker = ChargeSwap.Game.Thinking.InlineWorker.Shared });
         Host.RunFor(0.2f); // the level is spawned at 0.1 s
         return _objects;
     }

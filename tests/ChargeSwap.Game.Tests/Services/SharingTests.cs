@@ -13,6 +13,7 @@ public sealed class SharingTests
     public void A_screenshot_is_saved_under_the_time_and_shared_with_the_link(int y, int mo, int d, int h, int mi, int s, string expectedName)
     {
         using var rig = new ShareRig(new DateTime(y, mo, d, h, mi, s, 700, DateTimeKind.Local));
+        rig.Share.StoreListingLink = "https://example.com/chargeswap";
 
         rig.Share.GetScreenshotAndShare();
         Assert.Empty(rig.Sheet.Requests);
@@ -26,6 +27,23 @@ public sealed class SharingTests
         // The banner names the file, not the folder it is in.
         Assert.Contains(expectedName, rig.Banner.MessageText!.Text, StringComparison.Ordinal);
         Assert.DoesNotContain(Path.GetDirectoryName(path)!, rig.Banner.MessageText!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_store_page_the_shared_text_carries_no_address()
+    {
+        // The scene's own setting: the game has no store page yet.
+        Assert.Equal("", new SceneSettings().StoreLink);
+        using var rig = new ShareRig(new DateTime(2024, 3, 7, 18, 5, 9, DateTimeKind.Local));
+        rig.Share.StoreListingLink = new SceneSettings().StoreLink;
+
+        rig.Share.GetScreenshotAndShare();
+        rig.Game.Host.Step();
+
+        var request = Assert.Single(rig.Sheet.Requests);
+        Assert.Equal(ShareController.ImageShareLine, request.Body);
+        Assert.DoesNotContain("://", Assert.Single(rig.Shell.ClipboardTexts), StringComparison.Ordinal);
+        Assert.DoesNotContain("www.", request.Body, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ internal static class TextCheck
         var painting = new CanvasPainting(scene);
         var problems = new List<string>();
         var texts = new List<(DrawnItem Item, RectangleF Ink)>();
-        var world = WorldTexts(scene, painting, measure);
+        var world = WorldTexts(scene, painting, measure, boardInPlay ? problems : null);
         foreach (var item in painting.Items)
         {
             var fit = item.Part switch
@@ -57,6 +57,13 @@ internal static class TextCheck
         {
             foreach (var (name, ink) in world)
             {
+                if (ink.Left < -0.5f || ink.Top < -0.5f || ink.Right > painting.ScreenSize.X + 0.5f || ink.Bottom > painting.ScreenSize.Y + 0.5f)
+                {
+                    problems.Add($"the board's text \"{name}\" is cut at the window's edge");
+                }
+            }
+            foreach (var (name, ink) in world)
+            {
                 foreach (var p in Samples(ink))
                 {
                     if (painting.Cover(p, -1, int.MaxValue) > 0.05f)
@@ -68,6 +75,25 @@ internal static class TextCheck
             }
         }
         return problems;
+    }
+
+    /// <summary>Every text drawn smaller than <paramref name="pixels"/> high.</summary>
+    public static IEnumerable<string> TooSmall(Scene scene, ITextMeasure measure, float pixels)
+    {
+        var painting = new CanvasPainting(scene);
+        foreach (var item in painting.Items)
+        {
+            float size = item.Part switch
+            {
+                UiText label when label.Text.Length > 0 => label.LayOut(measure).FontSize,
+                UiTextField field => MathF.Max(field.DrawnFontSize * UiRenderer.FieldSmallest, field.SmallestFont),
+                _ => float.MaxValue,
+            };
+            if (size < float.MaxValue && size * painting.Scale < pixels - 0.01f)
+            {
+                yield return string.Create(CultureInfo.InvariantCulture, $"{item.Path}: drawn {size * painting.Scale:0.#} pixels high, under {pixels:0.#}");
+            }
+        }
     }
 
     private readonly record struct Fitted(RectangleF Ink, float Size, bool Bold, Color Color, Color? Outline);
@@ -117,7 +143,7 @@ internal static class TextCheck
         var rect = field.GetComponent<UiRect>()!;
         var (min, max) = rect.CanvasBounds();
         float room = max.X - min.X - 2f * padding;
-        float size = TextLayout.ShrinkToWidth(content, room, field.FontSize, field.FontSize * UiRenderer.FieldSmallest, false, measure);
+        float size = TextLayout.ShrinkToWidth(content, room, field.DrawnFontSize, MathF.Max(field.DrawnFontSize * UiRenderer.FieldSmallest, field.SmallestFont), false, measure);
         float width = measure.Width(content, size, false);
         if (width > room + 0.5f)
         {
@@ -210,7 +236,7 @@ internal static class TextCheck
     }
 
     /// <summary>The board's texts (the timer digits) as the camera shows them, in screen pixels.</summary>
-    private static List<(string Text, RectangleF Ink)> WorldTexts(Scene scene, CanvasPainting painting, ITextMeasure measure)
+    private static List<(string Text, RectangleF Ink)> WorldTexts(Scene scene, CanvasPainting painting, ITextMeasure measure, List<string>? offPlate = null)
     {
         var found = new List<(string, RectangleF)>();
         var camera = scene.MainCamera;
@@ -232,6 +258,12 @@ internal static class TextCheck
                 float h = size * pixelsPerUnit;
                 var at = camera.WorldToScreen(text.Transform.Position, painting.ScreenSize);
                 found.Add((text.Text, new RectangleF(at.X - w * 0.5f, at.Y - h * 0.5f, w, h)));
+                // A number on a plate (the timer bars') stays on its plate.
+                if (obj.FindChild("Plate")?.GetComponent<FlatSprite>() is { IsLive: true } plate
+                    && w > plate.Size.X * plate.Transform.LossyScale.X * pixelsPerUnit + 0.5f)
+                {
+                    offPlate?.Add($"the board's text \"{text.Text}\" runs off its plate");
+                }
             }
             foreach (var child in obj.Transform.Children)
             {

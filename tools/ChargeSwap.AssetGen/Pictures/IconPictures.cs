@@ -24,6 +24,37 @@ internal static class IconPictures
         return c;
     }
 
+    /// <summary>A curved arrow going back (anticlockwise, to the left); <see cref="Redo"/> is its mirror.</summary>
+    public static Canvas Undo() => Turn(mirrored: false);
+
+    public static Canvas Redo() => Turn(mirrored: true);
+
+    private static Canvas Turn(bool mirrored)
+    {
+        var c = new Canvas(Size, Size);
+        float Flip(float x) => mirrored ? Size - x : x;
+        // The upper half of a ring from its right end over to the left, then a short drop into the arrowhead.
+        var centre = new Vector2(Flip(70), 74);
+        Shape arc = Sdf.Arc(centre, 32, 2 * Line, 180, 180);
+        Shape tail = Sdf.Segment(new Vector2(Flip(102), 74), new Vector2(Flip(102), 92), Line);
+        Vector2 tip = new(Flip(38), 104);
+        Vector2[] head = [new(Flip(14), 70), new(Flip(62), 70), tip];
+        c.Fill(Sdf.Union(arc, tail, Sdf.Offset(Sdf.Polygon(mirrored ? [head[1], head[0], head[2]] : head), 3)), White);
+        return c;
+    }
+
+    /// <summary>Three bars of a small chart on a base line.</summary>
+    public static Canvas Stats()
+    {
+        var c = new Canvas(Size, Size);
+        c.Fill(Sdf.Union(
+            Sdf.Box(new Vector2(36, 84), new Vector2(11, 22), 4),
+            Sdf.Box(new Vector2(64, 66), new Vector2(11, 40), 4),
+            Sdf.Box(new Vector2(92, 76), new Vector2(11, 30), 4),
+            Sdf.Box(new Vector2(64, 112), new Vector2(46, 4), 3)), White);
+        return c;
+    }
+
     public static Canvas Settings()
     {
         var c = new Canvas(Size, Size);

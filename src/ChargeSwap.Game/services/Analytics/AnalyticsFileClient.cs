@@ -10,11 +10,17 @@ namespace ChargeSwap.Game.Platform;
 /// <c>{"status":"complete","names":["Level_12"],"at":"2026-01-05T10:00:00.0000000+01:00"}</c>.
 /// The statuses are "start", "complete" and "fail" for progression events, and "initialise",
 /// "session_start" and "session_end" for the client's own calls. The file is only ever appended
-/// to, one flushed line at a time, and no handle stays open between calls.
+/// to, one flushed line at a time, and no handle stays open between calls; past
+/// <see cref="MaxFileBytes"/> it is moved to "analytics.jsonl.1" (the older copy dropped).
 /// </summary>
 public sealed class AnalyticsFileClient(IDataFolder folder, IClock clock) : IAnalyticsClient
 {
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>The size the file is kept under.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    private readonly RotatingAppend _file = new(folder, FileName, MaxFileBytes);
 
     public string FilePath => folder.PathOf(FileName);
 
@@ -55,6 +61,6 @@ public sealed class AnalyticsFileClient(IDataFolder folder, IClock clock) : IAna
             json.WriteEndObject();
         }
         buffer.Write("\n"u8);
-        folder.Append(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        _file.Append(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 }

@@ -1,0 +1,42 @@
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>
+/// Names the run in the HUD's level pill: the player's own level stays as the level counter writes
+/// it ("Level : 7"); a replay, the daily board or an endless board puts its own name there instead,
+/// from the frame it starts, and the level counter writes that name too while it lasts.
+/// </summary>
+public sealed class RunLabel : Component
+{
+    public RunTracker? Runs;
+
+    /// <summary>The level counter of the pill.</summary>
+    public UserLevelTextUpdater? OwnLevel;
+
+    private RunDescription _shown;
+    private string? _text;
+    private bool _known;
+
+    /// <summary>The run the label names now.</summary>
+    public RunDescription Shown => _shown;
+
+    protected override void OnFrame()
+    {
+        if (Runs is null || OwnLevel is null)
+        {
+            return;
+        }
+        // Set here, once: the level counter asks it whenever it writes.
+        OwnLevel.Override ??= () => _text;
+        var run = Runs.Current;
+        if (_known && run == _shown)
+        {
+            return;
+        }
+        _known = true;
+        _shown = run;
+        _text = run.Kind == RunKind.Level ? null : run.HudLabel;
+        OwnLevel.OnUserLevelUpdatedEvent("");
+    }
+}

@@ -1,0 +1,36 @@
+using ChargeSwap.Engine;
+
+namespace ChargeSwap.Game;
+
+/// <summary>Tells what kind of board is on the board now, from the level grid, the daily board and the endless boards.</summary>
+public sealed class RunTracker : Component
+{
+    public LevelSelect? Levels;
+
+    public DailyRun? Daily;
+
+    public EndlessRun? Endless;
+
+    /// <summary>The run on the board now (the player's own level when nothing else is being played).</summary>
+    public RunDescription Current
+    {
+        get
+        {
+            var level = LevelCounter.Instance;
+            int number = IsAlive(level) ? level!.Levelno : 0;
+            if (Daily is { IsPlaying: true } daily)
+            {
+                return new RunDescription(RunKind.Daily, 0, daily.PlayingDay);
+            }
+            if (Endless is { IsPlaying: true } endless)
+            {
+                return new RunDescription(RunKind.Endless, endless.PlayingBoard);
+            }
+            if (Levels is { IsReplaying: true, BoardKey: null })
+            {
+                return new RunDescription(RunKind.Replay, number);
+            }
+            return new RunDescription(RunKind.Level, number);
+        }
+    }
+}

@@ -1,0 +1,232 @@
+using System.Drawing;
+using System.Numerics;
+using ChargeSwap.Engine;
+using ChargeSwap.Game;
+using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Levels;
+
+namespace ChargeSwap.Tests;
+
+/// <summary>
+/// Every screen, opened in the default window and then resized through tall, square, wide and
+/// very wide windows at each UI scale: after the one frame that follows each resize, every
+/// control is inside the window, no two controls of a screen overlap, and on the HUD no control
+/// covers the board, its ports or its timer bars.
+/// </summary>
+[Collection(SoakCollection.Name)]
+public sealed class WindowLayoutTests : IDisposable
+{
+    private static readonly (int Width, int Height)[] Windows =
+    [
+        (540, 960), (450, 1000), (720, 1280), (1000, 990), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080), (1280, 720), (540, 960),
+    ];
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-layout-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost? _host;
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        GameStatics.ResetAll();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    public static TheoryData<string, int, int> Screens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (int scale in new[] { 75, 100, 200 })
+        {
+            foreach (var (screen, level) in new[] { ("start", 1), ("start", 10), ("settings", 1), ("store", 1), ("levels", 10), ("statistics", 10), ("hud", 1), ("hud", 3), ("hud", 5), ("hud", 7), ("hud", 10), ("pause", 1), ("complete", 4), ("failed", 1), ("explain", 5) })
+            {
+                data.Add(screen, level, scale);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_control_stays_in_the_window_and_apart_after_each_resize(string screen, int level, int scale)
+    {
+        var host = Open(screen, level, scale);
+        var problems = new List<string>();
+        foreach (var (width, height) in Windows)
+        {
+            host.Screen.Width = width;
+            host.Screen.Height = height;
+            host.Step();
+            problems.AddRange(Problems(host.Scene, screen == "hud").Select(p => $"{width}×{height}: {p}"));
+        }
+        Assert.True(problems.Count == 0, $"{screen} on level {level} at {scale} %:\n" + string.Join("\n", problems.Distinct()));
+    }
+
+    [Fact]
+    public void The_check_finds_a_control_off_the_window_and_two_that_overlap()
+    {
+        var host = Open("hud", 10, 100);
+        host.Screen.Width = 1280;
+        host.Screen.Height = 720;
+        var hint = host.Scene.FindObject("Canvas")!.FindChild("GamePlayScreen")!.FindChild("HintButton")!.GetComponent<UiPlacement>()!;
+        hint.SetLandscape(hint.Landscape!.Value with { Anchor = Vector2.Zero, Position = new Vector2(135f, 120f) });
+        var reload = host.Scene.FindObject("Canvas")!.FindChild("GamePlayScreen")!.FindChild("TopBar")!.FindChild("ReloadButton")!.GetComponent<UiPlacement>()!;
+        reload.SetLandscape(reload.Landscape!.Value with { Position = new Vector2(40f, -110f) });
+        host.Step();
+
+        var problems = Problems(host.Scene, board: true);
+
+        Assert.Contains(problems, p => p.Contains("PauseButton overlaps HintButton", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("ReloadButton", StringComparison.Ordinal) && p.Contains("outside the window", StringComparison.Ordinal));
+    }
+
+    private static List<string> Problems(Scene scene, bool board)
+    {
+        var problems = new List<string>();
+        var size = scene.Services.Screen.Size;
+        var window = new RectangleF(0f, 0f, size.X, size.Y);
+        var canvas = scene.Ui.Canvases[0];
+        // What a veil covers (the screens under a card) is not played on: only the veiled screen and those over it count.
+        var shown = canvas.SceneObject.Transform.Children.Select(t => t.SceneObject).Where(s => s.ActiveInHierarchy).ToList();
+        int lowest = shown.FindLastIndex(s => s.FindChild("Veil") is { ActiveInHierarchy: true });
+        foreach (var screen in shown.Skip(Math.Max(lowest, 0)))
+        {
+            var controls = Controls(screen, canvas, size).ToList();
+            foreach (var (name, rect) in controls)
+            {
+                if (!window.Contains(RectangleF.Inflate(rect, -1f, -1f)))
+                {
+                    problems.Add($"{name} {rect} is outside the window");
+                }
+            }
+            for (int i = 0; i < controls.Count; i++)
+            {
+                for (int j = i + 1; j < controls.Count; j++)
+                {
+                    var overlap = RectangleF.Intersect(controls[i].Rect, controls[j].Rect);
+                    if (overlap.Width > 1f && overlap.Height > 1f)
+                    {
+                        problems.Add($"{controls[i].Name} overlaps {controls[j].Name}");
+                    }
+                }
+            }
+            if (board && screen.Name == "GamePlayScreen" && BoardOnScreen(scene, size) is { } boardRect)
+            {
+                if (!window.Contains(boardRect))
+                {
+                    problems.Add($"the board {boardRect} is not wholly in the window");
+                }
+                foreach (var (name, rect) in controls)
+                {
+                    var overlap = RectangleF.Intersect(rect, boardRect);
+                    if (overlap.Width > 1f && overlap.Height > 1f)
+                    {
+                        problems.Add($"{name} overlaps the board");
+                    }
+                }
+            }
+        }
+        return problems;
+    }
+
+    /// <summary>The live buttons and text fields under a screen, as drawn on the window.</summary>
+    private static IEnumerable<(string Name, RectangleF Rect)> Controls(SceneObject obj, UiCanvas canvas, Vector2 size)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            yield break;
+        }
+        if ((obj.GetComponent<UiButton>() is { IsLive: true } || obj.GetComponent<UiTextField>() is { IsLive: true }) && obj.GetComponent<UiRect>() is { } rect)
+        {
+            var (min, max) = rect.CanvasBounds();
+            var topLeft = canvas.CanvasToScreen(new Vector2(min.X, max.Y), size);
+            var bottomRight = canvas.CanvasToScreen(new Vector2(max.X, min.Y), size);
+            yield return (obj.Name, RectangleF.FromLTRB(topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y));
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            foreach (var control in Controls(child.SceneObject, canvas, size))
+            {
+                yield return control;
+            }
+        }
+    }
+
+    /// <summary>The board with its ports and margin and its timer bars, as the camera shows them.</summary>
+    private static RectangleF? BoardOnScreen(Scene scene, Vector2 size)
+    {
+        if (LevelCounter.Instance is not { } level || level.GetComponent<LevelLayout>()?.Definition is not { } definition || scene.MainCamera is not { } camera)
+        {
+            return null;
+        }
+        var bars = level.GetComponent<TimerBarPlacement>()!.Feet.SelectMany(f => TimerBarSpots.Reach(f, definition.BarScale));
+        var points = CameraFraming.Corners(definition).Concat(bars).Select(p => camera.WorldToScreen(p, size)).ToList();
+        return RectangleF.FromLTRB(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
+    }
+
+    private HeadlessHost Open(string screen, int level, int scale)
+    {
+        GameStatics.ResetAll();
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "UserData.xml"), $"<UserData><CoinValue value=\"240\"/><UserLevel value=\"{level}\"/><CharacterValue value=\"1\" subValue=\"1\"/></UserData>");
+        var host = _host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder });
+        host.Services.Preferences.SetInt(UiScaleSetting.Key, scale);
+        if (screen != "explain")
+        {
+            foreach (var kind in new[] { "ExplainedBlock1", "ExplainedBlock2", "ExplainedFixed" })
+            {
+                host.Services.Preferences.SetInt(kind, 1);
+            }
+        }
+        MainScene.Build(host.Scene);
+        UserProfile.Instance!.ActualLevelToLoad = level;
+        host.RunFor(0.3f);
+        var screens = ScreenContainer.Instance!;
+        switch (screen)
+        {
+            case "settings":
+                screens.SettingScreen!.SetActive(true);
+                break;
+            case "store":
+                screens.StoreScreen!.SetActive(true);
+                break;
+            case "levels":
+                host.Scene.FindObject("LevelSelect")!.GetComponent<LevelSelect>()!.OnLevelsButtonPressed();
+                break;
+            case "statistics":
+                host.Scene.FindObject("StatisticsScreen")!.SetActive(true);
+                break;
+            case "hud":
+            case "explain":
+                screens.OnStartButtonPressed();
+                break;
+            case "pause":
+                screens.OnStartButtonPressed();
+                host.RunFor(1.5f);
+                host.TapUi(screens.GamePlayScreen!.FindChild("PauseButton")!);
+                break;
+            case "complete":
+                screens.StartScreen!.SetActive(false);
+                screens.LevelCompleteScreen!.SetActive(true);
+                break;
+            case "failed":
+                screens.StartScreen!.SetActive(false);
+                screens.LevelFailedScreen!.SetActive(true);
+                break;
+        }
+        host.RunFor(1.5f);
+        // A card that explains a new block holds the HUD under it: it is judged with its card, then put away.
+        var explain = host.Scene.FindObject("ExplainScreen");
+        for (int i = 0; i < 4 && screen != "explain" && explain is { ActiveInHierarchy: true }; i++)
+        {
+            host.TapUi(explain.FindChild("Card")!.FindChild("OkButton")!);
+            host.RunFor(0.5f);
+        }
+        host.RunFor(1.5f);
+        return host;
+    }
+}
