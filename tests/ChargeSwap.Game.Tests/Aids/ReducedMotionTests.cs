@@ -85,4 +85,31 @@ public sealed class ReducedMotionTests
         Assert.Equal(home, card.LocalPosition);
         Assert.True(settings.GetComponent<ScreenIntro>()!.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hint_ring_keeps_its_size_with_reduced_motion_and_pulses_as_long(bool reduced)
+    {
+        using var world = new AidsWorld(level: 3, coins: 12);
+        world.Scene.Services.Preferences.SetInt(ReducedMotion.Key, reduced ? 1 : 0);
+        ReducedMotion.Instance!.Refresh();
+        world.StartLevel();
+        world.Press(InputAction.Hint);
+        world.Host.Step();
+        var ring = world.Level.SceneObject.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == "HintPulse").GetComponent<FlatSprite>()!;
+        var sizes = new HashSet<float>();
+        var alphas = new HashSet<float>();
+        int frames = 0;
+        while (ring.Exists && frames < 600)
+        {
+            sizes.Add(ring.Size.X);
+            alphas.Add(ring.Color.A);
+            world.Host.Step();
+            frames++;
+        }
+        Assert.Equal(reduced, sizes.Count == 1);
+        Assert.True(alphas.Count > 10);
+        Assert.InRange(frames, 110, 125); // two seconds either way
+    }
 }
