@@ -8,7 +8,7 @@ namespace ChargeSwap.Game.Tests.Aids;
 /// <summary>
 /// Reduced motion changes how things look, never when they happen: the coins of a stream land at
 /// the very frames they land with motion, without flying; a shake becomes an outline that goes
-/// when the shake would have settled; a card stands at home from its first frame.
+/// when the shake would have settled; a card stands at home from its first frame and fades in.
 /// </summary>
 public sealed class ReducedMotionTests
 {
@@ -72,7 +72,7 @@ public sealed class ReducedMotionTests
     }
 
     [Fact]
-    public void A_card_stands_at_home_from_its_first_frame_and_only_its_veil_fades()
+    public void A_card_stands_at_home_from_its_first_frame_and_fades_in_with_its_veil()
     {
         using var world = new GameWorld();
         world.Scene.Services.Preferences.SetInt(ReducedMotion.Key, 1);
@@ -80,10 +80,20 @@ public sealed class ReducedMotionTests
         var settings = world.Screens.SettingScreen!;
         var card = settings.FindChild("Card")!.Transform;
         var home = card.LocalPosition;
+        var title = card.SceneObject.FindChild("Title")!.GetComponent<UiText>()!;
+        var face = card.SceneObject.GetComponent<UiImage>()!;
+        float titleAlpha = title.Color.A, faceAlpha = face.Color.A;
         settings.SetActive(true);
         world.Host.Step();
         Assert.Equal(home, card.LocalPosition);
         Assert.True(settings.GetComponent<ScreenIntro>()!.IsPlaying);
+        Assert.InRange(title.Color.A, 0.01f, titleAlpha - 0.1f); // fading in
+        Assert.True(face.Color.A < faceAlpha);
+        world.Run(0.5f);
+        Assert.False(settings.GetComponent<ScreenIntro>()!.IsPlaying);
+        Assert.Equal(home, card.LocalPosition);
+        Assert.Equal(titleAlpha, title.Color.A);
+        Assert.Equal(faceAlpha, face.Color.A);
     }
 
     [Theory]
