@@ -123,14 +123,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("null")]
     [InlineData("{\"ints\": {\"a\": 1")]
-    [InlineData("{\"ints\": {\"a\": \"seven\"}}")]
-    [InlineData("{\"ints\": {\"a\": 1.5}}")]
-    [InlineData("{\"ints\": {\"a\": 99999999999}}")]
-    [InlineData("{\"ints\": {\"a\": null}}")]
-    [InlineData("{\"ints\": {\"a\": 1, \"a\": 2}}")]
-    [InlineData("{\"strings\": {\"s\": 5}}")]
-    [InlineData("{\"strings\": {\"s\": [\"x\"]}}")]
-    public void A_damaged_file_is_kept_aside_and_the_store_starts_from_its_defaults(string damaged)
+    [InlineData("\uFEFF{\"ints\": {\"a\": 1}")]
+    public void A_file_that_is_no_JSON_object_is_kept_aside_and_the_store_starts_from_its_defaults(string damaged)
     {
         File.WriteAllText(PreferencesFile, damaged);
 
@@ -140,7 +134,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("d", store.GetString("s", "d"));
         Assert.False(store.HasKey("a"));
         var aside = Assert.Single(Directory.GetFiles(_folder.Path, "preferences.json.damaged-*"));
-        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.Equal(System.Text.Encoding.UTF8.GetBytes(damaged), File.ReadAllBytes(aside));
         Assert.Contains(Path.GetFileName(aside), Assert.Single(_log.Recent(LogLevel.Error)));
 
         // The next start finds no damage to report again, and what is set from now on is kept.
@@ -149,6 +143,88 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(3, new JsonPreferenceStore(PreferencesFile, _log).GetInt("a"));
         Assert.Single(_log.Recent(LogLevel.Error));
         Assert.Single(Directory.GetFiles(_folder.Path, "preferences.json.damaged-*"));
+    }
+
+    private const string Good = """{"ints": {"a": 1, "WindowWidth": 540}, "strings": {"PlayerName": "Ada"}}""";
+
+    public static TheoryData<string, string, string, string, string> Hostile => new()
+    {
+        // case, what stands at the file, its text, what the store holds then ("a, width, name"), what the banner says
+        { "byte-order mark", HostileEntry.File, "\uFEFF" + Good, "1 540 Ada", "" },
+        { "unknown members", HostileEntry.File, """{"ints": {"a": 1, "WindowWidth": 540}, "future": {"x": [1, "\u00e9"]}, "strings": {"PlayerName": "Ada"}, "v": 2}""", "1 540 Ada", "" },
+        { "fractional width", HostileEntry.File, Good.Replace("540", "540.5", StringComparison.Ordinal), "1 - Ada", DataNotice.Mended },
+        { "huge width", HostileEntry.File, Good.Replace("540", "54000000000", StringComparison.Ordinal), "1 - Ada", DataNotice.Mended },
+        { "a width that is text", HostileEntry.File, Good.Replace("540", "\"540\"", StringComparison.Ordinal), "1 - Ada", DataNotice.Mended },
+        { "repeated key: the last wins", HostileEntry.File, Good.Replace("\"a\": 1", "\"a\": 1, \"a\": 2", StringComparison.Ordinal), "2 540 Ada", DataNotice.Mended },
+        { "repeated ints: the last wins", HostileEntry.File, """{"ints": {"a": 5}, "strings": {"PlayerName": "Ada"}, "ints": {"a": 1, "WindowWidth": 540}}""", "1 540 Ada", DataNotice.Mended },
+        { "lone surrogate in a key", HostileEntry.File, Good.Replace("\"a\": 1", "\"a\": 1, \"\\ud800\": 3", StringComparison.Ordinal), "1 540 Ada", DataNotice.Mended },
+        { "lone surrogate in the name", HostileEntry.File, Good.Replace("Ada", "A\\udc00da", StringComparison.Ordinal), "1 540 -", DataNotice.Mended },
+        { "ints not an object", HostileEntry.File, """{"ints": [1, 540], "strings": {"PlayerName": "Ada"}}""", "- - Ada", DataNotice.Mended },
+        { "not JSON", HostileEntry.File, Good[..30], "- - -", DataNotice.MovedAside },
+        { "a 100 MB name", HostileEntry.Huge, "{\"strings\": {\"PlayerName\": \"", "- - -", DataNotice.MovedAside },
+        { "link to a good file", HostileEntry.Link, Good, "1 540 Ada", "" },
+        { "folder", HostileEntry.Folder, "", "- - -", DataNotice.MovedAside },
+        { "dangling link", HostileEntry.Dangling, "", "- - -", DataNotice.MovedAside },
+        { "link loop", HostileEntry.Loop, "", "- - -", DataNotice.MovedAside },
+        { "named pipe", HostileEntry.Pipe, "", "- - -", DataNotice.MovedAside },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Hostile_contents_cost_only_what_cannot_be_used_and_are_told(string name, string entry, string text, string kept, string said)
+    {
+        HostileEntry.Make(PreferencesFile, entry, text);
+        byte[] original = entry is HostileEntry.File ? File.ReadAllBytes(PreferencesFile) : [];
+        var clock = new FixedClock(new DateTime(2026, 1, 5, 10, 0, 0));
+        var trouble = new DataTrouble(_log, clock);
+        JsonPreferenceStore Open() => new(new DataFolder(_folder.Path), "preferences.json", _log, trouble, clock);
+
+        var store = HostileEntry.NeverBlocks(Open, PreferencesFile);
+
+        Assert.True(kept == Held(store), name);
+        var told = trouble.TryTakeNotice(out var notice) ? notice.Detail : "";
+        Assert.True(said == told, name + ": " + told);
+        Assert.False(trouble.HasNotice, name);
+        string[] aside = Directory.GetFileSystemEntries(_folder.Path, "preferences.json.damaged-*");
+        Assert.Equal(said.Length == 0 ? 0 : 1, aside.Length);
+        if (said.Length == 0)
+        {
+            Assert.Empty(_log.Recent(LogLevel.Warning));
+        }
+        else
+        {
+            Assert.Contains(Path.GetFileName(aside[0]), Assert.Single(_log.Recent(LogLevel.Warning)), StringComparison.Ordinal);
+        }
+        if (said == DataNotice.Mended)
+        {
+            Assert.Equal(original, File.ReadAllBytes(aside[0]));
+        }
+
+        // Play goes on and saves; the next start reads what was kept, with nothing more to tell.
+        store.SetInt("b", 7);
+        var restarted = Open();
+        Assert.Equal(kept, Held(restarted));
+        Assert.Equal(7, restarted.GetInt("b"));
+        Assert.False(trouble.HasNotice, name);
+        string saved = File.ReadAllText(PreferencesFile);
+        if (text.Contains("future", StringComparison.Ordinal))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(saved);
+            Assert.Equal("""{"x": [1, "\u00e9"]}""", doc.RootElement.GetProperty("future").GetRawText());
+            Assert.Equal(2, doc.RootElement.GetProperty("v").GetInt32());
+        }
+        Assert.Equal(entry == HostileEntry.Link, new FileInfo(PreferencesFile).LinkTarget is not null);
+        if (entry == HostileEntry.Link)
+        {
+            Assert.Equal(saved, File.ReadAllText(HostileEntry.TargetOf(PreferencesFile)));
+        }
+    }
+
+    private static string Held(JsonPreferenceStore store)
+    {
+        string Int(string key) => store.HasKey(key) ? store.GetInt(key, -1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "-";
+        return Int("a") + " " + Int("WindowWidth") + " " + (store.HasKey("PlayerName") ? store.GetString("PlayerName") : "-");
     }
 
     [Theory]

@@ -6,15 +6,23 @@ namespace ChargeSwap.Engine;
 /// Whole-file writes that never leave a torn file: the bytes go to a temporary file in the same
 /// folder, are flushed to the disk, and the temporary file is then renamed over the target; the
 /// folder is flushed after the rename so the new name survives a power cut too. A file that is
-/// replaced keeps its permissions (a player who made a file private keeps it private).
+/// replaced keeps its permissions (a player who made a file private keeps it private). A file that
+/// is a symbolic link (say, into a sync folder) stays one: the link's final target is what gets
+/// replaced, with the temporary file beside the target, so the rename stays in one folder.
 /// </summary>
 public static partial class AtomicFile
 {
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        string full = Path.GetFullPath(path);
+        string named = Path.GetFullPath(path);
+        string? linked = LinkTargetOf(named);
+        string full = linked ?? named;
         string folder = Path.GetDirectoryName(full) ?? ".";
-        Directory.CreateDirectory(folder);
+        if (linked is null)
+        {
+            // A link's target folder is the player's to make; only the game's own folder is made here.
+            Directory.CreateDirectory(folder);
+        }
         string temp = Path.Combine(folder, TemporaryName(Path.GetFileName(full)));
         try
         {
@@ -32,6 +40,26 @@ public static partial class AtomicFile
             throw;
         }
         FolderSync.Flush(folder);
+    }
+
+    /// <summary>
+    /// The final target of the link at <paramref name="path"/>, or null when it is no link. A link
+    /// that loops, or one that ends at a folder, cannot be written through and throws an <see cref="IOException"/>.
+    /// </summary>
+    public static string? LinkTargetOf(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null)
+        {
+            return null;
+        }
+        var target = info.ResolveLinkTarget(returnFinalTarget: true)
+            ?? throw new IOException($"The link \"{path}\" leads nowhere.");
+        if (Directory.Exists(target.FullName))
+        {
+            throw new IOException($"The link \"{path}\" leads to a folder.");
+        }
+        return target.FullName;
     }
 
     public static void WriteAllText(string path, string text) =>

@@ -14,4 +14,7 @@ public enum DataEntryKind
 
     /// <summary>A link whose target does not exist.</summary>
     DanglingLink,
+
+    /// <summary>Neither a regular file nor a folder: a named pipe, a device, a socket, or a link that loops.</summary>
+    Special,
 }

@@ -158,16 +158,29 @@ public sealed class DataFolder : IDataFolder
         var info = new FileInfo(path);
         if (info.LinkTarget is not null)
         {
-            string? target = info.ResolveLinkTarget(returnFinalTarget: true)?.FullName;
+            string? target;
+            try
+            {
+                target = info.ResolveLinkTarget(returnFinalTarget: true)?.FullName;
+            }
+            catch (IOException)
+            {
+                // Too many levels of links: a loop, which no read can ever get through.
+                return DataEntryKind.Special;
+            }
             if (target is not null && Directory.Exists(target))
             {
                 return DataEntryKind.Folder;
             }
-            return target is not null && File.Exists(target) ? DataEntryKind.File : DataEntryKind.DanglingLink;
+            if (target is null || !File.Exists(target))
+            {
+                return DataEntryKind.DanglingLink;
+            }
+            return RegularFile.IsSpecial(target) ? DataEntryKind.Special : DataEntryKind.File;
         }
         if (File.Exists(path))
         {
-            return DataEntryKind.File;
+            return RegularFile.IsSpecial(path) ? DataEntryKind.Special : DataEntryKind.File;
         }
         return Directory.Exists(path) ? DataEntryKind.Folder : DataEntryKind.Missing;
     }
@@ -176,15 +189,17 @@ public sealed class DataFolder : IDataFolder
 
     public DateTime LastWriteTimeUtc(string fileName) => File.GetLastWriteTimeUtc(PathOf(fileName));
 
-    public byte[] ReadAllBytes(string fileName) => File.ReadAllBytes(PathOf(fileName));
+    /// <summary>
+    /// The whole file, read without ever waiting on what stands in its place: a named pipe, a
+    /// device, a link loop or a file past <see cref="DataFileGuard.MaxBytes"/> is refused with a
+    /// <see cref="DataFileDamagedException"/>.
+    /// </summary>
+    public byte[] ReadAllBytes(string fileName) => RegularFile.ReadAll(PathOf(fileName), DataFileGuard.MaxBytes);
 
     public void WriteAllBytes(string fileName, ReadOnlySpan<byte> bytes) => AtomicFile.WriteAllBytes(PathOf(fileName), bytes);
 
-    public void Append(string fileName, ReadOnlySpan<byte> bytes)
-    {
-        using var file = new FileStream(PathOf(fileName), FileMode.Append, FileAccess.Write, FileShare.Read);
-        file.Write(bytes);
-    }
+    /// <summary>Appends to a regular file only: a named pipe in its place refuses the line at once rather than waiting for a reader.</summary>
+    public void Append(string fileName, ReadOnlySpan<byte> bytes) => RegularFile.Append(PathOf(fileName), bytes);
 
     public void Delete(string fileName) => File.Delete(PathOf(fileName));
 

@@ -12,6 +12,9 @@ public readonly record struct DataNotice(DataNoticeKind Kind, string FileName, s
     /// <summary>An earlier copy kept aside came back in the file's place.</summary>
     public const string Restored = "was restored from an earlier copy";
 
+    /// <summary>Entries that could not be used were dropped, the rest kept; a copy of the whole file was kept aside.</summary>
+    public const string Mended = "was mended (bad entries dropped)";
+
     /// <summary>The file could not even be moved; it is not written over.</summary>
     public const string LeftAlone = "is left alone, not saved over";
 }

@@ -27,6 +27,7 @@ public sealed class GameServices
         Sound = sound;
         App = app ?? new AppInfo();
         DataTrouble = dataTrouble ?? new DataTrouble(log, clock);
+        DataGuard = new DataFileGuard(dataFolder, log, DataTrouble, clock);
     }
 
     public IGameLog Log { get; }
@@ -49,6 +50,9 @@ public sealed class GameServices
 
     /// <summary>Where failures to use the data folder are logged and queued for the player's banner.</summary>
     public DataTrouble DataTrouble { get; }
+
+    /// <summary>How every data file is read and, when it cannot be used, kept aside.</summary>
+    public DataFileGuard DataGuard { get; }
 
     /// <summary>The background writer <see cref="DataFolder"/> is, when the data folder's writes leave the calling thread.</summary>
     public BackgroundWriter? Writer { get; }
@@ -80,12 +84,16 @@ public sealed class GameServices
         }
         clock ??= new SystemClock();
         var trouble = new DataTrouble(log, clock);
+        var guard = new DataFileGuard(folder, log, trouble, clock);
+        // The files only ever appended to are looked at once: a pipe or a folder in their place is moved aside.
+        guard.CheckAppended("game.log");
+        guard.CheckAppended("analytics.jsonl");
         BackgroundWriter.TellLostAtLastExit(folder, trouble, log);
         var writer = writeBehind ? new BackgroundWriter(folder, trouble, log) : null;
         IDataFolder files = writer ?? folder;
         return new GameServices(
             log,
-            new JsonPreferenceStore(files, "preferences.json", log, trouble),
+            new JsonPreferenceStore(files, "preferences.json", log, trouble, clock),
             files,
             new ResourceStore(resourcesRoot ?? ResourceStore.DefaultRoot),
             new SeededRandom(seed),

@@ -1,23 +1,32 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace ChargeSwap.Engine;
 
 /// <summary>
 /// The preference store as a JSON file ({"ints": {...}, "strings": {...}}), rewritten whole and
-/// atomically on every change. A damaged file is moved aside, logged, and the store starts empty;
-/// so is one that cannot be read at all (no permission, a folder or a dangling link in its place),
-/// and the player is told. A save that fails keeps every value in memory, tells the player (see
+/// atomically on every change. It is read through the <see cref="DataFileGuard"/>: a file that
+/// cannot be used at all (not JSON, larger than 1 MiB, a folder, a pipe or a dangling link in its
+/// place) is moved aside, the player is told and the store starts empty. A value that cannot be
+/// used (a fraction or a number past an int where a whole number belongs, a name that is not
+/// valid text) is dropped alone and the rest kept; a name given twice keeps its last value; a
+/// byte-order mark is passed over; members of the file this game does not know (a newer game's)
+/// are kept and written back. A mended file keeps a copy of its original aside, and the player is
+/// told. A save that fails keeps every value in memory, tells the player (see
 /// <see cref="DataTrouble"/>) and the next save that works writes them all.
 /// </summary>
 public sealed class JsonPreferenceStore : IPreferenceStore
 {
+    private static readonly JsonWriterOptions Indented = new() { Indented = true };
+
     private readonly IDataFolder _folder;
     private readonly string _fileName;
-    private readonly IGameLog _log;
     private readonly DataTrouble _trouble;
+    private readonly DataFileGuard _guard;
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+
+    // Members of the file this game does not read, by name, as their exact JSON text.
+    private readonly List<KeyValuePair<string, string>> _unknown = [];
 
     // Set when an unreadable file could not be moved aside: it is then never written over.
     private bool _keepFileAsItIs;
@@ -27,12 +36,13 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     {
     }
 
-    public JsonPreferenceStore(IDataFolder folder, string fileName, IGameLog log, DataTrouble? trouble = null)
+    public JsonPreferenceStore(IDataFolder folder, string fileName, IGameLog log, DataTrouble? trouble = null, IClock? clock = null)
     {
         _folder = folder;
         _fileName = fileName;
-        _log = log;
-        _trouble = trouble ?? new DataTrouble(log, new SystemClock());
+        clock ??= new SystemClock();
+        _trouble = trouble ?? new DataTrouble(log, clock);
+        _guard = new DataFileGuard(folder, log, _trouble, clock);
         Load();
     }
 
@@ -67,71 +77,82 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        var kind = _folder.KindOf(_fileName);
-        if (kind == DataEntryKind.Missing)
+        var read = _guard.Read(_fileName);
+        if (read.State == DataFileState.Missing)
         {
             return;
         }
-        byte[] bytes;
-        try
+        if (read.State != DataFileState.Read)
         {
-            bytes = kind == DataEntryKind.File
-                ? _folder.ReadAllBytes(_fileName)
-                : throw new IOException(kind == DataEntryKind.Folder ? "a folder stands in its place" : "it is a link to nothing");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            KeepAside($"cannot be read ({OneLine(e.Message)})", tellPlayer: true);
+            KeepAside(read.Problem);
             return;
         }
+        var dropped = new List<string>();
         try
         {
-            string text = System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
-            var root = JsonNode.Parse(text) as JsonObject
-                ?? throw new JsonException("The preferences file is not a JSON object.");
-            if (root["ints"] is JsonObject ints)
+            using var doc = JsonDocument.Parse(read.Content);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                foreach (var (key, value) in ints)
-                {
-                    _ints[key] = value!.GetValue<int>();
-                }
+                throw new JsonException("The preferences file is not a JSON object.");
             }
-            if (root["strings"] is JsonObject strings)
+            foreach (var (name, value) in JsonMembers.Read(doc.RootElement, "the file", dropped))
             {
-                foreach (var (key, value) in strings)
+                if (name == "ints")
                 {
-                    _strings[key] = value!.GetValue<string>();
+                    ReadValues(value, name, dropped, "a whole number", (key, v) => JsonMembers.WholeNumber(v) is int n && _ints.TryAdd(key, n));
+                }
+                else if (name == "strings")
+                {
+                    ReadValues(value, name, dropped, "text", (key, v) => JsonMembers.Text(v) is { } t && _strings.TryAdd(key, t));
+                }
+                else if (JsonMembers.KeptText(value) is { } text)
+                {
+                    _unknown.Add(new(name, text));
+                }
+                else
+                {
+                    dropped.Add($"\"{name}\" holds text that is not valid");
                 }
             }
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (JsonException e)
         {
-            // Any content we cannot read (bad JSON, wrong types, repeated keys) counts as damage.
             _ints.Clear();
             _strings.Clear();
-            KeepAside($"could not be read ({OneLine(e.Message)})", tellPlayer: false);
+            _unknown.Clear();
+            KeepAside("it is not JSON: " + e.Message);
+            return;
+        }
+        if (dropped.Count > 0)
+        {
+            _guard.KeepMendedCopy(_fileName, read.Bytes, dropped);
+            Save();
+        }
+    }
+
+    /// <summary>The members of "ints" or "strings", each taken by <paramref name="take"/> (false: it is not <paramref name="what"/>).</summary>
+    private static void ReadValues(JsonElement obj, string where, List<string> dropped, string what, Func<string, JsonElement, bool> take)
+    {
+        if (obj.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add($"\"{where}\" is not an object");
+            return;
+        }
+        foreach (var (key, value) in JsonMembers.Read(obj, where, dropped))
+        {
+            if (!take(key, value))
+            {
+                dropped.Add($"{where} \"{key}\" is not {what}");
+            }
         }
     }
 
     /// <summary>Moves the file out of the way, so that the next start does not trip over it again.</summary>
-    private void KeepAside(string what, bool tellPlayer)
+    private void KeepAside(string problem)
     {
-        string detail;
-        try
-        {
-            string aside = KeptAside.Move(_folder, _fileName, DateTime.Now);
-            detail = DataNotice.MovedAside;
-            _log.Error($"The preferences file \"{FilePath}\" {what}; it was moved to \"{_folder.PathOf(aside)}\" and the defaults are used.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (_guard.MoveAside(_fileName, OneLine(problem), "the defaults are used") is null)
         {
             _keepFileAsItIs = true;
-            detail = DataNotice.LeftAlone;
-            _log.Error($"The preferences file \"{FilePath}\" {what} and could not be moved aside ({OneLine(e.Message)}); the defaults are used and the file is not written over.");
-        }
-        if (tellPlayer)
-        {
-            _trouble.Unreadable(_fileName, detail);
         }
     }
 
@@ -139,18 +160,30 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     private void Save()
     {
-        var ints = new JsonObject();
-        foreach (var (k, v) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal))
+        var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, Indented))
         {
-            ints[k] = v;
+            json.WriteStartObject();
+            json.WriteStartObject("ints");
+            foreach (var (k, v) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                json.WriteNumber(k, v);
+            }
+            json.WriteEndObject();
+            json.WriteStartObject("strings");
+            foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                json.WriteString(k, v);
+            }
+            json.WriteEndObject();
+            foreach (var (name, text) in _unknown)
+            {
+                json.WritePropertyName(name);
+                json.WriteRawValue(text);
+            }
+            json.WriteEndObject();
         }
-        var strings = new JsonObject();
-        foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            strings[k] = v;
-        }
-        var root = new JsonObject { ["ints"] = ints, ["strings"] = strings };
-        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        byte[] bytes = buffer.ToArray();
         try
         {
             if (_keepFileAsItIs)

@@ -7,7 +7,8 @@ namespace ChargeSwap.Game;
 
 /// <summary>
 /// The way on from the board as it stands, for the hint, the autoplayer and the HUD's count of swaps left: one
-/// <see cref="BoardWays"/> per board in play, told of every swap the player makes, whose background searches
+/// <see cref="BoardWays"/> per board in play, told of every swap the player makes (and every one undo or redo
+/// glides), whose background searches
 /// are taken in here once a frame. Nothing asked here waits: an answer not known yet is "thinking".
 /// </summary>
 public sealed class WayFinder : Component
@@ -20,6 +21,10 @@ public sealed class WayFinder : Component
     private BoardWays? _ways;
     private LevelCounter? _level;
     private LevelDefinition? _definition;
+    private int _version;
+    private int _leftFor = -1;
+    private int? _left;
+    private bool _leftSettled;
 
     /// <summary>What is known about the board in play, or null when none is.</summary>
     public BoardWays? Ways => Current() ? _ways : null;
@@ -38,14 +43,38 @@ public sealed class WayFinder : Component
         return arrangement is null ? null : _ways!.Ask(arrangement);
     }
 
-    /// <summary>The fewest swaps left from the board as it stands once proven; null while unknown yet (a search then runs).</summary>
-    public int? FewestSwapsLeft() => Ask()?.FewestLeft;
+    /// <summary>
+    /// The fewest swaps left from the board as it stands once proven; null while unknown yet (a search then
+    /// runs), or when the search's budget ran out first. Cheap to call every frame: the answer is kept until the
+    /// board changes or the search answers.
+    /// </summary>
+    public int? FewestSwapsLeft()
+    {
+        if (!Current())
+        {
+            return null;
+        }
+        if (_leftFor == _version && (_leftSettled || _ways!.IsThinking))
+        {
+            return _left;
+        }
+        if (Ask() is not { } answer)
+        {
+            // A block is raised or moving: asked again once the board is at rest.
+            return null;
+        }
+        _leftFor = _version;
+        _left = answer.FewestLeft;
+        _leftSettled = answer.Status != WayStatus.Thinking;
+        return _left;
+    }
 
     protected override void OnSwitchedOn()
     {
         if (Controller is not null)
         {
             Controller.Swapped += OnSwapped;
+            Controller.Glided += OnSwapped;
         }
     }
 
@@ -54,6 +83,7 @@ public sealed class WayFinder : Component
         if (Controller is not null)
         {
             Controller.Swapped -= OnSwapped;
+            Controller.Glided -= OnSwapped;
         }
         _ways?.Cancel();
     }
@@ -72,6 +102,7 @@ public sealed class WayFinder : Component
             && LevelLayout.TryBlockIndex(first.Name, out int a) && LevelLayout.TryBlockIndex(second.Name, out int b))
         {
             _ways!.Swapped(a, b);
+            _version++;
         }
     }
 
@@ -94,6 +125,7 @@ public sealed class WayFinder : Component
             _level = level;
             _definition = definition;
             _ways = new BoardWays(new Board(definition), KnownSolution.Of(definition), Worker);
+            _version++;
         }
         return true;
     }

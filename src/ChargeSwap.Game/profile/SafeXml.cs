@@ -11,8 +11,8 @@ namespace ChargeSwap.Game;
 /// </summary>
 public static class SafeXml
 {
-    /// <summary>The largest data file read: the real ones are a few hundred bytes.</summary>
-    public const int MaxBytes = 1 << 20;
+    /// <summary>The largest data file read (the limit every data file is read under): the real ones are a few hundred bytes.</summary>
+    public const int MaxBytes = ChargeSwap.Engine.DataFileGuard.MaxBytes;
 
     /// <summary>The deepest nesting of elements read: the real documents are two deep.</summary>
     public const int MaxDepth = 32;

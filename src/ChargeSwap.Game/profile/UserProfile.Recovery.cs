@@ -16,31 +16,16 @@ public sealed partial class UserProfile
     /// <summary>The document of data file <paramref name="fileName"/>, whatever state the file is in.</summary>
     private XDocument OpenDataFile(string fileName, string resourcePath)
     {
-        var folder = Services.DataFolder;
-        var kind = folder.KindOf(fileName);
-        if (kind == DataEntryKind.Missing)
+        var read = Services.DataGuard.Read(fileName);
+        if (read.State == DataFileState.Missing)
         {
             return CreateXMl(null, fileName, resourcePath);
         }
-        if (kind != DataEntryKind.File)
+        if (read.State != DataFileState.Read)
         {
-            return Replace(fileName, resourcePath, kind == DataEntryKind.Folder ? "a folder stands in its place" : "it is a link to nothing", unreadable: true);
+            return Replace(fileName, resourcePath, read.Problem);
         }
-        byte[] bytes;
-        try
-        {
-            bytes = folder.LengthOf(fileName) > SafeXml.MaxBytes
-                ? throw new ProfileDataException($"The file is larger than {SafeXml.MaxBytes} bytes.")
-                : folder.ReadAllBytes(fileName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Replace(fileName, resourcePath, "it cannot be read: " + OneLine(e.Message), unreadable: true);
-        }
-        catch (ProfileDataException e)
-        {
-            return Replace(fileName, resourcePath, e.Message, unreadable: false);
-        }
+        byte[] bytes = read.Bytes;
         XDocument doc;
         try
         {
@@ -48,7 +33,7 @@ public sealed partial class UserProfile
         }
         catch (Exception e) when (IsDamage(e))
         {
-            return Replace(fileName, resourcePath, OneLine(e.Message), unreadable: false);
+            return Replace(fileName, resourcePath, OneLine(e.Message));
         }
         if (fileName == userDataXMLName && !UserDataRules.IsComplete(doc))
         {
@@ -88,7 +73,7 @@ public sealed partial class UserProfile
     /// Moves an unusable data file aside and puts the newest clean copy kept aside earlier in its
     /// place, else the seed. A file that cannot be moved is left alone and the seed is played in memory.
     /// </summary>
-    private XDocument Replace(string fileName, string resourcePath, string reason, bool unreadable)
+    private XDocument Replace(string fileName, string resourcePath, string reason)
     {
         var folder = Services.DataFolder;
         string keptAs;
@@ -113,10 +98,7 @@ public sealed partial class UserProfile
             return restored.Doc;
         }
         Services.Log.Error($"{fileName} is damaged ({reason}); kept as {keptAs} and seeded afresh from {resourcePath}.");
-        if (unreadable || fileName == userDataXMLName)
-        {
-            Services.DataTrouble.Unreadable(fileName, DataNotice.MovedAside);
-        }
+        Services.DataTrouble.Unreadable(fileName, DataNotice.MovedAside);
         return CreateXMl(null, fileName, resourcePath);
     }
 
@@ -130,10 +112,7 @@ public sealed partial class UserProfile
             XDocument doc;
             try
             {
-                if (folder.LengthOf(copy) > SafeXml.MaxBytes)
-                {
-                    continue;
-                }
+                // The data folder's reads refuse a copy past the size limit or a pipe in its place.
                 bytes = folder.ReadAllBytes(copy);
                 doc = ReadClean(fileName, bytes, allowIncomplete: false);
             }

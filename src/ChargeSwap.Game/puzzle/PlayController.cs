@@ -94,6 +94,9 @@ public sealed class PlayController : Component
     /// <summary>Two different blocks have started to swap (a block put back is not a swap).</summary>
     public event Action? Swapped;
 
+    /// <summary>Two blocks have started to glide into each other's places without a tap (<see cref="GlideSwap"/>: undo, redo).</summary>
+    public event Action? Glided;
+
     private SwapStep? _move;
 
     internal static void ResetStatics() => stopCurrent = false;
@@ -411,6 +414,8 @@ public sealed class PlayController : Component
         {
             return false;
         }
+        // A block left picked (or being dragged) goes back down first.
+        EndDrag();
         if (isFirstClick && current is { Exists: true } picked)
         {
             picked.Transform.Position = currentPos;
@@ -430,6 +435,7 @@ public sealed class PlayController : Component
         first.Transform.Position += Vector3.UnitY;
         second.Transform.Position += Vector3.UnitY;
         startSwapping = true;
+        Glided?.Invoke();
         return true;
     }
 

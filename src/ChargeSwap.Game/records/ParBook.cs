@@ -17,6 +17,8 @@ public sealed class ParBook(IBackgroundWorker worker)
     public static SolverEffort Effort => new(4_000_000, 200, 4000);
 
     private readonly Dictionary<string, Entry> _pars = new(StringComparer.Ordinal);
+    private LevelDefinition? _lastLevel;
+    private string? _lastKey;
 
     /// <summary>Boards whose par was searched for here (none for a board whose maker proved its par).</summary>
     public int Searches { get; private set; }
@@ -48,8 +50,14 @@ public sealed class ParBook(IBackgroundWorker worker)
     /// <summary>The board's par once proven (0 when no way charges it); null while unknown. Never waits.</summary>
     public int? KnownParOf(LevelDefinition level)
     {
-        Prepare(level);
-        string key = level.LayoutKey();
+        // Asked once a frame while a card waits: the last board's key is kept, not built again.
+        if (!ReferenceEquals(level, _lastLevel))
+        {
+            Prepare(level);
+            _lastLevel = level;
+            _lastKey = level.LayoutKey();
+        }
+        string key = _lastKey!;
         var entry = _pars[key];
         if (entry.Search is { IsDone: true } search)
         {

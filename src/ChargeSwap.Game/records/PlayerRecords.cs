@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using ChargeSwap.Engine;
 
 namespace ChargeSwap.Game;
 
@@ -8,123 +10,258 @@ namespace ChargeSwap.Game;
 /// The player's best runs: one record per shipped level, keyed by its number, and room for records
 /// under other keys (a daily board, an endless run). As JSON:
 /// <c>{ "version": 1, "levels": { "3": { "stars": 3, "swaps": 3, "seconds": 41 } }, "entries": { … }, "stats": { … } }</c>.
-/// Members it does not know are kept as they were, so an older game never drops what a newer one wrote.
+/// Members it does not know, at the top or inside a record, are kept as they were and written
+/// back, so an older game never drops what a newer one wrote.
 /// </summary>
+/// <remarks>
+/// Read as a careful reader would: a record that cannot be used (a stars count outside 1 to 3, a
+/// negative or fractional number, a level that is not a number, a name that is not valid text) is
+/// dropped on its own and the rest kept; statistics that do not read are dropped as a whole and
+/// start afresh; a name given twice keeps its last value; each is listed for the log, and the
+/// caller keeps the original aside.
+/// </remarks>
 public sealed class PlayerRecords
 {
     public const int Version = 1;
 
-    private readonly JsonObject _root;
+    private static readonly JsonWriterOptions Indented = new() { Indented = true };
 
-    public PlayerRecords()
-        : this(new JsonObject())
-    {
-    }
-
-    private PlayerRecords(JsonObject root) => _root = root;
+    // What the file held that this game does not read: at the top, and inside each record.
+    private readonly List<KeyValuePair<string, string>> _unknown = [];
+    private readonly Dictionary<int, List<KeyValuePair<string, string>>> _levelUnknown = [];
+    private readonly Dictionary<string, List<KeyValuePair<string, string>>> _entryUnknown = new(StringComparer.Ordinal);
+    private int _version = Version;
 
     public SortedDictionary<int, RunRecord> Levels { get; } = [];
 
     public SortedDictionary<string, RunRecord> Entries { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The statistics, under "stats" (read and checked with the records: a damaged part damages the file).</summary>
+    /// <summary>The statistics, under "stats" (read and checked with the records: when they do not read, they alone start afresh).</summary>
     public PlayerStatistics Statistics { get; private set; } = new();
 
-    /// <summary>Reads the records; throws <see cref="FormatException"/> when the text is not a records file.</summary>
+    /// <summary>Reads the records, strictly: throws <see cref="FormatException"/> when anything in the text cannot be used.</summary>
     public static PlayerRecords Parse(string json)
     {
-        JsonNode? node;
+        var dropped = new List<string>();
+        var records = Read(Encoding.UTF8.GetBytes(json), dropped);
+        return dropped.Count == 0 ? records : throw new FormatException(string.Join("; ", dropped));
+    }
+
+    /// <summary>
+    /// Reads the records in <paramref name="utf8"/>, dropping what cannot be used into
+    /// <paramref name="dropped"/>; throws <see cref="FormatException"/> only when the text is no
+    /// JSON object at all.
+    /// </summary>
+    public static PlayerRecords Read(ReadOnlyMemory<byte> utf8, List<string> dropped)
+    {
+        JsonDocument doc;
         try
         {
-            node = JsonNode.Parse(json);
+            doc = JsonDocument.Parse(utf8);
         }
         catch (JsonException e)
         {
             throw new FormatException("The records are not JSON: " + e.Message, e);
         }
-        if (node is not JsonObject root)
+        using (doc)
         {
-            throw new FormatException("The records are not a JSON object.");
-        }
-        var records = new PlayerRecords(root);
-        if (root["levels"] is JsonObject levels)
-        {
-            foreach (var (key, value) in levels)
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)
+                throw new FormatException("The records are not a JSON object.");
+            }
+            var records = new PlayerRecords();
+            foreach (var (name, value) in JsonMembers.Read(doc.RootElement, "the file", dropped))
+            {
+                switch (name)
                 {
-                    throw new FormatException($"\"{key}\" is not a level number.");
+                    case "version":
+                        if (JsonMembers.WholeNumber(value) is int version)
+                        {
+                            // A file from a newer game keeps its version number.
+                            records._version = Math.Max(version, Version);
+                        }
+                        else
+                        {
+                            dropped.Add("\"version\" is not a whole number");
+                        }
+                        break;
+                    case "levels":
+                        records.ReadLevels(value, dropped);
+                        break;
+                    case "entries":
+                        records.ReadEntries(value, dropped);
+                        break;
+                    case "stats":
+                        records.ReadStatistics(value, dropped);
+                        break;
+                    default:
+                        Keep(records._unknown, name, value, dropped);
+                        break;
                 }
-                records.Levels[level] = Read(value, key);
             }
+            return records;
         }
-        else if (root["levels"] is not null)
-        {
-            throw new FormatException("\"levels\" is not an object.");
-        }
-        if (root["entries"] is JsonObject entries)
-        {
-            foreach (var (key, value) in entries)
-            {
-                records.Entries[key] = Read(value, key);
-            }
-        }
-        else if (root["entries"] is not null)
-        {
-            throw new FormatException("\"entries\" is not an object.");
-        }
-        records.Statistics = PlayerStatistics.Read(root["stats"]);
-        return records;
     }
 
     public string ToJson()
     {
-        // A file from a newer game keeps its version number.
-        int version = _root["version"] is JsonValue v && v.TryGetValue(out int written) ? written : 0;
-        _root["version"] = Math.Max(version, Version);
-        var levels = new JsonObject();
-        foreach (var (level, record) in Levels)
+        var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, Indented))
         {
-            levels[level.ToString(CultureInfo.InvariantCulture)] = Write(record);
+            json.WriteStartObject();
+            json.WriteNumber("version", _version);
+            WriteUnknown(json, _unknown);
+            json.WriteStartObject("levels");
+            foreach (var (level, record) in Levels)
+            {
+                Write(json, level.ToString(CultureInfo.InvariantCulture), record, _levelUnknown.GetValueOrDefault(level));
+            }
+            json.WriteEndObject();
+            json.WriteStartObject("entries");
+            foreach (var (key, record) in Entries)
+            {
+                Write(json, key, record, _entryUnknown.GetValueOrDefault(key));
+            }
+            json.WriteEndObject();
+            json.WritePropertyName("stats");
+            Statistics.Write().WriteTo(json);
+            json.WriteEndObject();
         }
-        _root["levels"] = levels;
-        var entries = new JsonObject();
-        foreach (var (key, record) in Entries)
-        {
-            entries[key] = Write(record);
-        }
-        _root["entries"] = entries;
-        _root["stats"] = Statistics.Write();
-        return _root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    private static RunRecord Read(JsonNode? node, string key)
+    private void ReadLevels(JsonElement levels, List<string> dropped)
     {
-        if (node is not JsonObject o)
+        Levels.Clear();
+        _levelUnknown.Clear();
+        if (levels.ValueKind != JsonValueKind.Object)
         {
-            throw new FormatException($"The record \"{key}\" is not an object.");
+            dropped.Add("\"levels\" is not an object");
+            return;
+        }
+        foreach (var (key, value) in JsonMembers.Read(levels, "levels", dropped))
+        {
+            if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1)
+            {
+                dropped.Add($"levels \"{key}\" is not a level number");
+                continue;
+            }
+            var unknown = new List<KeyValuePair<string, string>>();
+            if (ReadRecord(value, "levels \"" + key + "\"", dropped, unknown) is { } record)
+            {
+                Levels[level] = record;
+                _levelUnknown[level] = unknown;
+            }
+        }
+    }
+
+    private void ReadEntries(JsonElement entries, List<string> dropped)
+    {
+        Entries.Clear();
+        _entryUnknown.Clear();
+        if (entries.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add("\"entries\" is not an object");
+            return;
+        }
+        foreach (var (key, value) in JsonMembers.Read(entries, "entries", dropped))
+        {
+            var unknown = new List<KeyValuePair<string, string>>();
+            if (key.Length > 0 && ReadRecord(value, "entries \"" + key + "\"", dropped, unknown) is { } record)
+            {
+                Entries[key] = record;
+                _entryUnknown[key] = unknown;
+            }
+            else if (key.Length == 0)
+            {
+                dropped.Add("entries has a record without a name");
+            }
+        }
+    }
+
+    private void ReadStatistics(JsonElement stats, List<string> dropped)
+    {
+        Statistics = new PlayerStatistics();
+        if (JsonMembers.Problem(stats) is { } problem)
+        {
+            // Not read half-way: a name given twice or text that is not valid drops them whole.
+            dropped.Add("the statistics (" + problem + ")");
+            return;
         }
         try
         {
-            int stars = o["stars"]!.GetValue<int>();
-            int swaps = o["swaps"]!.GetValue<int>();
-            int seconds = o["seconds"]!.GetValue<int>();
-            if (stars is < 1 or > 3 || swaps < 0 || seconds < 0)
-            {
-                throw new FormatException($"The record \"{key}\" holds values out of range.");
-            }
-            return new RunRecord(stars, swaps, seconds);
+            Statistics = PlayerStatistics.Read(JsonNode.Parse(stats.GetRawText()));
         }
-        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or FormatException)
+        catch (Exception e) when (e is FormatException or InvalidOperationException or JsonException)
         {
-            throw new FormatException($"The record \"{key}\" needs whole numbers \"stars\" (1 to 3), \"swaps\" and \"seconds\".", e);
+            dropped.Add("the statistics (" + e.Message + ")");
         }
     }
 
-    private static JsonObject Write(RunRecord record) => new()
+    private static RunRecord? ReadRecord(JsonElement value, string where, List<string> dropped, List<KeyValuePair<string, string>> unknown)
     {
-        ["stars"] = record.Stars,
-        ["swaps"] = record.Swaps,
-        ["seconds"] = record.Seconds,
-    };
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add(where + " is not an object");
+            return null;
+        }
+        int? stars = null, swaps = null, seconds = null;
+        var problems = new List<string>();
+        foreach (var (name, member) in JsonMembers.Read(value, where, problems))
+        {
+            switch (name)
+            {
+                case "stars":
+                    stars = JsonMembers.WholeNumber(member);
+                    break;
+                case "swaps":
+                    swaps = JsonMembers.WholeNumber(member);
+                    break;
+                case "seconds":
+                    seconds = JsonMembers.WholeNumber(member);
+                    break;
+                default:
+                    Keep(unknown, name, member, problems);
+                    break;
+            }
+        }
+        dropped.AddRange(problems);
+        if (stars is not (>= 1 and <= 3) || swaps is not >= 0 || seconds is not >= 0)
+        {
+            dropped.Add(where + " needs whole numbers \"stars\" (1 to 3), \"swaps\" and \"seconds\" (0 or more)");
+            return null;
+        }
+        return new RunRecord(stars.Value, swaps.Value, seconds.Value);
+    }
+
+    private static void Keep(List<KeyValuePair<string, string>> into, string name, JsonElement value, List<string> dropped)
+    {
+        if (JsonMembers.KeptText(value) is { } text)
+        {
+            into.Add(new(name, text));
+        }
+        else
+        {
+            dropped.Add($"\"{name}\" holds text that is not valid");
+        }
+    }
+
+    private static void Write(Utf8JsonWriter json, string key, RunRecord record, List<KeyValuePair<string, string>>? unknown)
+    {
+        json.WriteStartObject(key);
+        json.WriteNumber("stars", record.Stars);
+        json.WriteNumber("swaps", record.Swaps);
+        json.WriteNumber("seconds", record.Seconds);
+        WriteUnknown(json, unknown);
+        json.WriteEndObject();
+    }
+
+    private static void WriteUnknown(Utf8JsonWriter json, List<KeyValuePair<string, string>>? unknown)
+    {
+        foreach (var (name, text) in unknown ?? [])
+        {
+            json.WritePropertyName(name);
+            json.WriteRawValue(text);
+        }
+    }
 }

@@ -5,9 +5,12 @@ namespace ChargeSwap.Game;
 
 /// <summary>
 /// Keeps the player's best runs in "records.json" in the data folder: read once when the game
-/// starts, written whole and atomically after every new record. A file that cannot be read is
-/// kept aside as "records.json.damaged-&lt;time&gt;" (like the other data files) and the records
-/// start empty; a write that fails is logged and the records stay in memory for the next write.
+/// starts (through the <see cref="DataFileGuard"/>), written whole and atomically after every new
+/// record. A file that cannot be used at all is moved aside as "records.json.damaged-&lt;time&gt;"
+/// (like the other data files) and the records start empty; one with records that cannot be used
+/// loses those alone, keeps a copy of its original aside and is written mended at once. Either
+/// way the banner says so. A write that fails is logged and the records stay in memory for the
+/// next write.
 /// </summary>
 public sealed class RecordBook : Component
 {
@@ -86,35 +89,45 @@ public sealed class RecordBook : Component
 
     private void Load()
     {
-        var folder = Services.DataFolder;
-        if (!folder.Exists(FileName))
+        var guard = Services.DataGuard;
+        var read = guard.Read(FileName);
+        if (read.State == DataFileState.Missing)
         {
             return;
         }
-        try
+        if (read.State == DataFileState.Read)
         {
-            _records = PlayerRecords.Parse(Encoding.UTF8.GetString(folder.ReadAllBytes(FileName)));
-        }
-        catch (Exception e) when (e is FormatException or DecoderFallbackException)
-        {
-            _records = new PlayerRecords();
+            var dropped = new List<string>();
             try
             {
-                KeptAsideAs = KeptAside.Move(folder, FileName, Services.Clock.LocalNow);
-                Services.Log.Warning($"{FileName} could not be read ({e.Message}); it is kept as {KeptAsideAs} and the records start empty.");
+                _records = PlayerRecords.Read(read.Content, dropped);
             }
-            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+            catch (FormatException e)
             {
-                _writable = false;
-                Services.Log.Error($"{FileName} could not be read ({e.Message}) nor kept aside ({moveFailure.Message}); the records start empty and the file is left untouched.");
+                KeepAside(e.Message);
+                return;
             }
+            if (dropped.Count > 0)
+            {
+                KeptAsideAs = guard.KeepMendedCopy(FileName, read.Bytes, dropped);
+                HasUnsaved = true;
+                Save();
+            }
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _records = new PlayerRecords();
-            _writable = false;
-            Services.Log.Error($"{FileName} could not be read ({e.Message}); the records start empty and the file is left untouched.");
-        }
+        KeepAside(read.Problem);
+    }
+
+    /// <summary>
+    /// Moves the file out of the way and starts the records empty; a folder or a broken link in
+    /// its place is moved like a damaged file, so the records of this run are still written.
+    /// </summary>
+    private void KeepAside(string problem)
+    {
+        _records = new PlayerRecords();
+        KeptAsideAs = Services.DataGuard.MoveAside(FileName, problem, "the records start empty");
+        // A file that could be neither read nor kept aside is never written over.
+        _writable = KeptAsideAs is not null;
     }
 
     private void Save()

@@ -25,13 +25,20 @@ public sealed class LevelCompleteCheers : Component
         var play = GamePlay.Instance!;
         play.EnableFlyerText("");
         play.EnableFlyingEmoji("Happy");
-        if (Replays is not { PaysCoins: false })
+        if (Replays is not { PaysCoins: false } || Summary is { ParPending: true })
         {
+            // A par still being worked out may yet bring a bonus: whether coins fly is settled when they would start.
             CallLater(nameof(StartCoinStream), CoinDelay);
         }
     }
 
     protected override void OnSwitchedOff() => CancelCall(nameof(StartCoinStream));
 
-    private void StartCoinStream() => CoinCollectAnimation.Instance!.StartCoinnimation(Summary?.CoinsPaid ?? Coins);
+    private void StartCoinStream()
+    {
+        if (Replays is not { PaysCoins: false })
+        {
+            CoinCollectAnimation.Instance!.StartCoinnimation(Summary?.CoinsPaid ?? Coins);
+        }
+    }
 }

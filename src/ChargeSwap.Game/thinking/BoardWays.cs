@@ -72,6 +72,8 @@ public sealed class BoardWays
     /// <summary>The player swapped the blocks <paramref name="blockA"/> and <paramref name="blockB"/> (block indices of the level).</summary>
     public void Swapped(int blockA, int blockB)
     {
+        // A search for the board as it was is of no more use to anyone waiting.
+        Cancel();
         if (_trail is null)
         {
             return;

@@ -88,7 +88,7 @@ public sealed class LevelSelectTests
         Assert.Equal(new RunRecord(1, 9, 100), world.Aids.Records.ForKey("daily:2026-01-05"));
 
         string path = Path.Combine(world.DataPath, RecordBook.FileName);
-        foreach (string damage in new[] { "{ \"levels\": { \"1\": { \"stars\": 7", "[1, 2]", "{\"levels\": {\"x\": {}}}" })
+        foreach (string damage in new[] { "{ \"levels\": { \"1\": { \"stars\": 7", "[1, 2]", "\"levels\"" })
         {
             File.WriteAllText(path, damage);
             world.Launch();

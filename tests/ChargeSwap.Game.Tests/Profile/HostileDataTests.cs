@@ -1,5 +1,6 @@
 using System.Text;
 using ChargeSwap.Engine;
+using ChargeSwap.Engine.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Profile;
 
@@ -125,6 +126,46 @@ public sealed class HostileDataTests : IDisposable
         Assert.True(entry == "folder" ? Directory.Exists(aside.FullName) : aside.LinkTarget is not null);
         UserProfile.AddCoins(1);
         Assert.Equal("51", _world.StoredValue("CoinValue"));
+    }
+
+    public static TheoryData<string, string, string, int, int, string> Entries => new()
+    {
+        // case, what stands at the user file, its document (encrypted; a leading mark stays outside), coins and level the player has, what the banner says
+        { "byte-order mark", HostileEntry.File, "\uFEFF<U>" + Good + "</U>", 7, 9, "" },
+        { "repeated element: the first wins", HostileEntry.File, "<U>" + Good + """<CoinValue value="99" /></U>""", 7, 9, "" },
+        { "unknown element", HostileEntry.File, "<U>" + Good + """<Future value="x"><Deep /></Future></U>""", 7, 9, "" },
+        { "link to a good file", HostileEntry.Link, "<U>" + Good + "</U>", 7, 9, "" },
+        { "100 MB", HostileEntry.Huge, "<U>", 50, 1, DataNotice.MovedAside },
+        { "folder", HostileEntry.Folder, "", 50, 1, DataNotice.MovedAside },
+        { "dangling link", HostileEntry.Dangling, "", 50, 1, DataNotice.MovedAside },
+        { "link loop", HostileEntry.Loop, "", 50, 1, DataNotice.MovedAside },
+        { "named pipe", HostileEntry.Pipe, "", 50, 1, DataNotice.MovedAside },
+    };
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Whatever_stands_at_the_user_file_the_profile_never_waits_keeps_what_reads_and_says_what_did_not(string name, string entry, string xml, int coins, int level, string said)
+    {
+        string path = _world.FilePath("UserData.xml");
+        string text = xml.StartsWith('\uFEFF') ? "\uFEFF" + DataEncryptor.Encrypt(xml[1..]) : entry is HostileEntry.Huge ? xml : DataEncryptor.Encrypt(xml);
+        HostileEntry.Make(path, entry, text);
+
+        var profile = HostileEntry.NeverBlocks(() => _world.Launch(localNow: Now), path);
+
+        Assert.True((coins, level) == (UserProfile.CoinBalance, UserProfile.UserCurrentLevel), name);
+        var told = profile.Services.DataTrouble.TryTakeNotice(out var notice) ? notice.FileName + " " + notice.Detail : "";
+        Assert.Equal(said.Length == 0 ? "" : "UserData.xml " + said, told);
+        Assert.Equal(said.Length == 0 ? 0 : 1, Directory.GetFileSystemEntries(_world.DataPath, "UserData.xml.damaged-*").Length);
+        Assert.Equal(said.Length == 0 ? 0 : 1, _world.Log.Recent(LogLevel.Error).Count(l => l.Contains("UserData.xml is damaged", StringComparison.Ordinal)));
+
+        UserProfile.AddCoins(1);
+        Assert.Equal((coins + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), _world.StoredValue("CoinValue"));
+        Assert.Equal(entry == HostileEntry.Link, new FileInfo(path).LinkTarget is not null);
+        if (name == "unknown element")
+        {
+            Assert.NotNull(_world.Stored("UserData.xml").Root!.Element("Future")!.Element("Deep"));
+        }
     }
 
     private static string Nest(int depth) =>

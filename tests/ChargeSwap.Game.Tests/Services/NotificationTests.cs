@@ -183,6 +183,9 @@ public sealed class NotificationTests
         Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(rig.Game.Services.DataFolder.Path, "notifications.json.damaged-*"))));
         Assert.Empty(rig.Plugin.Pending());
         Assert.False(banner.Panel!.ActiveSelf);
+        Assert.True(rig.Game.Services.DataTrouble.TryTakeNotice(out var notice)); // for the scene's banner
+        Assert.Equal(new DataNotice(DataNoticeKind.FileUnreadable, DesktopNotifications.FileName, DataNotice.MovedAside), notice);
+        Assert.False(rig.Game.Services.DataTrouble.HasNotice);
         Assert.Single(rig.Game.Host.Log.Recent(LogLevel.Warning), line => line.Contains("notifications.json is damaged", StringComparison.Ordinal));
         Assert.Equal(0, rig.Game.Host.Log.ErrorCount);
         rig.SetDailySchedule();
@@ -204,7 +207,7 @@ public sealed class NotificationTests
             Assert.Empty(layer.Pending());
         }
 
-        Assert.Single(game.Host.Log.Recent(LogLevel.Warning), line => line.Contains("could not be replaced", StringComparison.Ordinal));
+        Assert.Single(game.Host.Log.Recent(LogLevel.Warning), line => line.Contains("could not be moved aside", StringComparison.Ordinal));
         Assert.Equal("{ torn", File.ReadAllText(folder.PathOf(DesktopNotifications.FileName)));
     }
 

@@ -19,10 +19,12 @@ namespace ChargeSwap.Game.Platform;
 /// not come, <see cref="TakeDue"/> answers without reading the file.
 /// </para>
 /// <para>
-/// A file that does not read as a list of whole notifications is damage: it is kept beside the
-/// original as "notifications.json.damaged-&lt;yyyyMMddHHmmss&gt;", logged once, and the list
-/// starts afresh (empty); <see cref="StartedAfresh"/> tells whoever sets the reminders to set
-/// them again.
+/// The file is read through the <see cref="DataFileGuard"/> (at most 1 MiB, a regular file only,
+/// never waiting on a pipe; a byte-order mark is passed over). A file that does not read as a list
+/// of whole notifications (a member given twice included) is damage: it is moved aside as
+/// "notifications.json.damaged-&lt;yyyyMMddHHmmss&gt;", logged once and told on the banner, and
+/// the list starts afresh (empty); <see cref="StartedAfresh"/> tells whoever sets the reminders to
+/// set them again. Members this game does not know are kept with their notification.
 /// </para>
 /// <para>
 /// Reminders are best-effort: a file that cannot be written is reported to
@@ -42,6 +44,7 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
     private DateTime _knownStamp;
     private DateTime _knownNextDue;
     private DateTime? _damagedStamp;
+    private readonly DataFileGuard _guard = new(folder, log ?? new GameLog((string?)null, toConsole: false), trouble ?? new DataTrouble(log ?? new GameLog((string?)null, toConsole: false), clock), clock);
 
     /// <summary>The file was damaged and the list started afresh: every earlier notification is gone.</summary>
     public event Action? StartedAfresh;
@@ -71,31 +74,38 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
         {
             return _unsaved;
         }
-        if (!folder.Exists(FileName))
-        {
-            return [];
-        }
         if (_damagedStamp is DateTime damaged && damaged == FileStamp())
         {
             // The damaged file could not be replaced; it is not read (nor reported) again until it changes.
             return [];
         }
-        byte[] bytes = folder.ReadAllBytes(FileName);
+        var read = _guard.Read(FileName);
+        if (read.State == DataFileState.Missing)
+        {
+            return [];
+        }
         string problem;
-        try
+        if (read.State != DataFileState.Read)
         {
-            var all = JsonSerializer.Deserialize(bytes, NotificationJson.Default.ListScheduledNotification);
-            if (all is not null && all.TrueForAll(IsWhole))
+            problem = read.Problem;
+        }
+        else
+        {
+            try
             {
-                return all;
+                var all = JsonSerializer.Deserialize(read.Content.Span, NotificationJson.Default.ListScheduledNotification);
+                if (all is not null && all.TrueForAll(IsWhole))
+                {
+                    return all;
+                }
+                problem = all is null ? "no list" : "an entry with missing or impossible values";
             }
-            problem = all is null ? "no list" : "an entry with missing or impossible values";
+            catch (JsonException e)
+            {
+                problem = e.Message;
+            }
         }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-        }
-        StartAfresh(bytes, problem);
+        StartAfresh(problem);
         return [];
     }
 
@@ -200,38 +210,19 @@ public sealed class DesktopNotifications(IDataFolder folder, IClock clock, IRand
         && n.Actions.All(a => a is not null)
         && n.RepeatMs is >= 0 and <= MaxRepeatMs;
 
-    /// <summary>Keeps the damaged file aside, logs it once and writes an empty list in its place.</summary>
-    private void StartAfresh(byte[] damaged, string problem)
+    /// <summary>Moves the damaged file aside, says so once (log and banner) and writes an empty list in its place.</summary>
+    private void StartAfresh(string problem)
     {
-        string keptAs = "(not kept)";
-        try
-        {
-            keptAs = KeepAside(damaged);
-            Save([]);
-            _damagedStamp = null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (_guard.MoveAside(FileName, OneLine(problem), "the list starts afresh", LogLevel.Warning) is null)
         {
             _damagedStamp = FileStamp();
             Remember(_damagedStamp.Value, []);
-            log?.Warning($"{FileName} is damaged ({OneLine(problem)}) and could not be replaced: {OneLine(e.Message)}");
             StartedAfresh?.Invoke();
             return;
         }
-        log?.Warning($"{FileName} is damaged ({OneLine(problem)}); kept as {keptAs} and started afresh.");
+        _damagedStamp = null;
+        Save([]);
         StartedAfresh?.Invoke();
-    }
-
-    private string KeepAside(byte[] damaged)
-    {
-        string stamp = clock.LocalNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        string keptAs = $"{FileName}.damaged-{stamp}";
-        for (int n = 2; folder.Exists(keptAs); n++)
-        {
-            keptAs = $"{FileName}.damaged-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
-        }
-        folder.WriteAllBytes(keptAs, damaged);
-        return keptAs;
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace ChargeSwap.Game.Platform;
 
 /// <summary>One notification kept by the desktop notification layer.</summary>
@@ -36,6 +39,10 @@ public sealed record ScheduledNotification
     public required string Channel { get; init; }
 
     public required IReadOnlyList<string> Actions { get; init; }
+
+    /// <summary>Members this game does not know (a newer game's), kept as they were and written back.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
 
     public bool Repeats => RepeatMs > 0;
 }
