@@ -34,6 +34,13 @@ public sealed class CamScript : Component
     /// <summary>The canvas whose scale measures the HUD's columns in a landscape window (none: the portrait framing always).</summary>
     public UiCanvas? Canvas;
 
+    /// <summary>
+    /// A canvas object whose children are placed for the board as the 540 × 960 window shows it
+    /// (the tutorial hand): scaled and moved so they stay over the same spots of the board in any
+    /// window, at any UI scale.
+    /// </summary>
+    public Transform? BoardOverlay;
+
     // The portrait framing, kept apart from the camera while a landscape window frames the board itself.
     private Vector3 _position;
     private float _size;
@@ -103,6 +110,26 @@ public sealed class CamScript : Component
             Transform.Position = _position;
             cameraMain!.OrthographicSize = _size * MathF.Max(1f, narrower);
         }
+        FollowBoard(screen);
+    }
+
+    private void FollowBoard(Vector2 screen)
+    {
+        if (BoardOverlay is null || Canvas is null || cameraMain!.OrthographicSize <= 0f)
+        {
+            return;
+        }
+        // Canvas units per world unit: on the default window the canvas's 1920 units are the view's height.
+        float drawn = Canvas.VisibleSize(screen).Y / (2f * cameraMain.OrthographicSize);
+        float authored = UiKit.FullCanvas.Y / (2f * _size);
+        var shift = CameraFraming.ToView(_position, Transform.Position) * drawn;
+        float scale = drawn / authored;
+        if (MathF.Abs(scale - 1f) < 1e-4f && shift.LengthSquared() < 1e-4f)
+        {
+            (scale, shift) = (1f, Vector2.Zero);
+        }
+        BoardOverlay.LocalScale = new Vector3(scale, scale, 1f);
+        BoardOverlay.LocalPosition = new Vector3(shift, BoardOverlay.LocalPosition.Z);
     }
 
     /// <summary>Judged once per level, in its first framed frame, against the framing it found.</summary>

@@ -54,4 +54,17 @@ public class DailyRecordsTests
         Assert.Equal((true, 1, 2), (result.PaysCoins, result.Streak, result.Run.Stars));
         Assert.Equal(new RunRecord(2, 7, 80), PlayerRecords.Parse(File.ReadAllText(Path.Combine(world.DataPath, RecordBook.FileName))).Entries["daily:2026-12-24"]);
     }
+
+    [Theory]
+    [InlineData(false, 0, "ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42", 3)]
+    [InlineData(true, 0, "ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42, relaxed", 3)]
+    [InlineData(false, 1, "ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42, 1 hint", 2)]
+    [InlineData(true, 3, "ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42, relaxed, 3 hints", 2)]
+    public void The_share_line_says_relaxed_and_the_hints_and_a_hint_caps_the_stars(bool relaxed, int hints, string line, int stars)
+    {
+        using var world = new AidsWorld(level: 3);
+        var result = DailyRecords.Record(world.Aids.Records, ChristmasEve, 5, 5, 42, hints: hints, relaxed: relaxed);
+        Assert.Equal(line, result.ShareText);
+        Assert.Equal(stars, result.Run.Stars);
+    }
 }
