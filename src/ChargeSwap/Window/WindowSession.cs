@@ -26,6 +26,11 @@ internal sealed class WindowSession : IDisposable
     private readonly FramePacer _pacer = new();
     private readonly FrameMeter _meter = new();
     private readonly FrameProbe _probe = new();
+    private readonly DamageGrid _damage = new();
+    // The pixels this frame redraws (null: all of them), and those the last drawn frame did.
+    private Rectangle? _region;
+    private bool _probed;
+    private Rectangle? _lastRegion;
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private ulong _shown;
     private bool _shownValid;
@@ -69,8 +74,14 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Seconds the last frame worked, apart from the wait for the next one.</summary>
     public double LastWorkSeconds => _pacer.WorkSeconds;
 
-    /// <summary>False draws every frame, changed or not.</summary>
+    /// <summary>False draws every frame, changed or not, and whole.</summary>
     public bool DrawOnlyChanges { get; set; } = true;
+
+    /// <summary>False draws a changed frame whole, however little of it changed.</summary>
+    public bool DrawOnlyDamage { get; set; } = true;
+
+    /// <summary>Frames drawn in part only (the rest kept from the frame before).</summary>
+    public long FramesDrawnInPart { get; private set; }
 
     public static bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -272,6 +283,8 @@ internal sealed class WindowSession : IDisposable
         schedule?.RequestDue(scene.Clock.Now, Screen, Services.Log);
 
         _drawnThisFrame = false;
+        _region = null;
+        _probed = false;
         if (ShouldDraw(scene))
         {
             DrawFrame();
@@ -366,31 +379,63 @@ internal sealed class WindowSession : IDisposable
         }
         if (_first)
         {
-            // The first frame is drawn whatever it holds; the next one is looked at afresh.
+            // The first frame is drawn whatever it holds (looked at only for what it hides); the
+            // next one is looked at afresh.
+            if (!hidden)
+            {
+                Probe(scene);
+            }
             _shownValid = false;
+            _damage.Invalidate();
             return true;
         }
         if (hidden)
         {
             // Nothing is drawn while nothing can be seen; the next frame in view is drawn whole.
             _shownValid = false;
+            _damage.Invalidate();
             return _first || Screen.CapturePending;
         }
+        Probe(scene);
+        bool changed = !_shownValid || _probe.Hash != _shown;
+        _shown = _probe.Hash;
+        _shownValid = true;
+        bool inPart = _damage.Compare(out var damage);
+        bool draw = changed || exposed || Screen.CapturePending;
+        // A frame that changed in one place is drawn there alone, unless it must be whole: it
+        // came back into view, a capture reads it, or the overlay (drawn over it all) is up.
+        if (draw && inPart && changed && !exposed && !Screen.CapturePending && DrawOnlyDamage && !_overlay!.Visible && damage.Width > 0f)
+        {
+            _region = damage;
+        }
+        return draw;
+    }
+
+    /// <summary>Fingerprints everything the frame would draw, as a whole and tile by tile.</summary>
+    private void Probe(Scene scene)
+    {
         _probe.Begin();
+        _probe.Damage = _damage;
+        _damage.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _probe.Add(Raylib.GetRenderWidth());
         _probe.Add(Raylib.GetRenderHeight());
         var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Color.Black;
         _probe.Add(background.ToRl());
         _world!.Probe(scene, _probe);
         _ui!.Probe(scene, _probe);
+        _probe.EndItem();
         _overlay!.Probe(_probe);
-        bool changed = !_shownValid || _probe.Hash != _shown;
-        _shown = _probe.Hash;
-        _shownValid = true;
-        return _first || changed || exposed || Screen.CapturePending;
+        _probed = true;
     }
 
-    /// <summary>Draws the whole frame into the back buffer (once per frame; shown by EndDrawing).</summary>
+    /// <summary>
+    /// Draws the frame into the back buffer (once per frame; shown by EndDrawing): whole, or only
+    /// within <see cref="_region"/>. A frame drawn through a target of its own (the smoothing
+    /// pass's, the samples') keeps the rest of the last frame there, redraws the region in it,
+    /// and copies to the window the region and the one the frame before redrew: the window's
+    /// two buffers take turns, so each must catch up on both. Without such a target the window's
+    /// buffer is drawn into directly, over both regions.
+    /// </summary>
     private void DrawFrame()
     {
         if (_drawnThisFrame)
@@ -398,6 +443,13 @@ internal sealed class WindowSession : IDisposable
             return;
         }
         _drawnThisFrame = true;
+        var damaged = _region;
+        var region = damaged;
+        if (region is not null && _fxaa is null && _msaa is null)
+        {
+            region = _lastRegion is { } last ? DamageGrid.Union(region.Value, last) : null;
+        }
+        _region = null;
         var scene = Scene;
         Stats.BeginFrame();
         Raylib.BeginDrawing();
@@ -412,16 +464,46 @@ internal sealed class WindowSession : IDisposable
             _fxaa = fxaa = new FxaaPass(_resources);
         }
         fxaa?.Begin(width, height);
+        if (region is { } only)
+        {
+            Scissor(only);
+        }
         var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Color.Black;
         Raylib.ClearBackground(background.ToRl());
-        _world!.Draw(scene);
+        // What the panels of this frame hide whole is known once it has been looked at.
+        _world!.Draw(scene, region, _probed ? _damage : null);
         _ui!.Draw(scene);
-        fxaa?.End();
+        if (region is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+        // The smoothing pass reads a few pixels round each one: what it writes reaches a little
+        // past what changed.
+        Rectangle? shown = damaged is { } r && _lastRegion is { } l
+            ? DamageGrid.Clip(DamageGrid.Union(Grow(r, FxaaReach), Grow(l, FxaaReach)), width, height)
+            : null;
+        _lastRegion = damaged;
+        if (damaged is not null)
+        {
+            FramesDrawnInPart++;
+        }
+        fxaa?.End(shown);
         msaa?.End();
         _overlay!.Draw();
         // Everything drawn so far reaches the frame now, so reading the pixels sees it.
         Rlgl.DrawRenderBatchActive();
         Stats.Flush();
+    }
+
+    /// <summary>Pixels past a change that the smoothing pass may change too.</summary>
+    private const float FxaaReach = 10f;
+
+    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+
+    private static void Scissor(Rectangle r)
+    {
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(r.X + r.Width) - x, (int)MathF.Ceiling(r.Y + r.Height) - y);
     }
 
     public void Dispose()
@@ -450,7 +532,7 @@ internal sealed class WindowSession : IDisposable
     }
 
     private void LogFrames() =>
-        Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FramesMessage} run={FramesRun} drawn={FramesDrawn}"));
+        Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FramesMessage} run={FramesRun} drawn={FramesDrawn} in_part={FramesDrawnInPart}"));
 
     /// <summary>
     /// This frame's pointer and keys. Button presses and key presses come from the window's event
