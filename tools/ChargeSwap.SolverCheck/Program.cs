@@ -5,7 +5,7 @@ using ChargeSwap.Game.Levels;
 using ChargeSwap.SolverCheck;
 
 // Offline differential run: the solver against a plain breadth-first search on random small boards.
-// Usage: ChargeSwap.SolverCheck SECONDS THREADS SEED OUTPUT-FILE, or ChargeSwap.SolverCheck --board LEVEL-FILE
+// Usage: ChargeSwap.SolverCheck SECONDS THREADS SEED OUTPUT-FILE [heavy], or ChargeSwap.SolverCheck --board LEVEL-FILE
 if (args.Length == 2 && args[0] == "--board")
 {
     var one = LevelDefinition.Load(args[1]);
@@ -26,6 +26,7 @@ var seconds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture)
 var threads = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 4;
 var seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
 var output = args.Length > 3 ? args[3] : "solver-check.txt";
+var heavy = args.Length > 4 && args[4] == "heavy";
 
 var clock = Stopwatch.StartNew();
 var tally = new ConcurrentDictionary<string, int>();
@@ -36,11 +37,11 @@ using var log = new StreamWriter(output, append: true) { AutoFlush = true };
 
 void Work(int worker)
 {
-    var boards = new RandomBoards(seed * 1000 + worker);
+    var boards = new RandomBoards(seed * 1000 + worker, heavy);
     var random = new Random(seed * 7919 + worker);
     while (clock.Elapsed.TotalSeconds < seconds)
     {
-        int columns = random.Next(2, 5), rows = random.Next(2, 5);
+        int columns = random.Next(heavy ? 3 : 2, 5), rows = random.Next(heavy ? 3 : 2, 5);
         var cells = columns * rows;
         var depth = cells <= 6 ? 8 : cells <= 9 ? 6 : cells <= 12 ? 6 : 5;
         var level = boards.Next(columns, rows, random.Next(1, depth + 2));
@@ -90,7 +91,7 @@ while (workers.Any(w => w.IsAlive))
 workers.ForEach(w => w.Join());
 lock (gate)
 {
-    log.WriteLine($"--- seed {seed}: {boardsDone} boards, {failures} with problems, {clock.Elapsed:hh\\:mm\\:ss}");
+    log.WriteLine($"--- seed {seed}{(heavy ? " heavy tags" : "")}: {boardsDone} boards, {failures} with problems, {clock.Elapsed:hh\\:mm\\:ss}");
     foreach (var (key, count) in tally.OrderBy(p => p.Key, StringComparer.Ordinal))
     {
         log.WriteLine($"{key}: {count}");

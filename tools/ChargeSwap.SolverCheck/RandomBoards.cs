@@ -5,9 +5,10 @@ namespace ChargeSwap.SolverCheck;
 /// <summary>
 /// Random small boards: most are a charged board (a random route, extra arms, random other pieces) whose
 /// movable blocks are then scrambled by a few random legal swaps; the rest are random pieces throughout.
-/// Tag mixes vary from board to board, some heavy in one-sided tags and bolts.
+/// Tag mixes vary from board to board, some heavy in one-sided tags and bolts; with heavy tags most blocks are
+/// "Block1" or "Block2".
 /// </summary>
-internal sealed class RandomBoards(int seed)
+internal sealed class RandomBoards(int seed, bool heavyTags)
 {
     private static readonly (int Dc, int Dr, int Arm, int Back)[] Steps = [(0, -1, 1, 4), (1, 0, 2, 8), (0, 1, 4, 1), (-1, 0, 8, 2)];
 
@@ -30,7 +31,9 @@ internal sealed class RandomBoards(int seed)
 
         var pieces = new int[n];
         var tags = new BlockTag[n];
-        double bolt = Pick(0, 0.1, 0.25), first = Pick(0, 0.15, 0.3, 0.45), second = Pick(0, 0.15, 0.3, 0.45);
+        double bolt = heavyTags ? Pick(0, 0.1) : Pick(0, 0.1, 0.25);
+        double first = heavyTags ? Pick(0.3, 0.4, 0.45) : Pick(0, 0.15, 0.3, 0.45);
+        double second = heavyTags ? Pick(0.3, 0.4, 0.45) : Pick(0, 0.15, 0.3, 0.45);
         for (var cell = 0; cell < n; cell++)
         {
             pieces[cell] = random.Next(16);

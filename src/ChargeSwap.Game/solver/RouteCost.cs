@@ -508,7 +508,7 @@ internal sealed class RouteCost
             }
         }
 
-        var (extra, plan) = TagCost(pure1, pure2, mono1Paths, mono2Paths, goodPaths, HelperFor(BlockTag.Block1), HelperFor(BlockTag.Block2));
+        var (extra, plan) = TagCost(pure1, pure2, mono1Paths, mono2Paths, goodPaths, mono1Paths > 0 && HelperFor(BlockTag.Block1), mono2Paths > 0 && HelperFor(BlockTag.Block2));
         if (extra == int.MaxValue)
         {
             return;
@@ -597,8 +597,9 @@ internal sealed class RouteCost
     /// the paths: pure1/pure2 cycles among route cells whose blocks are all "Block1"/"Block2" (they cannot
     /// change), mono1/mono2 such paths, good paths the rest. Each path not left as a cycle of its own is joined
     /// to another at one swap (into a cycle of its own tag, a good one, or with the opposite tag, which makes a
-    /// good one; paths of both tags joined among themselves make one good cycle at one swap fewer than their
-    /// number), or starts a good cycle with a helper (one swap, see <see cref="HelperFor"/>). The cycles left all one tag
+    /// good one; a path of each tag joined to each other make one good cycle at one swap, so k "Block1" and
+    /// l "Block2" paths joined cost max(k, l)), or starts a good cycle with a helper (one swap, see
+    /// <see cref="HelperFor"/>). The cycles left all one tag
     /// then cost 2·max of their numbers; int.MaxValue when some cannot be done at all.
     /// </summary>
     internal (int Extra, Closing Plan) TagCost(int pure1, int pure2, int mono1, int mono2, int good, bool helperFor1, bool helperFor2)
@@ -614,8 +615,8 @@ internal sealed class RouteCost
                 bool pair = false, helper = false;
                 if (joined1 > 0 && joined2 > 0)
                 {
-                    // Joined among themselves they make one good cycle, one swap cheaper than joining a good path.
-                    ops = joined1 + joined2 - 1;
+                    // Paired across the tags, each pair one good cycle at one swap; the rest join a pair at one each.
+                    ops = Math.Max(joined1, joined2);
                     pair = true;
                 }
                 else if (joined1 + joined2 == 0 || good > 0)
@@ -706,7 +707,21 @@ internal sealed class RouteCost
 
         if (pending.Count > 0)
         {
-            if (plan.JoinPair || (goodGroup is null && plan.UseHelper))
+            if (plan.JoinPair)
+            {
+                // One cycle per pair of a "Block1" path and a "Block2" path; the paths over join the first pair.
+                var ones = pending.Where(i => pathKinds[i] == 1).ToList();
+                var twos = pending.Where(i => pathKinds[i] == 2).ToList();
+                var pairs = Math.Min(ones.Count, twos.Count);
+                for (var p = 0; p < pairs; p++)
+                {
+                    groups.Add([paths[ones[p]], paths[twos[p]]]);
+                }
+
+                goodGroup = groups[^pairs];
+                pending = [.. ones.Skip(pairs), .. twos.Skip(pairs)];
+            }
+            else if (goodGroup is null && plan.UseHelper)
             {
                 goodGroup = [];
                 groups.Add(goodGroup);

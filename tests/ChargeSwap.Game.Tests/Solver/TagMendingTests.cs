@@ -46,6 +46,23 @@ public class TagMendingTests
             """,
             4
         },
+        {
+            // Two "Block1" pairs and two "Block2" pairs: each "Block1" pair mends one "Block2" pair in a cycle of
+            // four, three swaps a cycle: six, not the seven of one cycle of eight or of pairs left to helpers.
+            "two one-sided pairs of each tag joined pair by pair",
+            """
+            level 1
+            time 60
+            grid 3 3
+            supply N 0
+            phone E 2
+            cells
+            .2   NS2  NS2
+            .2   EW1  EW1
+            NE*  .1   .1
+            """,
+            6
+        },
     };
 
     [Theory]
