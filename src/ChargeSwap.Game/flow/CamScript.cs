@@ -95,6 +95,7 @@ public sealed class CamScript : Component
                 break;
         }
         var screen = Services.Screen.Size;
+        level.GetComponent<TimerBarPlacement>()?.Place();
         if (Canvas is not null && UiCanvas.ShapeOf(screen) == WindowShape.Landscape && level.GetComponent<LevelLayout>() is { Definition: { } board })
         {
             float column = SceneLayout.HudColumn * Canvas.ScaleFor(screen);
