@@ -390,9 +390,9 @@ public static class MainScene
         ui.AddImage(price, null, Palette.NavyDark, keepAspect: false).CornerRadius = 28f;
         ui.Image("Coin", price, new Vector2(-30f, 0f), new Vector2(40f, 40f), "coin", Color.White);
         ui.Text("Amount", price, new Vector2(20f, 0f), new Vector2(70f, 56f), settings.HintPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Caption, Palette.Yellow, bold: true);
-        // In the price's row, on its left (above, the timer digits would be hidden): shown with a hint that is
-        // still being thought out and, for a moment, with one given.
-        var note = ui.Node("Note", hintButton, new Vector2(-382f, -30f), new Vector2(340f, 56f));
+        // Shown with a hint that is still being thought out and, for a moment, with one given; kept off the
+        // bottom row's pieces and the timer digits a wide board puts above the hint button.
+        var note = UiKit.Place(ui.Node("HintNote", screen, Vector2.Zero, new Vector2(340f, 56f)), SceneLayout.HintNote);
         ui.AddImage(note, null, Palette.NavyDark, keepAspect: false).CornerRadius = 28f;
         hint.NoteText = ui.Text("Text", note, Vector2.Zero, new Vector2(320f, 56f), hint.ThinkingText, TypeScale.Caption, Palette.OffWhite, bold: true);
         hint.Note = note;
@@ -428,14 +428,9 @@ public static class MainScene
 
         // The pointer is the hand's fingertip; the move animation carries it, and its last event ends the move.
         var pointer = ui.Node("HandPointer", handObject, SceneLayout.HandStart, new Vector2(8f, 8f));
-        var clip = new AnimationClip("HandMove", moveSeconds, loop: false);
         var from = new Vector3(SceneLayout.HandStart, 0f);
         var to = new Vector3(moveTo, 0f);
-        clip.Position.Add(new Keyframe<Vector3>(0f, from));
-        clip.Position.Add(new Keyframe<Vector3>(moveSeconds * 0.15f, from));
-        clip.Position.Add(new Keyframe<Vector3>(moveSeconds * 0.85f, to));
-        clip.Position.Add(new Keyframe<Vector3>(moveSeconds, to));
-        clip.Events.Add(new AnimationEvent(moveSeconds, "stop"));
+        var clip = HandMoves.Travel(from, to, moveSeconds);
         var player = pointer.AddComponent<AnimationPlayer>();
         player.Clip = clip;
         player.Enabled = false;
@@ -451,6 +446,9 @@ public static class MainScene
         hand.hand = ui.Picture("hand_open");
         hand.handClick = ui.Picture("hand_press");
         hand.handAnim = player;
+        hand.TravelMove = clip;
+        hand.StillMove = HandMoves.Still(from, to, moveSeconds);
+        pointer.AddComponent<HandFade>().Picture = picture;
         return handObject;
     }
 
