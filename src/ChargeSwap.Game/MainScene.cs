@@ -417,14 +417,9 @@ public static class MainScene
 
         // The pointer is the hand's fingertip; the move animation carries it, and its last event ends the move.
         var pointer = ui.Node("HandPointer", handObject, SceneLayout.HandStart, new Vector2(8f, 8f));
-        var clip = new AnimationClip("HandMove", moveSeconds, loop: false);
         var from = new Vector3(SceneLayout.HandStart, 0f);
         var to = new Vector3(moveTo, 0f);
-        clip.Position.Add(new Keyframe<Vector3>(0f, from));
-        clip.Position.Add(new Keyframe<Vector3>(moveSeconds * 0.15f, from));
-        clip.Position.Add(new Keyframe<Vector3>(moveSeconds * 0.85f, to));
-        clip.Position.Add(new Keyframe<Vector3>(moveSeconds, to));
-        clip.Events.Add(new AnimationEvent(moveSeconds, "stop"));
+        var clip = HandMoves.Travel(from, to, moveSeconds);
         var player = pointer.AddComponent<AnimationPlayer>();
         player.Clip = clip;
         player.Enabled = false;
@@ -440,6 +435,9 @@ public static class MainScene
         hand.hand = ui.Picture("hand_open");
         hand.handClick = ui.Picture("hand_press");
         hand.handAnim = player;
+        hand.TravelMove = clip;
+        hand.StillMove = HandMoves.Still(from, to, moveSeconds);
+        pointer.AddComponent<HandFade>().Picture = picture;
         return handObject;
     }
 
