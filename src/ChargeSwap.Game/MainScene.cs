@@ -374,7 +374,8 @@ public static class MainScene
 
         var levelPill = UiKit.Place(ui.Node("LevelCounter", bar, SceneLayout.LevelCounter, new Vector2(340f, 104f)), SceneLayout.Level);
         ui.AddImage(levelPill, null, Palette.NavyDark, keepAspect: false).CornerRadius = 52f;
-        var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(340f, 100f), "Level :  1", TypeScale.Body, Palette.OffWhite, bold: true);
+        // The text keeps clear of the pill's round ends, where a long run name ("Daily 2027-01-03") would spill off.
+        var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(296f, 100f), "Level :  1", TypeScale.Body, Palette.OffWhite, bold: true);
         var ownLevel = levelPill.AddComponent<UserLevelTextUpdater>();
         ownLevel.txtLevel = level;
         var runLabel = levelPill.AddComponent<RunLabel>();
