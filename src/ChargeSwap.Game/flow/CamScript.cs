@@ -46,6 +46,12 @@ public sealed class CamScript : Component
     private float _size;
     private bool _framed;
 
+    // The landscape framing last worked out, and what it was worked out for.
+    private (Vector3 Position, float Size) _fitted;
+    private LevelDefinition? _fittedBoard;
+    private Vector2 _fittedScreen;
+    private float _fittedScale;
+
     // The level whose fit was judged, and whether it needed the widest framing.
     private LevelCounter? _judged;
     private bool _needsWidest;
@@ -95,13 +101,21 @@ public sealed class CamScript : Component
                 break;
         }
         var screen = Services.Screen.Size;
+        level.GetComponent<TimerBarPlacement>()?.Place();
         if (Canvas is not null && UiCanvas.ShapeOf(screen) == WindowShape.Landscape && level.GetComponent<LevelLayout>() is { Definition: { } board })
         {
-            float column = SceneLayout.HudColumn * Canvas.ScaleFor(screen);
-            float margin = 40f * Canvas.ScaleFor(screen);
-            var region = new Vector2(screen.X - 2f * column, screen.Y - 2f * margin);
-            var bars = level.GetComponent<TimerBarPlacement>()?.Feet.SelectMany(f => TimerBarSpots.Reach(f, board.BarScale)) ?? [];
-            (Transform.Position, cameraMain!.OrthographicSize) = LandscapeFraming.Fit(board, bars, screen, region);
+            // Worked out again only when the board, the window or the scale changes: nothing per frame.
+            float pixelsPerUnit = Canvas.ScaleFor(screen);
+            if (!ReferenceEquals(board, _fittedBoard) || screen != _fittedScreen || pixelsPerUnit != _fittedScale)
+            {
+                float column = SceneLayout.HudColumn * pixelsPerUnit;
+                float margin = 40f * pixelsPerUnit;
+                var region = new Vector2(screen.X - 2f * column, screen.Y - 2f * margin);
+                var bars = level.GetComponent<TimerBarPlacement>()?.Feet.SelectMany(f => TimerBarSpots.Reach(f, board.BarScale)) ?? [];
+                _fitted = LandscapeFraming.Fit(board, bars, screen, region);
+                (_fittedBoard, _fittedScreen, _fittedScale) = (board, screen, pixelsPerUnit);
+            }
+            (Transform.Position, cameraMain!.OrthographicSize) = _fitted;
         }
         else
         {

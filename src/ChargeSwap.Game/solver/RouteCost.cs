@@ -50,6 +50,7 @@ internal sealed class RouteCost
     private readonly List<int>[] offCells = [.. Enumerable.Range(0, Kinds).Select(_ => new List<int>())];
     private readonly int[] offUsed = new int[Kinds];
     private readonly int[] kindsPresent = new int[Kinds];
+    private readonly int[] unusedByPiece = new int[16];
     private readonly int[] bestSource;
     private readonly List<int> scratch = [];
     private int kindCount;
@@ -120,6 +121,7 @@ internal sealed class RouteCost
         }
 
         kindCount = 0;
+        Array.Clear(unusedByPiece);
         for (var cell = 0; cell < cellCount; cell++)
         {
             sourceOf[cell] = -1;
@@ -133,6 +135,7 @@ internal sealed class RouteCost
                 continue;
             }
 
+            unusedByPiece[(int)pieces[cell]]++;
             anyNotBlock1 |= tag != BlockTag.Block1;
             anyNotBlock2 |= tag != BlockTag.Block2;
             if (!route[cell])
@@ -176,6 +179,25 @@ internal sealed class RouteCost
             }
         }
 
+        // The cells fewest blocks can serve choose first, so a scarce piece is not spent before they get it.
+        scratch.Clear();
+        foreach (var cell in needyCells)
+        {
+            var serving = 0;
+            for (var other = 0; other < cellCount; other++)
+            {
+                serving += tags[other] != BlockTag.Fixed && (pieces[other] & needs[cell]) == needs[cell] ? 1 : 0;
+            }
+
+            scratch.Add(serving * cellCount + cell);
+        }
+
+        scratch.Sort();
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            needyCells[i] = scratch[i] % cellCount;
+        }
+
         if (needyCells.Count == 0)
         {
             for (var cell = 0; cell < cellCount; cell++)
@@ -209,6 +231,11 @@ internal sealed class RouteCost
         if (next == needyCells.Count)
         {
             Evaluate();
+            return;
+        }
+
+        if (!Servable(next))
+        {
             return;
         }
 
@@ -287,7 +314,7 @@ internal sealed class RouteCost
                 for (var k = 0; k < kindCount && !Done; k++)
                 {
                     var kind = kindsPresent[k];
-                    if (offUsed[kind] >= offCells[kind].Count || ((Sides)(kind / 4) & need) != need)
+                    if (!Offered(kind, need) || Dominated(kind, need))
                     {
                         continue;
                     }
@@ -302,11 +329,36 @@ internal sealed class RouteCost
         }
     }
 
+
+
+    private bool Offered(int kind, Sides need) => offUsed[kind] < offCells[kind].Count && ((Sides)(kind / 4) & need) == need;
+
+    /// <summary>
+    /// Whether another off-route kind with the same tag and fewer arms also serves: taking that one instead is
+    /// never worse, as whatever this one would serve later, the one kept back serves too.
+    /// </summary>
+    private bool Dominated(int kind, Sides need)
+    {
+        var piece = (Sides)(kind / 4);
+        for (var k = 0; k < kindCount; k++)
+        {
+            var other = kindsPresent[k];
+            var otherPiece = (Sides)(other / 4);
+            if (other != kind && other % 4 == kind % 4 && (otherPiece & piece) == otherPiece && Offered(other, need))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void Link(int from, int to)
     {
         sourceOf[to] = from;
         takerOf[from] = to;
         blockUsed[from] = true;
+        unusedByPiece[(int)pieceAt[from]]--;
     }
 
     private void Unlink(int from, int to)
@@ -314,6 +366,49 @@ internal sealed class RouteCost
         sourceOf[to] = -1;
         takerOf[from] = -1;
         blockUsed[from] = false;
+        unusedByPiece[(int)pieceAt[from]]++;
+    }
+
+    /// <summary>
+    /// Whether the blocks not yet given can still serve the cells still waiting: for every set of arms, no more
+    /// cells need at least those arms than unused blocks have them (each cell takes a block of its own).
+    /// </summary>
+    private bool Servable(int next)
+    {
+        Span<int> demand = stackalloc int[16];
+        for (var i = next; i < needyCells.Count; i++)
+        {
+            var need = (int)required[needyCells[i]];
+            for (var arms = need; ; arms = (arms - 1) & need)
+            {
+                demand[arms]++;
+                if (arms == 0)
+                {
+                    break;
+                }
+            }
+        }
+
+        for (var arms = 1; arms < 16; arms++)
+        {
+            if (demand[arms] == 0)
+            {
+                continue;
+            }
+
+            var supply = 0;
+            for (var piece = arms; piece < 16; piece = (piece + 1) | arms)
+            {
+                supply += unusedByPiece[piece];
+            }
+
+            if (demand[arms] > supply)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The last cell of the chain of takers from an open head.</summary>
@@ -356,7 +451,10 @@ internal sealed class RouteCost
     private int Bound()
     {
         var moved = needyCells.Count;
-        int heads = 0, openCells = 0;
+        Span<int> heads = stackalloc int[moved];
+        Span<int> tails = stackalloc int[moved];
+        Span<int> sizes = stackalloc int[moved];
+        var count = 0;
         foreach (var cell in needyCells)
         {
             if (sourceOf[cell] >= 0)
@@ -364,15 +462,69 @@ internal sealed class RouteCost
                 continue;
             }
 
-            heads++;
-            for (var at = cell; at >= 0; at = takerOf[at])
+            var size = 1;
+            var at = cell;
+            for (; takerOf[at] >= 0; at = takerOf[at])
             {
-                openCells++;
+                size++;
+            }
+
+            heads[count] = cell;
+            tails[count] = at;
+            sizes[count] = size;
+            count++;
+        }
+
+        // A chain can close into a cycle without new cells only by a head taking an open tail's block, and
+        // handing its own tail's block to a head: strike off the chains that cannot, until none is left to strike.
+        Span<bool> alive = stackalloc bool[count];
+        alive.Fill(true);
+        bool changed;
+        do
+        {
+            changed = false;
+            for (var i = 0; i < count; i++)
+            {
+                if (!alive[i])
+                {
+                    continue;
+                }
+
+                bool takes = false, gives = false;
+                for (var j = 0; j < count && !(takes && gives); j++)
+                {
+                    if (!alive[j] || (j == i && sizes[i] < 2))
+                    {
+                        continue;
+                    }
+
+                    takes |= Serves(tails[j], heads[i]);
+                    gives |= Serves(tails[i], heads[j]);
+                }
+
+                if (!takes || !gives)
+                {
+                    alive[i] = false;
+                    changed = true;
+                }
+            }
+        }
+        while (changed);
+
+        int chains = 0, cells = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (alive[i])
+            {
+                chains++;
+                cells += sizes[i];
             }
         }
 
-        return moved - closedGood - Math.Min(heads, openCells / 2);
+        return moved - closedGood - Math.Min(chains, cells / 2);
     }
+
+    private bool Serves(int from, int to) => (pieceAt[from] & required[to]) == required[to];
 
     private readonly List<int> paths = [];
     private readonly List<int> pathKinds = [];

@@ -86,8 +86,9 @@ internal sealed class WindowSession : IDisposable
     public static bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>
-    /// How long the session sleeps at a time while its window is out of sight, between looks at
-    /// the window's events (a signal ends the sleep at once through <see cref="Wake"/>).
+    /// Where the windowing layer's own wait cannot be reached: how long the session sleeps at a
+    /// time while its window is out of sight, between looks at the window's events (a signal ends
+    /// the sleep at once through <see cref="Wake"/>).
     /// </summary>
     public static readonly TimeSpan SleepSlice = TimeSpan.FromMilliseconds(100);
 
@@ -325,18 +326,41 @@ internal sealed class WindowSession : IDisposable
         _meter.Record(_clock.Elapsed.TotalSeconds, _pacer.WorkSeconds, _drawnThisFrame);
     }
 
-    /// <summary>Waits a slice (or until <see cref="Wake"/>), then looks at the window's events once.</summary>
-    private void SleepOutOfSight()
+    /// <summary>
+    /// Sleeps until the window has events (it comes back, say), a stop signal posts an empty one
+    /// (<see cref="WakeUp"/>) or a second has gone; where the windowing layer's wait cannot be
+    /// reached, a slice at a time, or until <see cref="Wake"/>. Then takes the window's events.
+    /// </summary>
+    private unsafe void SleepOutOfSight()
     {
-        if (Wake is { } wake)
+        if (Wake is { } early && early.WaitOne(0))
         {
-            wake.WaitOne(SleepSlice);
+            return;
+        }
+        nint wait = WindowLibrary.Address(WindowLibrary.WaitEventsTimeout, out _);
+        if (wait != 0 && WindowLibrary.Address(WindowLibrary.PostEmptyEvent, out _) != 0)
+        {
+            ((delegate* unmanaged[Cdecl]<double, void>)wait)(1.0);
+        }
+        else if (Wake is { } slice)
+        {
+            slice.WaitOne(SleepSlice);
         }
         else
         {
             Thread.Sleep(SleepSlice);
         }
         Raylib.PollInputEvents();
+    }
+
+    /// <summary>Ends a sleep out of sight at once: any thread may call it (a stop signal's).</summary>
+    public static unsafe void WakeUp()
+    {
+        nint post = WindowLibrary.Address(WindowLibrary.PostEmptyEvent, out _);
+        if (post != 0)
+        {
+            ((delegate* unmanaged[Cdecl]<void>)post)();
+        }
     }
 
     /// <summary>Whether this frame is drawn: it would look different, or something needs its pixels.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Solver;
 using ChargeSwap.Game.Tests.Screens;
 
 namespace ChargeSwap.Game.Tests.Aids;
@@ -8,7 +9,7 @@ namespace ChargeSwap.Game.Tests.Aids;
 /// <summary>
 /// Reduced motion changes how things look, never when they happen: the coins of a stream land at
 /// the very frames they land with motion, without flying; a shake becomes an outline that goes
-/// when the shake would have settled; a card stands at home from its first frame.
+/// when the shake would have settled; a card stands at home from its first frame and fades in.
 /// </summary>
 public sealed class ReducedMotionTests
 {
@@ -72,7 +73,7 @@ public sealed class ReducedMotionTests
     }
 
     [Fact]
-    public void A_card_stands_at_home_from_its_first_frame_and_only_its_veil_fades()
+    public void A_card_stands_at_home_from_its_first_frame_and_fades_in_with_its_veil()
     {
         using var world = new GameWorld();
         world.Scene.Services.Preferences.SetInt(ReducedMotion.Key, 1);
@@ -80,9 +81,104 @@ public sealed class ReducedMotionTests
         var settings = world.Screens.SettingScreen!;
         var card = settings.FindChild("Card")!.Transform;
         var home = card.LocalPosition;
+        var title = card.SceneObject.FindChild("Title")!.GetComponent<UiText>()!;
+        var face = card.SceneObject.GetComponent<UiImage>()!;
+        float titleAlpha = title.Color.A, faceAlpha = face.Color.A;
         settings.SetActive(true);
         world.Host.Step();
         Assert.Equal(home, card.LocalPosition);
         Assert.True(settings.GetComponent<ScreenIntro>()!.IsPlaying);
+        Assert.InRange(title.Color.A, 0.01f, titleAlpha - 0.1f); // fading in
+        Assert.True(face.Color.A < faceAlpha);
+        world.Run(0.5f);
+        Assert.False(settings.GetComponent<ScreenIntro>()!.IsPlaying);
+        Assert.Equal(home, card.LocalPosition);
+        Assert.Equal(titleAlpha, title.Color.A);
+        Assert.Equal(faceAlpha, face.Color.A);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hint_ring_keeps_its_size_with_reduced_motion_and_pulses_as_long(bool reduced)
+    {
+        using var world = new AidsWorld(level: 3, coins: 12);
+        world.Scene.Services.Preferences.SetInt(ReducedMotion.Key, reduced ? 1 : 0);
+        ReducedMotion.Instance!.Refresh();
+        world.StartLevel();
+        world.Press(InputAction.Hint);
+        world.Host.Step();
+        var ring = world.Level.SceneObject.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == "HintPulse").GetComponent<FlatSprite>()!;
+        var sizes = new HashSet<float>();
+        var alphas = new HashSet<float>();
+        int frames = 0;
+        while (ring.Exists && frames < 600)
+        {
+            sizes.Add(ring.Size.X);
+            alphas.Add(ring.Color.A);
+            world.Host.Step();
+            frames++;
+        }
+        Assert.Equal(reduced, sizes.Count == 1);
+        Assert.True(alphas.Count > 10);
+        Assert.InRange(frames, 110, 125); // two seconds either way
+    }
+
+    [Fact]
+    public void The_tutorial_hand_fades_between_its_two_places_instead_of_travelling_in_the_same_time()
+    {
+        var moving = HandMove(reduced: false);
+        var still = HandMove(reduced: true);
+
+        // The same frames: the move ends, and the tap cue resumes, when it does with motion, at the same place.
+        Assert.Equal(moving.Frames, still.Frames);
+        Assert.Equal(moving.Pictures, still.Pictures);
+        Assert.Equal(moving.Places[0], still.Places[0]);
+        Assert.Equal(moving.Places[^1], still.Places[^1]);
+        Assert.True(moving.Places.Distinct().Count() > 10);
+        Assert.All(moving.Alphas, a => Assert.Equal(1f, a));
+        // Without motion the hand stands at one place, then at the other, and is out of sight as it changes.
+        Assert.Equal(2, still.Places.Distinct().Count());
+        int change = still.Places.FindIndex(p => p != still.Places[0]);
+        Assert.True(still.Alphas[change] < 0.1f, $"alpha {still.Alphas[change]} as the hand changes place");
+        Assert.Equal(1f, still.Alphas[0]);
+        Assert.Equal(1f, still.Alphas[^1]);
+    }
+
+    /// <summary>A place to a hundredth of a canvas unit (the transform's own sums leave a few millionths).</summary>
+    private static Vector3 Rounded(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
+
+    private sealed record HandRun(int Frames, List<Vector3> Places, List<float> Alphas, List<string> Pictures);
+
+    private static HandRun HandMove(bool reduced)
+    {
+        using var world = new AidsWorld(level: 1);
+        world.Scene.Services.Preferences.SetInt(ReducedMotion.Key, reduced ? 1 : 0);
+        ReducedMotion.Instance!.Refresh();
+        world.StartLevel();
+        var hand = Hand.Instance!;
+        var picture = hand.handchhild!.GetComponent<UiImage>()!;
+        var first = SwapSolver.Solve(new Board(world.Definition), world.Layout.CurrentArrangement()!, SolverEffort.Proof).Swaps[0].First;
+        world.TapCell(first);
+        Assert.True(hand.isClicked_1);
+        var places = new List<Vector3>();
+        var alphas = new List<float>();
+        int frames = 0;
+        while (hand.handAnim!.Enabled && frames < 600)
+        {
+            places.Add(Rounded(hand.hnd!.LocalPosition));
+            alphas.Add(picture.Color.A);
+            world.Host.Step();
+            frames++;
+        }
+        places.Add(Rounded(hand.hnd!.LocalPosition));
+        alphas.Add(picture.Color.A);
+        var pictures = new List<string>();
+        for (int frame = 0; frame < 150; frame++)
+        {
+            world.Host.Step();
+            pictures.Add($"{picture.Picture?.ResourcePath} {Rounded(hand.hnd.LocalPosition)} {picture.Color.A}");
+        }
+        return new HandRun(frames, places, alphas, pictures);
     }
 }
