@@ -100,7 +100,7 @@ public sealed class DailyRun : Component
         }
         _playing = day;
         _playingKey = DailyRecords.Key(day);
-        string path = "LevelPrefab/Daily_" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        string path = ShippedLevels.Folder + "/Daily_" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         Services.Resources.RegisterTemplate(path, new LevelTemplate(board, new BoardArt(Services.Resources)));
         Levels.PlayBoard(path, _playingKey);
     }
