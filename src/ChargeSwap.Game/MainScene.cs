@@ -921,11 +921,13 @@ public static class MainScene
         keys.LandscapeChoiceColumns = 6;
         Vector2 Wide(int index) => new((index % 6 - 2.5f) * 295f, 150f - index / 6 * 320f);
 
-        // Three columns, the tenth level alone in the middle of the last row.
-        for (int n = 1; n <= ShippedLevels.Count; n++)
+        // Three columns; a last level alone in its row stands in the middle of it (the tenth, today).
+        int levelCount = ShippedLevels.Count;
+        bool lastAlone = levelCount % 3 == 1;
+        for (int n = 1; n <= levelCount; n++)
         {
             int row = (n - 1) / 3, column = (n - 1) % 3;
-            float x = n == 10 && ShippedLevels.Count == 10 ? 0f : (column - 1) * 290f;
+            float x = n == levelCount && lastAlone ? 0f : (column - 1) * 290f;
             var cellObject = UiKit.Landscape(ui.Node("Level_" + n, card, new Vector2(x, 400f - row * 310f), new Vector2(270f, 290f)), Centre, Wide(n - 1));
             var face = ui.AddImage(cellObject, null, Palette.Teal, keepAspect: false);
             face.CornerRadius = 36f;
@@ -947,8 +949,11 @@ public static class MainScene
             levels.Cells.Add(cell);
             keys.Choices.Add(button);
         }
-        // Endless, beside the tenth level once it is reached: generated boards of the top step.
-        var endlessCell = UiKit.Landscape(ui.Node("Endless", card, new Vector2(290f, 400f - 3 * 310f), new Vector2(270f, 290f)), Centre, Wide(ShippedLevels.Count));
+        // Endless, after the last level once it is reached: generated boards of the top step. It takes the
+        // right of the last row while that row has room, else the middle of a row of its own.
+        int endlessRow = levelCount % 3 == 0 ? levelCount / 3 : (levelCount - 1) / 3;
+        float endlessX = levelCount % 3 == 0 ? 0f : 290f;
+        var endlessCell = UiKit.Landscape(ui.Node("Endless", card, new Vector2(endlessX, 400f - endlessRow * 310f), new Vector2(270f, 290f)), Centre, Wide(levelCount));
         var endlessFace = ui.AddImage(endlessCell, null, Palette.Teal, keepAspect: false);
         endlessFace.CornerRadius = 36f;
         var endlessButton = endlessCell.AddComponent<UiButton>();

@@ -86,7 +86,7 @@ public sealed class DailyRun : Component
         AudioManager.Instance?.PlayButtonPressSound();
         _playing = _makingFor;
         _playingKey = DailyRecords.Key(_playing);
-        string path = "LevelPrefab/Daily_" + _playing.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        string path = ShippedLevels.Folder + "/Daily_" + _playing.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         Services.Resources.RegisterTemplate(path, new LevelTemplate(_board!, new BoardArt(Services.Resources)));
         Levels.PlayBoard(path, _playingKey);
     }
@@ -100,7 +100,7 @@ public sealed class DailyRun : Component
         }
         _playing = day;
         _playingKey = DailyRecords.Key(day);
-        string path = "LevelPrefab/Daily_" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        string path = ShippedLevels.Folder + "/Daily_" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         Services.Resources.RegisterTemplate(path, new LevelTemplate(board, new BoardArt(Services.Resources)));
         Levels.PlayBoard(path, _playingKey);
     }

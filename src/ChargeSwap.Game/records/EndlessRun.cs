@@ -191,7 +191,7 @@ public sealed class EndlessRun : Component
         }
         _playing = _makingFor;
         _playingKey = Key(_playing);
-        string path = "LevelPrefab/Endless_" + _playing.ToString(CultureInfo.InvariantCulture);
+        string path = ShippedLevels.Folder + "/Endless_" + _playing.ToString(CultureInfo.InvariantCulture);
         Services.Resources.RegisterTemplate(path, new LevelTemplate(_board, new BoardArt(Services.Resources)));
         Levels.PlayBoard(path, _playingKey);
     }

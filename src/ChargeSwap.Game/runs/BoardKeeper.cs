@@ -396,7 +396,7 @@ public sealed class BoardKeeper : Component
         }
         try
         {
-            return (Services.Resources.LoadTemplate(GamePlay.LevelPath(number)) as LevelTemplate)?.Level;
+            return (Services.Resources.LoadTemplate(ShippedLevels.ResourcePath(number)) as LevelTemplate)?.Level;
         }
         catch (MissingResourceException)
         {
