@@ -26,9 +26,10 @@ namespace ChargeSwap.Game.Solver;
 /// accepts any block, so each path closes through the cell it started from, for a cycle of t + 1 blocks and t
 /// swaps; paths may also be joined (one swap each) or take a helper (one swap) to mend a cycle whose blocks all
 /// carry the same one-sided tag: an off-route block, or a suited route cell that takes a path's last block and
-/// hands its own on. (A suited route cell that gives its block to an off-route cell is never chosen as a source,
-/// so this is the one place it can move; moving it costs a swap, which pays only for mending tags.) <see cref="TagCost"/> picks the best of those for a set of sources,
-/// and the depth-first search below tries every set of sources (off-route blocks of one piece and tag are
+/// hands its own on. (A suited route cell whose block goes off the route is never chosen as a source, so this
+/// is the one place it moves; moving it costs a swap, which pays only for mending tags, and one per cycle is
+/// enough: two cost as much as a helper that comes back.) <see cref="TagCost"/> picks the best of those for a
+/// set of sources, and the depth-first search below tries every set of sources (off-route blocks of one piece and tag are
 /// interchangeable, so one of each kind is offered, and so are suited route cells of one piece, tag and need).
 /// </para>
 /// <para>
