@@ -29,8 +29,9 @@ namespace ChargeSwap.Game.Solver;
 /// hands its own on. (A suited route cell whose block goes off the route is never chosen as a source, so this
 /// is the one place it moves; moving it costs a swap, which pays only for mending tags, and one per cycle is
 /// enough: two cost as much as a helper that comes back.) <see cref="TagCost"/> picks the best of those for a
-/// set of sources, and the depth-first search below tries every set of sources (off-route blocks of one piece and tag are
-/// interchangeable, so one of each kind is offered, and so are suited route cells of one piece, tag and need).
+/// set of sources, and the depth-first search below tries every set of sources (off-route blocks of one piece
+/// and tag are interchangeable, so one of each kind is offered, and so are suited route cells of one piece, tag
+/// and need).
 /// </para>
 /// <para>
 /// Its cut: every moved cell costs a swap, except that each cycle among route cells saves one. Cycles already
