@@ -5,7 +5,7 @@ using ChargeSwap.Game.Levels;
 using ChargeSwap.SolverCheck;
 
 // Offline differential run: the solver against a plain breadth-first search on random small boards.
-// Usage: ChargeSwap.SolverCheck SECONDS THREADS SEED OUTPUT-FILE [heavy], or ChargeSwap.SolverCheck --board LEVEL-FILE
+// Usage: ChargeSwap.SolverCheck SECONDS THREADS SEED OUTPUT-FILE [heavy|corridor], or ChargeSwap.SolverCheck --board LEVEL-FILE
 if (args.Length == 2 && args[0] == "--board")
 {
     var one = LevelDefinition.Load(args[1]);
@@ -27,6 +27,7 @@ var threads = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture)
 var seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
 var output = args.Length > 3 ? args[3] : "solver-check.txt";
 var heavy = args.Length > 4 && args[4] == "heavy";
+var corridor = args.Length > 4 && args[4] == "corridor";
 
 var clock = Stopwatch.StartNew();
 var tally = new ConcurrentDictionary<string, int>();
@@ -41,10 +42,10 @@ void Work(int worker)
     var random = new Random(seed * 7919 + worker);
     while (clock.Elapsed.TotalSeconds < seconds)
     {
-        int columns = random.Next(heavy ? 3 : 2, 5), rows = random.Next(heavy ? 3 : 2, 5);
+        int columns = random.Next(heavy || corridor ? 3 : 2, 5), rows = corridor ? 3 : random.Next(heavy ? 3 : 2, 5);
         var cells = columns * rows;
-        var depth = cells <= 6 ? 8 : cells <= 9 ? 6 : cells <= 12 ? 6 : 5;
-        var level = boards.Next(columns, rows, random.Next(1, depth + 2));
+        var depth = cells <= 6 ? 8 : cells <= 9 ? 7 : cells <= 12 ? 6 : 5;
+        var level = corridor ? boards.Corridor(columns) : boards.Next(columns, rows, random.Next(1, depth + 2));
         var plain = new PlainBoard(level);
         var fewest = PlainSearch.Fewest(plain, depth, 3_000_000, out var noneWithin);
         List<string> problems;
@@ -91,7 +92,7 @@ while (workers.Any(w => w.IsAlive))
 workers.ForEach(w => w.Join());
 lock (gate)
 {
-    log.WriteLine($"--- seed {seed}{(heavy ? " heavy tags" : "")}: {boardsDone} boards, {failures} with problems, {clock.Elapsed:hh\\:mm\\:ss}");
+    log.WriteLine($"--- seed {seed}{(heavy ? " heavy tags" : corridor ? " corridors" : "")}: {boardsDone} boards, {failures} with problems, {clock.Elapsed:hh\\:mm\\:ss}");
     foreach (var (key, count) in tally.OrderBy(p => p.Key, StringComparer.Ordinal))
     {
         log.WriteLine($"{key}: {count}");

@@ -78,6 +78,30 @@ internal sealed class RandomBoards(int seed, bool heavyTags)
         return new LevelDefinition(ends == 1 ? 1 : 3, 60, 0.6f, 0, 0, columns, rows, ports[0], cableEnds, blocks);
     }
 
+    /// <summary>
+    /// A board whose route is forced (down the west column from the supply, round a bolted corner, east along the
+    /// south row to the phone), its blocks and the others mostly one-sided: a test of how tags are mended.
+    /// </summary>
+    public LevelDefinition Corridor(int columns)
+    {
+        const int rows = 3;
+        Sides[] onRoute = [Sides.None, Sides.N, Sides.S, Sides.E, Sides.W, Sides.N | Sides.S, Sides.E | Sides.W, Sides.All];
+        Sides[] offRoute = [Sides.N | Sides.S, Sides.E | Sides.W, Sides.All, Sides.None, Sides.N | Sides.E];
+        var blocks = new BlockDefinition[columns * rows];
+        for (var cell = 0; cell < blocks.Length; cell++)
+        {
+            var route = cell % columns == 0 || cell / columns == rows - 1;
+            var roll = random.NextDouble();
+            var tag = roll < 0.4 ? BlockTag.Block1 : roll < 0.8 ? BlockTag.Block2 : roll < 0.95 ? BlockTag.Block : BlockTag.Fixed;
+            var pieces = route ? onRoute : offRoute;
+            blocks[cell] = new BlockDefinition(pieces[random.Next(pieces.Length)], tag);
+        }
+
+        blocks[(rows - 1) * columns] = new BlockDefinition(Sides.N | Sides.E, BlockTag.Fixed);
+        var end = new CableEnd(CableEndKind.Phone, new EdgePort(Sides.E, rows - 1));
+        return new LevelDefinition(1, 60, 0.6f, 0, 0, columns, rows, new EdgePort(Sides.N, 0), [end], blocks);
+    }
+
     private double Pick(params double[] options) => options[random.Next(options.Length)];
 
     private void Scramble(int[] pieces, BlockTag[] tags, int swaps)
