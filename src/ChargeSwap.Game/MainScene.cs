@@ -59,6 +59,11 @@ public static class MainScene
         var startStatistics = AddStatisticsButton(ui, start.Screen.FindChild("Content")!, new Vector2(-440f, 860f), statistics);
         UiKit.Landscape(UiKit.Anchor(startStatistics, new Vector2(0f, 1f)), new Vector2(0f, 1f), new Vector2(100f, -100f));
         UiKit.Landscape(AddStatisticsButton(ui, levelGrid.FindChild("Card")!, new Vector2(-410f, 670f), statistics), Centre, new Vector2(-840f, 380f));
+        var custom = CustomScreenBuilder.Build(ui, canvas, m.Custom).SceneObject;
+        // Top right of the start screen, mirroring the statistics button.
+        var startCustom = ui.RoundButton("CustomButton", start.Screen.FindChild("Content")!, new Vector2(440f, 860f), 120f, Palette.Teal, "icon_custom", Palette.OffWhite, null, custom.GetComponent<CustomScreen>()!.Open);
+        UiKit.Landscape(UiKit.Anchor(startCustom, new Vector2(1f, 1f)), new Vector2(1f, 1f), new Vector2(-100f, -100f));
+        camera.GetComponent<CamScript>()!.Custom = m.Custom;
         var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
         var flyers = BuildFlyers(ui, canvas);
@@ -73,6 +78,7 @@ public static class MainScene
         screens.LevelFailedScreen = failed;
         screens.LoadingScreen = loading;
         screens.GamePlayScreen = hud.Screen;
+        screens.CustomScreen = custom;
         screens.hand = hud.Hand;
 
         var play = m.Play;
@@ -118,7 +124,7 @@ public static class MainScene
         m.Hint.Ring = ui.Picture("marker_ring");
         m.Hint.Controller = m.Controller;
         // Drawing order, lowest first: the topmost shown screen takes the keys.
-        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, levelGrid, statistics.SceneObject, explain, pause })
+        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, levelGrid, statistics.SceneObject, custom, explain, pause })
         {
             if (screen.GetComponent<ScreenKeys>() is { } screenKeys)
             {
@@ -127,7 +133,7 @@ public static class MainScene
         }
 
         // Launch state: the start screen is shown, every other screen hidden.
-        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, levelGrid, statistics.SceneObject, explain, pause })
+        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, levelGrid, statistics.SceneObject, custom, explain, pause })
         {
             hidden.SetActive(false);
         }
@@ -158,6 +164,8 @@ public static class MainScene
         public required SwapHistory History { get; init; }
 
         public required RunTracker Runs { get; init; }
+
+        public required CustomRun Custom { get; init; }
     }
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
@@ -242,11 +250,16 @@ public static class MainScene
         var endless = Child("EndlessRun").AddComponent<EndlessRun>();
         endless.Levels = levels;
         endless.Records = records;
+        var custom = Child("CustomRun").AddComponent<CustomRun>();
+        custom.Levels = levels;
+        custom.Records = records;
+        stopwatch.Custom = custom;
         var runs = Child("RunTracker").AddComponent<RunTracker>();
         runs.Levels = levels;
         runs.Daily = daily;
         runs.Endless = endless;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways) { History = history, Runs = runs };
+        runs.Custom = custom;
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways) { History = history, Runs = runs, Custom = custom };
     }
 
     /// <summary>The dots a stray press shows on its block, one for each press it costs; they live in the level's time with the controller.</summary>
@@ -634,28 +647,31 @@ public static class MainScene
         }
         summary.Daily = daily;
         summary.Endless = endless;
+        summary.Custom = m.Custom;
         summary.Charged = ui.Text("Charged", card, new Vector2(0f, 50f), new Vector2(820f, 50f), summary.ChargedText, TypeScale.Body - 4f, Palette.TealInk, bold: true);
         summary.Stats = ui.Text("Stats", card, new Vector2(0f, 0f), new Vector2(820f, 46f), "", TypeScale.Caption - 4f, Palette.NavyLight, bold: true);
-        var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-100f, -80f), new Vector2(90f, 90f), "coin", Color.White);
-        var reward = ui.Text("Reward", card, new Vector2(45f, -80f), new Vector2(200f, 90f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
+        var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-100f, -65f), new Vector2(90f, 90f), "coin", Color.White);
+        var reward = ui.Text("Reward", card, new Vector2(45f, -65f), new Vector2(200f, 90f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
+        // The board's code, over two lines at most, for a friend to play the same board.
+        summary.Code = ui.Text("Code", card, new Vector2(0f, -150f), new Vector2(820f, 70f), "", TypeScale.Smallest - 4f, Palette.NavyLight, bold: true);
         summary.Reward = [rewardCoin.SceneObject, reward.SceneObject];
         summary.RewardAmount = reward;
         summary.Runs = m.Runs;
         summary.LevelCoins = settings.CoinsPerCompletedLevel;
         summary.ParBonusCoins = settings.ParBonusCoins;
 
-        var next = ui.PillButton("Button_Next", card, new Vector2(0f, -240f), 600f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
+        var next = ui.PillButton("Button_Next", card, new Vector2(0f, -270f), 520f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
         result.Replays = levels;
         result.Endless = endless;
-        var home = ui.RoundButton("Button_Home", card, new Vector2(-130f, -410f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
-        var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -410f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, () =>
+        var home = ui.RoundButton("Button_Home", card, new Vector2(-130f, -430f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
+        var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -430f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, () =>
         {
             // Like every other button, the share button sounds before it acts.
             AudioManager.Instance!.PlayButtonPressSound();
-            if (summary.LastDaily is { } dailyResult)
+            if (summary.ShareLine is { } line)
             {
-                // A daily board shares its line of text (the clipboard, and a banner that says so).
-                share.ShareTextOnly(dailyResult.ShareText);
+                // A generated board shares its line of text with its code (the clipboard, and a banner that says so).
+                share.ShareTextOnly(line);
             }
             else
             {
