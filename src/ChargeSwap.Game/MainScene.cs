@@ -66,6 +66,15 @@ public static class MainScene
         camera.GetComponent<CamScript>()!.Custom = m.Custom;
         var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
+
+        // The arrows choose among every button of a screen, and the chosen one shows it.
+        Choices(ui, start.Screen, start.Screen.FindChild("Content")!, Palette.OffWhite, Palette.NavyDark, Palette.Navy, "StartButton", "StatisticsButton", "SettingsButton", "LevelsButton", "DailyButton", "StoreButton");
+        Choices(ui, setting, setting.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "SoundSwitch", "VibrationSwitch", "RelaxedSwitch", "ForgivingSwitch", "MotionSwitch", "UiScaleSwitch", "StoreButton", "CloseButton");
+        Choices(ui, store, store.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "CloseButton");
+        Choices(ui, pause, pause.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "ResumeButton", "HomeButton");
+        Choices(ui, complete.Screen, complete.Screen.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "Button_Next", "Button_Home", "ShareButton");
+        Choices(ui, failed, failed.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "Button_Retry", "Button_Home");
+        Choices(ui, explain, explain.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "OkButton");
         var flyers = BuildFlyers(ui, canvas);
         BuildCoinStream(ui, canvas, complete.CoinStart, complete.CoinEnd, settings.CoinBendScale);
         BuildBanner(ui, canvas, settings);
@@ -80,6 +89,7 @@ public static class MainScene
         screens.GamePlayScreen = hud.Screen;
         screens.CustomScreen = custom;
         screens.hand = hud.Hand;
+        camera.GetComponent<CamScript>()!.BoardOverlay = hud.Hand.Transform;
 
         var play = m.Play;
         play.LevelParent = levelParent;
@@ -720,6 +730,34 @@ public static class MainScene
         return screen;
     }
 
+    /// <summary>
+    /// The arrows' choice on a screen: a ring of <paramref name="ring"/> with a halo of
+    /// <paramref name="halo"/> outside it, put behind the chosen button and parted from it by a gap
+    /// of <paramref name="gap"/> (what lies behind the buttons), so the ring shows on a button of
+    /// any colour, on its card or over the edge of it.
+    /// </summary>
+    private static void ChoiceFrame(UiKit ui, ScreenKeys keys, SceneObject parent, Color ring, Color halo, Color gap)
+    {
+        var frame = ui.Box("ChoiceFrame", parent, Vector2.Zero, Vector2.One, halo, 0f);
+        frame.CatchesPointer = false;
+        var ringBox = ui.Box("Ring", frame.SceneObject, Vector2.Zero, Vector2.One, ring, 0f);
+        ringBox.CatchesPointer = false;
+        ui.Box("Gap", ringBox.SceneObject, Vector2.Zero, Vector2.One, gap, 0f).CatchesPointer = false;
+        keys.ChoiceFrame = frame.SceneObject;
+        frame.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Lets the arrows choose among the named buttons of a screen's <paramref name="parent"/>, in that order.</summary>
+    private static void Choices(UiKit ui, SceneObject screen, SceneObject parent, Color ring, Color halo, Color gap, params string[] buttons)
+    {
+        var keys = screen.GetComponent<ScreenKeys>()!;
+        foreach (var name in buttons)
+        {
+            keys.Choices.Add((parent.FindChild(name) ?? throw new InvalidOperationException($"{screen.Name} has no {name}.")).GetComponent<UiButton>()!);
+        }
+        ChoiceFrame(ui, keys, parent, ring, halo, gap);
+    }
+
     /// <summary>The buttons that Enter and Escape press while this screen is on top.</summary>
     private static ScreenKeys Keys(SceneObject screen, SceneObject? main, SceneObject? back)
     {
@@ -887,11 +925,7 @@ public static class MainScene
         endlessCell.SetActive(false);
         // Right of the tenth level for the arrows too (it is only reached once the tenth level is).
         keys.Choices.Add(endlessButton);
-        // The arrows' choice: a yellow border, put behind the chosen cell.
-        var frame = ui.Box("ChoiceFrame", card, Vector2.Zero, new Vector2(296f, 316f), Palette.Yellow, 46f);
-        frame.CatchesPointer = false;
-        keys.ChoiceFrame = frame.SceneObject;
-        frame.SceneObject.SetActive(false);
+        ChoiceFrame(ui, keys, card, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite);
         levels.Grid = screen;
         Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
         return screen;

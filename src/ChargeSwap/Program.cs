@@ -146,6 +146,10 @@ internal static class Program
         var setup = new MainSceneSetup();
         try
         {
+            if (options.Bench && options.BenchWindow && options.BenchScreen is { } benchScreen)
+            {
+                return new CardBench(options, setup).Run(benchScreen);
+            }
             if (options.Bench && options.BenchWindow)
             {
                 return new WindowBench(options, setup).Run();

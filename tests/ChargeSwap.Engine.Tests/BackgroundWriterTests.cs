@@ -108,17 +108,18 @@ public sealed class BackgroundWriterTests : IDisposable
     public void What_still_fails_at_the_end_is_logged_and_told_once_at_the_next_start()
     {
         var writer = new BackgroundWriter(_disk, _trouble, _log);
+        _trouble.DescribeWith("UserData.xml", () => "level 2 and 27 coins");
         _disk.FullFor = "UserData.xml";
         writer.WriteAllBytes("UserData.xml", Text("level 2"));
         writer.Close();
 
-        Assert.Contains(_log.Recent(LogLevel.Error), line => line.StartsWith("UserData.xml could not be written before the game ended", StringComparison.Ordinal));
+        Assert.Contains(_log.Recent(LogLevel.Error), line => line.StartsWith("UserData.xml could not be written before the game ended", StringComparison.Ordinal) && line.Contains("level 2 and 27 coins", StringComparison.Ordinal));
         Assert.True(File.Exists(_temp.File("UserData.xml" + BackgroundWriter.LostMarker)));
 
         var next = new DataTrouble(_log, new FixedClock(new DateTime(2026, 1, 5, 11, 0, 0)));
         BackgroundWriter.TellLostAtLastExit(_disk, next, _log);
         Assert.True(next.TryTakeNotice(out var notice));
-        Assert.Equal((DataNoticeKind.LostAtLastExit, "UserData.xml"), (notice.Kind, notice.FileName));
+        Assert.Equal((DataNoticeKind.LostAtLastExit, "UserData.xml", "level 2 and 27 coins"), (notice.Kind, notice.FileName, notice.Detail));
         Assert.False(File.Exists(_temp.File("UserData.xml" + BackgroundWriter.LostMarker)));
         BackgroundWriter.TellLostAtLastExit(_disk, next, _log);
         Assert.False(next.HasNotice);

@@ -128,6 +128,24 @@ public sealed class DataFileGuardTests : IDisposable
         Assert.Equal(["chained.json", Name, "sync"], Directory.GetFileSystemEntries(_temp.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void The_temporary_file_a_cut_short_save_left_beside_a_link_target_is_removed_at_the_next_start_unless_its_writer_runs()
+    {
+        HostileEntry.Make(PathOfName, HostileEntry.Link, "saved");
+        string sync = Path.GetDirectoryName(HostileEntry.TargetOf(PathOfName))!;
+        string stale = ".data.json.2147483646.0123abcd.tmp";
+        string running = $".data.json.{Environment.ProcessId}.0123abcd.tmp";
+        string others = ".notes.json.2147483646.0123abcd.tmp";
+        foreach (string name in new[] { stale, running, others })
+        {
+            File.WriteAllText(Path.Combine(sync, name), "half");
+        }
+
+        Assert.Equal([stale], _folder.RemoveStaleTemporaries());
+
+        Assert.Equal([running, others, Name], Directory.GetFiles(sync).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [InlineData(HostileEntry.Loop)]
     [InlineData("link to a folder")]

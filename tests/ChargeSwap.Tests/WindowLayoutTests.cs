@@ -66,6 +66,41 @@ public sealed class WindowLayoutTests : IDisposable
         Assert.True(problems.Count == 0, $"{screen} on level {level} at {scale} %:\n" + string.Join("\n", problems.Distinct()));
     }
 
+    [Theory]
+    [InlineData("hud", 7)]
+    [InlineData("hud", 1)]
+    [InlineData("start", 1)]
+    [InlineData("levels", 10)]
+    [InlineData("settings", 1)]
+    public void The_first_frame_after_each_resize_is_laid_out_as_a_window_opened_at_that_size(string screen, int level)
+    {
+        var host = Open(screen, level, 100);
+        foreach (var (width, height) in new[] { (1000, 990), (1280, 720) })
+        {
+            host.Screen.Width = width;
+            host.Screen.Height = height;
+            host.Step();
+        }
+        var resized = Snapshot(host.Scene);
+        host.Dispose();
+
+        var fresh = Snapshot(Open(screen, level, 100, 1280, 720).Scene);
+
+        Assert.Equal(fresh, resized);
+    }
+
+    /// <summary>Where every control and the camera are, rounded to a pixel.</summary>
+    private static List<string> Snapshot(Scene scene)
+    {
+        var size = scene.Services.Screen.Size;
+        var canvas = scene.Ui.Canvases[0];
+        var shown = Controls(canvas.SceneObject, canvas, size).Select(c => $"{c.Name} {MathF.Round(c.Rect.X)},{MathF.Round(c.Rect.Y)} {MathF.Round(c.Rect.Width)}×{MathF.Round(c.Rect.Height)}").ToList();
+        var camera = scene.MainCamera!;
+        var p = camera.Transform.Position;
+        shown.Add($"camera {p.X:0.00},{p.Y:0.00},{p.Z:0.00} size {camera.OrthographicSize:0.00}");
+        return shown;
+    }
+
     [Fact]
     public void The_check_finds_a_control_off_the_window_and_two_that_overlap()
     {
@@ -168,12 +203,12 @@ public sealed class WindowLayoutTests : IDisposable
         return RectangleF.FromLTRB(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
     }
 
-    private HeadlessHost Open(string screen, int level, int scale)
+    private HeadlessHost Open(string screen, int level, int scale, int width = 540, int height = 960)
     {
         GameStatics.ResetAll();
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "UserData.xml"), $"<UserData><CoinValue value=\"240\"/><UserLevel value=\"{level}\"/><CharacterValue value=\"1\" subValue=\"1\"/></UserData>");
-        var host = _host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder });
+        var host = _host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder, ScreenWidth = width, ScreenHeight = height });
         host.Services.Preferences.SetInt(UiScaleSetting.Key, scale);
         if (screen != "explain")
         {

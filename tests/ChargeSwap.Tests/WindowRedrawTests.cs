@@ -5,9 +5,10 @@ using ChargeSwap.Engine;
 namespace ChargeSwap.Tests;
 
 /// <summary>
-/// The window draws a frame only when it would look different: a screen left alone is drawn a few
-/// times and then kept, a running level is redrawn as its countdown changes, and captures are taken
-/// from whole frames whether or not anything moved.
+/// The window draws a frame only when it would look different, and only where it would: a screen
+/// left alone is drawn a few times and then kept, a running level is redrawn where its countdown
+/// changes, a level played to its card stops being drawn once the card has settled, and captures
+/// are taken from whole frames whether or not anything moved.
 /// </summary>
 public sealed partial class WindowRedrawTests : IDisposable
 {
@@ -30,7 +31,7 @@ public sealed partial class WindowRedrawTests : IDisposable
     public void A_screen_left_alone_is_kept_and_still_captured_whole()
     {
         string early = Path.Combine(_folder, "early.png"), late = Path.Combine(_folder, "late.png");
-        var (run, drawn) = RunWindow("start", "--capture", "1.5:" + early, "--capture", "2.8:" + late, "--quit-after", "3")[^1];
+        var (run, drawn, _) = RunWindow("start", "--capture", "1.5:" + early, "--capture", "2.8:" + late, "--quit-after", "3")[^1];
 
         // Three seconds at 60 frames a second; the start screen settles within the first.
         Assert.True(run > 60, $"only {run} frames ran");
@@ -48,17 +49,35 @@ public sealed partial class WindowRedrawTests : IDisposable
         // The level has settled by 4 s; from then on only the countdown changes (and the capture at 8 s is drawn).
         string shot = Path.Combine(_folder, "settled.png");
         var counts = RunWindow("hud", "--screen", "hud", "--level", "3", "--capture", "4:" + shot, "--quit-after", "8");
-        var (runSettled, drawnSettled) = counts[0];
-        var (runEnd, drawnEnd) = counts[^1];
+        var (runSettled, drawnSettled, partSettled) = counts[0];
+        var (runEnd, drawnEnd, partEnd) = counts[^1];
 
         long extraRun = runEnd - runSettled, extraDrawn = drawnEnd - drawnSettled;
         Assert.True(extraRun > 120, $"the longer run ran only {extraRun} more frames");
         Assert.True(extraDrawn >= 3, $"4 s of countdown drew only {extraDrawn} more frames");
         Assert.True(extraDrawn * 5 < extraRun, $"{extraDrawn} of {extraRun} frames were drawn on a board left alone");
+        // Only the countdown changes: every one of those frames is drawn where it changed, not whole.
+        Assert.Equal(extraDrawn, partEnd - partSettled);
+    }
+
+    [Fact]
+    public void A_level_played_to_its_card_stops_being_drawn_once_the_card_has_settled()
+    {
+        // Level 1 is charged within 2 s of play; its card is up 2 s later and its sparks are over by 6 s.
+        string shot = Path.Combine(_folder, "card.png");
+        var counts = RunWindow("card", "--autoplay", "1", "--stay-on-card", "--capture", "9:" + shot, "--quit-after", "12");
+        var (runSettled, drawnSettled, _) = counts[0];
+        var (runEnd, drawnEnd, _) = counts[^1];
+
+        long extraRun = runEnd - runSettled, extraDrawn = drawnEnd - drawnSettled;
+        Assert.True(extraRun > 120, $"the card stood only {extraRun} frames");
+        Assert.True(extraDrawn <= 1, $"{extraDrawn} of {extraRun} frames were drawn on a settled result card");
+        var card = PngCodec.Decode(File.ReadAllBytes(shot));
+        Assert.True(Colours(card.Rgba) > 2000, "the capture is not the drawn card");
     }
 
     /// <summary>Runs the game in a window; the frames run and drawn at each capture and at the end.</summary>
-    private List<(long Run, long Drawn)> RunWindow(string name, params string[] args)
+    private List<(long Run, long Drawn, long InPart)> RunWindow(string name, params string[] args)
     {
         Assert.True(ProgramRun.OnPath("xvfb-run"),
             "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth) to run the window test.");
@@ -70,7 +89,7 @@ public sealed partial class WindowRedrawTests : IDisposable
         Assert.True(code == 0, $"exit code {code}\n{output}");
         string log = File.ReadAllText(Path.Combine(data, "game.log"));
         var counts = FramesLine().Matches(log)
-            .Select(m => (long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)))
+            .Select(m => (long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), long.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)))
             .ToList();
         Assert.True(counts.Count > 0, "the window reported no frame counts\n" + log);
         return counts;
@@ -86,6 +105,6 @@ public sealed partial class WindowRedrawTests : IDisposable
         return colours.Count;
     }
 
-    [GeneratedRegex(@"Frames: run=(\d+) drawn=(\d+)")]
+    [GeneratedRegex(@"Frames: run=(\d+) drawn=(\d+) in_part=(\d+)")]
     private static partial Regex FramesLine();
 }

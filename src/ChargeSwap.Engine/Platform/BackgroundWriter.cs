@@ -291,8 +291,18 @@ public sealed class BackgroundWriter : IDataFolder, IDisposable
             {
                 continue;
             }
-            log.Error($"The last run ended before the latest changes of {fileName} could be written (see its last lines in this log); the file holds what was saved before them.");
-            trouble.LostAtLastExit(fileName);
+            string what = "";
+            try
+            {
+                byte[] text = folder.ReadAllBytes(note);
+                what = OneShortLine(System.Text.Encoding.UTF8.GetString(text.AsSpan(0, Math.Min(text.Length, 400))).Split('\n')[0]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The note's name says enough.
+            }
+            log.Error($"The last run ended before the latest changes of {fileName}{(what.Length > 0 ? " (" + what + ")" : "")} could be written (see its last lines in this log); the file holds what was saved before them.");
+            trouble.LostAtLastExit(fileName, what);
             try
             {
                 folder.Delete(note);
@@ -309,11 +319,14 @@ public sealed class BackgroundWriter : IDataFolder, IDisposable
     private void NoteLost(string fileName, Exception failure)
     {
         string why = failure.Message.ReplaceLineEndings(" ");
-        _log.Error($"{fileName} could not be written before the game ended ({why}): its latest changes are lost; the file keeps what was saved before them.");
+        string what = OneShortLine(_trouble.Describe(fileName) ?? "");
+        string lost = what.Length > 0 ? $"{what} (its latest changes)" : "its latest changes";
+        _log.Error($"{fileName} could not be written before the game ended ({why}): {lost} are lost; the file keeps what was saved before them.");
         string note = fileName + LostMarker;
         try
         {
-            _inner.WriteAllBytes(note, System.Text.Encoding.UTF8.GetBytes(why + "\n"));
+            // What was lost, in the player's words, for the next start's banner; then why.
+            _inner.WriteAllBytes(note, System.Text.Encoding.UTF8.GetBytes(what + "\n" + why + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -327,6 +340,13 @@ public sealed class BackgroundWriter : IDataFolder, IDisposable
                 _log.Error($"No note of it could be left for the next start ({again.Message.ReplaceLineEndings(" ")}).");
             }
         }
+    }
+
+    /// <summary>One line of at most 80 characters, with nothing that is not printable.</summary>
+    private static string OneShortLine(string text)
+    {
+        var kept = new string([.. text.ReplaceLineEndings(" ").Where(c => !char.IsControl(c)).Take(80)]);
+        return kept.Trim();
     }
 
     /// <summary>Waits until the queued content of <paramref name="fileName"/> has been tried.</summary>

@@ -222,29 +222,83 @@ public sealed class DataFolder : IDataFolder
 
     /// <summary>
     /// Deletes the temporary files that saves killed half-way left behind (only the game's own,
-    /// by their name). Run at start, while the folder's lock is held, so no save of a running
-    /// copy can be among them. Returns the names removed.
+    /// by their name), here and beside the targets of the links in the folder. Run at start, while
+    /// the folder's lock is held, so no save of a running copy can be among them. Returns the names
+    /// removed.
     /// </summary>
     public IReadOnlyList<string> RemoveStaleTemporaries()
     {
         var removed = new List<string>();
         foreach (string path in Directory.GetFiles(Path, ".*.tmp"))
         {
-            string name = System.IO.Path.GetFileName(path);
-            if (!AtomicFile.IsTemporaryName(name))
+            if (AtomicFile.IsTemporaryName(System.IO.Path.GetFileName(path)))
+            {
+                TryRemove(path, removed);
+            }
+        }
+        // A save through a link leaves its temporary file beside the link's target, in a folder
+        // the lock does not cover (a sync folder other copies may share): only those of the
+        // target's own name whose writer is no longer running are removed there.
+        foreach (string path in Directory.GetFiles(Path))
+        {
+            string? target;
+            try
+            {
+                target = AtomicFile.LinkTargetOf(path);
+            }
+            catch (IOException)
             {
                 continue;
             }
-            try
+            string? folder = target is null ? null : System.IO.Path.GetDirectoryName(target);
+            if (folder is null || folder == Path || !Directory.Exists(folder))
             {
-                File.Delete(path);
-                removed.Add(name);
+                continue;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            foreach (string temp in Directory.GetFiles(folder, "." + System.IO.Path.GetFileName(target) + ".*.tmp"))
             {
-                // Left for the next start; it stands in nobody's way.
+                if (AtomicFile.IsTemporaryName(System.IO.Path.GetFileName(temp)) && !WriterRuns(temp))
+                {
+                    TryRemove(temp, removed);
+                }
             }
         }
         return removed;
+    }
+
+    /// <summary>Whether the process named in a temporary file's name (".name.PID.xxxxxxxx.tmp") still runs.</summary>
+    private static bool WriterRuns(string temp)
+    {
+        string[] parts = System.IO.Path.GetFileName(temp).Split('.');
+        if (parts.Length < 4 || !int.TryParse(parts[^3], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid))
+        {
+            return true;
+        }
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryRemove(string path, List<string> removed)
+    {
+        try
+        {
+            File.Delete(path);
+            removed.Add(System.IO.Path.GetFileName(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start; it stands in nobody's way.
+        }
     }
 }

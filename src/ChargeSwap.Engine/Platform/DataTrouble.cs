@@ -17,6 +17,7 @@ public sealed class DataTrouble(IGameLog log, IClock clock)
     private readonly HashSet<string> _failing = new(StringComparer.Ordinal);
     private readonly HashSet<string> _progress = new(StringComparer.Ordinal) { "preferences.json" };
     private readonly Queue<DataNotice> _notices = new();
+    private readonly Dictionary<string, Func<string>> _describers = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private volatile int _noticeCount;
 
@@ -41,6 +42,33 @@ public sealed class DataTrouble(IGameLog log, IClock clock)
         lock (_gate)
         {
             _progress.Add(fileName);
+        }
+    }
+
+    /// <summary>How to say what <paramref name="fileName"/> holds now ("level 4 and 27 coins"), for when it could not be kept.</summary>
+    public void DescribeWith(string fileName, Func<string> describe)
+    {
+        lock (_gate)
+        {
+            _describers[fileName] = describe;
+        }
+    }
+
+    /// <summary>What <paramref name="fileName"/> holds now, in the player's words; null when nobody said.</summary>
+    public string? Describe(string fileName)
+    {
+        Func<string>? describe;
+        lock (_gate)
+        {
+            _describers.TryGetValue(fileName, out describe);
+        }
+        try
+        {
+            return describe?.Invoke();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
         }
     }
 
@@ -107,12 +135,12 @@ public sealed class DataTrouble(IGameLog log, IClock clock)
         }
     }
 
-    /// <summary>The last run ended before the latest changes of <paramref name="fileName"/> could be written.</summary>
-    public void LostAtLastExit(string fileName)
+    /// <summary>The last run ended before the latest changes of <paramref name="fileName"/> (<paramref name="what"/>, when known) could be written.</summary>
+    public void LostAtLastExit(string fileName, string what = "")
     {
         lock (_gate)
         {
-            Enqueue(new DataNotice(DataNoticeKind.LostAtLastExit, fileName, ""));
+            Enqueue(new DataNotice(DataNoticeKind.LostAtLastExit, fileName, what));
         }
     }
 

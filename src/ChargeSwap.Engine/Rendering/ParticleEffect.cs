@@ -3,8 +3,9 @@ using System.Numerics;
 namespace ChargeSwap.Engine;
 
 /// <summary>
-/// A small particle effect: while live it emits sparks that rise and fade. Only the window draws
-/// the sparks; the engine keeps the settings.
+/// A small particle effect: while live it emits sparks that rise and fade, for good or for a
+/// burst of <see cref="Duration"/> seconds from when it comes on. Only the window draws the
+/// sparks; the engine keeps the settings.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
@@ -29,4 +30,15 @@ public sealed class ParticleEffect : Component
 
     /// <summary>Main direction of travel.</summary>
     public Vector3 Direction { get; set; } = Vector3.UnitY;
+
+    /// <summary>Seconds it emits after coming on; 0 emits for as long as it is on. Sparks in flight finish their flight.</summary>
+    public float Duration { get; set; }
+
+    /// <summary>Game time at which it last came on.</summary>
+    public double OnSince { get; private set; }
+
+    /// <summary>Whether it makes new sparks at game time <paramref name="now"/>.</summary>
+    public bool EmitsAt(double now) => Rate > 0f && (Duration <= 0f || now - OnSince < Duration);
+
+    protected internal override void OnSwitchedOn() => OnSince = Time.Now;
 }

@@ -31,7 +31,8 @@ public sealed class HintPulse : Component
         }
         float wave = 0.5f + 0.5f * MathF.Sin(_elapsed * Rate * 2f * MathF.PI);
         Transform.Position = Block.Position + new Vector3(0f, 0.08f, 0f);
-        Ring.Size = new Vector2(4.3f + 0.9f * wave);
+        // With reduced motion the ring keeps its size and only its glow pulses.
+        Ring.Size = new Vector2(ReducedMotion.Active ? 4.75f : 4.3f + 0.9f * wave);
         Ring.Color = Ring.Color.WithAlpha(0.45f + 0.55f * wave);
     }
 }

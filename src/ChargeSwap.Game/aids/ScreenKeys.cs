@@ -50,11 +50,17 @@ public sealed class ScreenKeys : Component
         }
         if (Chosen < 0)
         {
-            Choose(Choices.FindIndex(b => b.Interactable));
+            Choose(Choices.FindIndex(Choosable));
             return;
         }
-        int next = Chosen + columns + rows * Columns;
-        if (next >= 0 && next < Choices.Count && Choices[next].Interactable)
+        int step = columns + rows * Columns;
+        int next = Chosen + step;
+        // In a single row or column the arrows pass over a button that cannot be pressed now.
+        while (Columns == 1 && step != 0 && next >= 0 && next < Choices.Count && !Choosable(Choices[next]))
+        {
+            next += step;
+        }
+        if (next >= 0 && next < Choices.Count && Choosable(Choices[next]))
         {
             Choose(next);
         }
@@ -63,19 +69,24 @@ public sealed class ScreenKeys : Component
     protected override void OnFrame()
     {
         // The chosen button moves when the window turns between portrait and landscape: the frame follows it.
-        if (Chosen >= 0 && Chosen < Choices.Count && ChoiceFrame is { ActiveSelf: true } && ChoiceFrame.GetComponent<UiRect>() is { } frame
-            && Choices[Chosen].GetComponent<UiRect>() is { } rect)
+        if (Chosen >= 0 && Chosen < Choices.Count && ChoiceFrame is { ActiveSelf: true })
         {
-            var want = rect.AnchoredPosition + (rect.GetComponent<UiPlacement>()?.Shift ?? default);
-            if (frame.AnchoredPosition != want)
-            {
-                frame.AnchoredPosition = want;
-            }
+            Place(Choices[Chosen]);
         }
     }
 
     /// <summary>The button Enter presses: the chosen one, else the main button.</summary>
     public UiButton? Confirmed => Chosen >= 0 && Chosen < Choices.Count ? Choices[Chosen] : Main;
+
+    /// <summary>
+    /// The frame's layers around the chosen button (canvas units): a gap of what lies behind it,
+    /// the ring, and a halo of the ring's opposite outside it, so the ring shows on a card and off it.
+    /// </summary>
+    public const float FrameGap = 7f;
+    public const float FrameRing = 8f;
+    public const float FrameHalo = 4f;
+
+    private static bool Choosable(UiButton button) => button.Interactable && button.SceneObject.ActiveInHierarchy;
 
     private void Choose(int index)
     {
@@ -85,16 +96,55 @@ public sealed class ScreenKeys : Component
         }
         Chosen = index;
         // The frame is a sibling of the buttons, put just behind the chosen one and a little larger, so it
-        // shows as a border around it.
+        // shows as a ring around it, parted from it by a gap of what lies behind.
         var chosen = Choices[index];
-        if (ChoiceFrame?.GetComponent<UiRect>() is { } frame && chosen.GetComponent<UiRect>() is { } rect
-            && ReferenceEquals(ChoiceFrame.Parent, chosen.SceneObject.Parent))
+        if (ChoiceFrame is not null && ReferenceEquals(ChoiceFrame.Parent, chosen.SceneObject.Parent))
         {
-            frame.AnchoredPosition = rect.AnchoredPosition + (chosen.GetComponent<UiPlacement>()?.Shift ?? default);
+            Place(chosen);
             int at = chosen.Transform.SiblingIndex;
             int own = ChoiceFrame.Transform.SiblingIndex;
             ChoiceFrame.Transform.SiblingIndex = own < at ? at - 1 : at;
             ChoiceFrame.SetActive(true);
+        }
+    }
+
+    private void Place(UiButton chosen)
+    {
+        if (ChoiceFrame?.GetComponent<UiRect>() is not { } frame || chosen.GetComponent<UiRect>() is not { } rect)
+        {
+            return;
+        }
+        var at = rect.AnchoredPosition + (chosen.GetComponent<UiPlacement>()?.Shift ?? default);
+        if (frame.AnchoredPosition == at && frame.Anchor == rect.Anchor && frame.Size == rect.Size + new System.Numerics.Vector2(2f * (FrameGap + FrameRing + FrameHalo)))
+        {
+            return;
+        }
+        frame.Anchor = rect.Anchor;
+        frame.Pivot = rect.Pivot;
+        frame.AnchoredPosition = at;
+        // Round pictures and pills are rounded by half their height; plain faces by their own corner.
+        var face = chosen.GetComponent<UiImage>();
+        float corner = face is { Picture: null } ? face.CornerRadius : MathF.Min(rect.Size.X, rect.Size.Y) * 0.5f;
+        Layer(ChoiceFrame, rect.Size, corner, FrameGap + FrameRing + FrameHalo);
+        if (ChoiceFrame.FindChild("Ring") is { } ring)
+        {
+            Layer(ring, rect.Size, corner, FrameGap + FrameRing);
+            if (ring.FindChild("Gap") is { } gap)
+            {
+                Layer(gap, rect.Size, corner, FrameGap);
+            }
+        }
+    }
+
+    private static void Layer(SceneObject layer, System.Numerics.Vector2 size, float corner, float outset)
+    {
+        if (layer.GetComponent<UiRect>() is { } rect)
+        {
+            rect.Size = size + new System.Numerics.Vector2(2f * outset);
+        }
+        if (layer.GetComponent<UiImage>() is { } image)
+        {
+            image.CornerRadius = corner + outset;
         }
     }
 }

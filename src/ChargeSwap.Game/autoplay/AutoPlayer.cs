@@ -48,6 +48,9 @@ public sealed class AutoPlayer
     /// <summary>Presses "Daily" in place of "Start": today's board, after which the saved level must be the same.</summary>
     public bool PlaysDaily { get; init; }
 
+    /// <summary>The last level's result card is left up, its next button not pressed.</summary>
+    public bool StaysOnLastCard { get; init; }
+
     public bool Done => Completed >= _levels;
 
     /// <summary>Why the run stopped short, or null.</summary>
@@ -170,6 +173,12 @@ public sealed class AutoPlayer
                 var complete = screens.LevelCompleteScreen?.GetComponent<LevelCompleteScreen>();
                 if (complete is { IsLive: true } && complete.Button_Next is { ActiveInHierarchy: true } next && TryButton(next, null, out var button))
                 {
+                    if (StaysOnLastCard && Completed + 1 == _levels)
+                    {
+                        Completed++;
+                        Progress?.Invoke($"level complete ({Completed} of {_levels}), its card left up");
+                        return;
+                    }
                     _completedLevel = level?.Levelno ?? 0;
                     _savedBefore = SavedLevel.Read(out _savedBeforeProblem);
                     Press(button);

@@ -14,6 +14,13 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
     private const float BarLength = TimerBarSpots.BarLength;
     private const float BarWidth = 0.9f;
     private const float LabelHalfWidth = TimerBarSpots.LabelHalfWidth;
+
+    /// <summary>
+    /// Seconds the sparks of a completed level fly from the phones and powered nodes: a burst that
+    /// greets the result card, after which the board behind it stands still.
+    /// </summary>
+    public const float CompletionBurstSeconds = 3f;
+
     // Flat things lying at these turns face the camera, which looks down at the framing's pitch.
     private static readonly Quaternion FaceCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (90f - CameraFraming.PitchDegrees) * MathF.PI / 180f);
     private static readonly Quaternion StandTowardsCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -CameraFraming.PitchDegrees * MathF.PI / 180f);
@@ -173,6 +180,7 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         effect.Color = Color.FromHex("#B6FF7A");
         effect.Rate = name == "Node_C" ? 10f : 3f;
         effect.Spread = 0.5f;
+        effect.Duration = CompletionBurstSeconds;
         sparks.SetActive(false);
         script.particle = sparks;
         return node;
@@ -240,6 +248,7 @@ internal sealed class LevelBuilder(Scene scene, LevelDefinition level, BoardArt 
         effect.Color = Color.FromHex("#FFD23F");
         effect.Rate = 14f;
         effect.Spread = 1.2f;
+        effect.Duration = CompletionBurstSeconds;
         sparks.SetActive(false);
         script.particle = sparks;
     }

@@ -6,8 +6,9 @@ namespace ChargeSwap.Game.Building;
 /// <summary>
 /// Stands the level's timer bars where the window's shape wants them: in a portrait window where
 /// the portrait framing leaves room, in a landscape one beside the board (the camera then frames
-/// the board and the bars together). Checked every frame before drawing, so a resized window never
-/// shows a frame with the bars at the old place.
+/// the board and the bars together). Checked every frame before drawing, by itself and by the
+/// camera's framing (which runs while the level's time is held, under a card), so a resized
+/// window never shows a frame with the bars at the old place.
 /// </summary>
 public sealed class TimerBarPlacement : Component
 {
@@ -26,7 +27,8 @@ public sealed class TimerBarPlacement : Component
 
     protected override void OnFrame() => Place();
 
-    private void Place()
+    /// <summary>Stands the bars for the window's current shape (nothing to do when it has not changed).</summary>
+    public void Place()
     {
         var shape = UiCanvas.ShapeOf(Services.Screen.Size);
         if (shape == _shape)

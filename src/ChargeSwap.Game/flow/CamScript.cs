@@ -37,10 +37,23 @@ public sealed class CamScript : Component
     /// <summary>The canvas whose scale measures the HUD's columns in a landscape window (none: the portrait framing always).</summary>
     public UiCanvas? Canvas;
 
+    /// <summary>
+    /// A canvas object whose children are placed for the board as the 540 × 960 window shows it
+    /// (the tutorial hand): scaled and moved so they stay over the same spots of the board in any
+    /// window, at any UI scale.
+    /// </summary>
+    public Transform? BoardOverlay;
+
     // The portrait framing, kept apart from the camera while a landscape window frames the board itself.
     private Vector3 _position;
     private float _size;
     private bool _framed;
+
+    // The landscape framing last worked out, and what it was worked out for.
+    private (Vector3 Position, float Size) _fitted;
+    private LevelDefinition? _fittedBoard;
+    private Vector2 _fittedScreen;
+    private float _fittedScale;
 
     // The level whose fit was judged, and whether it needed the widest framing.
     private LevelCounter? _judged;
@@ -50,6 +63,7 @@ public sealed class CamScript : Component
     // The own framing last worked out, for the level and window it was worked out for.
     private LevelCounter? _ownLevel;
     private Vector2 _ownScreen;
+    private float _ownScale;
     private Vector3 _ownPosition;
     private float _ownSize;
 
@@ -98,23 +112,31 @@ public sealed class CamScript : Component
                 break;
         }
         var screen = Services.Screen.Size;
+        level.GetComponent<TimerBarPlacement>()?.Place();
         if (Canvas is not null && UiCanvas.ShapeOf(screen) == WindowShape.Landscape && level.GetComponent<LevelLayout>() is { Definition: { } board })
         {
-            float column = SceneLayout.HudColumn * Canvas.ScaleFor(screen);
-            float margin = 40f * Canvas.ScaleFor(screen);
-            var region = new Vector2(screen.X - 2f * column, screen.Y - 2f * margin);
-            var bars = level.GetComponent<TimerBarPlacement>()?.Feet.SelectMany(f => TimerBarSpots.Reach(f, board.BarScale)) ?? [];
-            (Transform.Position, cameraMain!.OrthographicSize) = LandscapeFraming.Fit(board, bars, screen, region);
+            // Worked out again only when the board, the window or the scale changes: nothing per frame.
+            float pixelsPerUnit = Canvas.ScaleFor(screen);
+            if (!ReferenceEquals(board, _fittedBoard) || screen != _fittedScreen || pixelsPerUnit != _fittedScale)
+            {
+                float column = SceneLayout.HudColumn * pixelsPerUnit;
+                float margin = 40f * pixelsPerUnit;
+                var region = new Vector2(screen.X - 2f * column, screen.Y - 2f * margin);
+                var bars = level.GetComponent<TimerBarPlacement>()?.Feet.SelectMany(f => TimerBarSpots.Reach(f, board.BarScale)) ?? [];
+                _fitted = LandscapeFraming.Fit(board, bars, screen, region);
+                (_fittedBoard, _fittedScreen, _fittedScale) = (board, screen, pixelsPerUnit);
+            }
+            (Transform.Position, cameraMain!.OrthographicSize) = _fitted;
         }
         else if (Canvas is not null && (Custom is { IsPlaying: true } || (level.Levelno > CameraFraming.LastFramedLevel && _needsOwn))
             && level.GetComponent<LevelLayout>() is { Definition: { } own })
         {
-            if (!ReferenceEquals(level, _ownLevel) || screen != _ownScreen)
+            float scale = Canvas.ScaleFor(screen);
+            if (!ReferenceEquals(level, _ownLevel) || screen != _ownScreen || scale != _ownScale)
             {
-                _ownLevel = level;
-                _ownScreen = screen;
+                (_ownLevel, _ownScreen, _ownScale) = (level, screen, scale);
                 var bars = level.GetComponent<TimerBarPlacement>()?.Feet.SelectMany(f => TimerBarSpots.Reach(f, own.BarScale)) ?? [];
-                (_ownPosition, _ownSize) = BoardFraming.Portrait(own, bars, screen, Canvas.ScaleFor(screen));
+                (_ownPosition, _ownSize) = BoardFraming.Portrait(own, bars, screen, scale);
             }
             Transform.Position = _ownPosition;
             cameraMain!.OrthographicSize = _ownSize;
@@ -126,6 +148,26 @@ public sealed class CamScript : Component
             Transform.Position = _position;
             cameraMain!.OrthographicSize = _size * MathF.Max(1f, narrower);
         }
+        FollowBoard(screen);
+    }
+
+    private void FollowBoard(Vector2 screen)
+    {
+        if (BoardOverlay is null || Canvas is null || cameraMain!.OrthographicSize <= 0f)
+        {
+            return;
+        }
+        // Canvas units per world unit: on the default window the canvas's 1920 units are the view's height.
+        float drawn = Canvas.VisibleSize(screen).Y / (2f * cameraMain.OrthographicSize);
+        float authored = UiKit.FullCanvas.Y / (2f * _size);
+        var shift = CameraFraming.ToView(_position, Transform.Position) * drawn;
+        float scale = drawn / authored;
+        if (MathF.Abs(scale - 1f) < 1e-4f && shift.LengthSquared() < 1e-4f)
+        {
+            (scale, shift) = (1f, Vector2.Zero);
+        }
+        BoardOverlay.LocalScale = new Vector3(scale, scale, 1f);
+        BoardOverlay.LocalPosition = new Vector3(shift, BoardOverlay.LocalPosition.Z);
     }
 
     /// <summary>Judged once per level, in its first framed frame, against the framing it found.</summary>

@@ -25,8 +25,16 @@ public static class BoardGenerator
     /// <summary>Solver effort for the proof: a scramble it cannot settle quickly is not worth keeping.</summary>
     public static SolverEffort Effort => new(50_000, 200, 4000);
 
-    public static GenerationResult Generate(BoardRequest request, int layoutBudget = DefaultLayoutBudget) =>
-        Generate(request, GenerationControl.LevelFramed, layoutBudget);
+    /// <summary>
+    /// The proof's effort for a target: <see cref="Effort"/> up to seven swaps, where it settles nearly every
+    /// scramble; beyond, enough for the floor checks measured on 7 × 9 boards at ten swaps and 9 × 11 at nine
+    /// (the slowest proofs there take about a million steps, the slowest shortcuts found about as many).
+    /// </summary>
+    public static SolverEffort EffortFor(int targetSwaps) => targetSwaps <= 7 ? Effort : Effort with { NodeBudget = 3_000_000 };
+
+    /// <param name="checkFraming">Whether a board too large for its level's camera framing is refused (benches of larger boards turn it off).</param>
+    public static GenerationResult Generate(BoardRequest request, int layoutBudget = DefaultLayoutBudget, bool checkFraming = true) =>
+        Generate(request, checkFraming ? GenerationControl.LevelFramed : new GenerationControl(false), layoutBudget);
 
     /// <summary>
     /// Makes a board as <paramref name="control"/> says: it may be cancelled between two solver runs (the result
@@ -101,7 +109,7 @@ public static class BoardGenerator
                     }
 
                     solverRuns++;
-                    var floor = SwapSolver.CheckFloor(board, arrangement, request.TargetSwaps, Effort, out var shorter);
+                    var floor = SwapSolver.CheckFloor(board, arrangement, request.TargetSwaps, EffortFor(request.TargetSwaps), out var shorter);
                     if (floor == FloorCheck.Proven)
                     {
                         var start = new BlockDefinition[board.CellCount];

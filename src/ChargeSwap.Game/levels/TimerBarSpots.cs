@@ -90,18 +90,21 @@ public static class TimerBarSpots
     /// <summary>
     /// Where the full badge of the bar at <paramref name="foot"/> sits, from the foot: above the
     /// bar, unless the supply or a cable end is there (a bar below a wide board stands right under
-    /// the ports of its south side); then beside the bar's top, towards the middle (away from it
-    /// is the edge of the view), when that keeps clear of them.
+    /// the ports of its south side); then beside the bar's top towards the middle (away from it
+    /// is the edge of the view), or beside its number, or further in, whichever first keeps clear.
     /// </summary>
     public static Vector3 BadgeOffset(LevelDefinition level, Vector3 foot, int index)
     {
         ArgumentNullException.ThrowIfNull(level);
         float inward = index == 0 ? 1f : -1f;
         var beside = new Vector3(0f, BarLength * 0.35f, -BarLength * 0.6f);
+        float across = inward * (LabelHalfWidth + 1.3f);
         var candidates = new[]
         {
             BadgeAbove,
-            beside + new Vector3(inward * (LabelHalfWidth + 1.3f), 0f, 0f),
+            beside + new Vector3(across, 0f, 0f),
+            LabelOffset + new Vector3(across, 0.6f, 0f),
+            LabelOffset + new Vector3(2f * across, 0.6f, 0f),
         };
         foreach (var offset in candidates)
         {

@@ -210,6 +210,8 @@ public sealed partial class UserProfile : Component
         s_services = Services;
         Services.DataTrouble.HoldsProgress(userDataXMLName);
         Services.DataTrouble.HoldsProgress(LevelDataXMLName);
+        Services.DataTrouble.DescribeWith(userDataXMLName, static () =>
+            string.Create(CultureInfo.InvariantCulture, $"level {UserCurrentLevel} and {CoinBalance} coins"));
         DataEncryptor.Log = Services.Log;
         ParseDataFiles();
     }

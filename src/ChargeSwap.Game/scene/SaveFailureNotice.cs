@@ -40,8 +40,9 @@ public sealed class SaveFailureNotice : Component
     }
 
     /// <summary>What the player lost when the last run ended with a file that could not be written.</summary>
-    public static string LostMessage(DataNotice notice) =>
-        $"{notice.FileName} could not be written when the game last closed; its latest changes are lost. See game.log.";
+    public static string LostMessage(DataNotice notice) => notice.Detail.Length > 0
+        ? $"{notice.FileName} could not be written when the game last closed, so {notice.Detail} were not kept. See game.log."
+        : $"{notice.FileName} could not be written when the game last closed; its latest changes are lost. See game.log.";
 
     /// <summary>"UserData.xml was moved aside; see game.log." (short enough for one line of the banner).</summary>
     public static string UnreadableMessage(DataNotice notice) => $"{notice.FileName} {notice.Detail}; see game.log.";

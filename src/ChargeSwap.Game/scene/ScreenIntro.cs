@@ -5,9 +5,9 @@ namespace ChargeSwap.Game;
 
 /// <summary>
 /// The short entrance of a screen each time it is shown: its veil fades in and its card glides in
-/// from <see cref="SlideFrom"/> with a slight overshoot (with reduced motion the card stands at
-/// home and only the veil fades). Only looks: it changes no screen's state and none of the
-/// screens' own timings.
+/// from <see cref="SlideFrom"/> with a slight overshoot. With reduced motion the card stands at
+/// home and fades in with the veil instead. Only looks: it changes no screen's state and none of
+/// the screens' own timings.
 /// </summary>
 public sealed class ScreenIntro : Component
 {
@@ -16,6 +16,12 @@ public sealed class ScreenIntro : Component
     private float _veilAlpha;
     private float _elapsed;
     private bool _running;
+
+    // The card's pictures and texts while they fade in (reduced motion): each one's own alpha, and
+    // the alpha last written, so one that something else changed meanwhile is left as it was.
+    private readonly List<IColorTarget> _faded = [];
+    private readonly List<float> _ownAlpha = [];
+    private readonly List<float> _written = [];
 
     /// <summary>The veil to fade in (its alpha as set on the scene is where the fade ends).</summary>
     public UiImage? Veil;
@@ -41,7 +47,47 @@ public sealed class ScreenIntro : Component
         }
         _elapsed = 0f;
         _running = true;
+        if (ReducedMotion.Active && Card is not null)
+        {
+            Collect(Card);
+        }
         Apply(0f);
+    }
+
+    private void Collect(Transform at)
+    {
+        Add(at.SceneObject.GetComponent<UiImage>());
+        Add(at.SceneObject.GetComponent<UiText>());
+        for (int i = 0; i < at.ChildCount; i++)
+        {
+            Collect(at.GetChild(i));
+        }
+    }
+
+    private void Add(IColorTarget? target)
+    {
+        if (target is null)
+        {
+            return;
+        }
+        _faded.Add(target);
+        _ownAlpha.Add(target.Color.A);
+        _written.Add(target.Color.A);
+    }
+
+    /// <summary>The fade is over: each picture and text back at its own alpha.</summary>
+    private void EndFade()
+    {
+        for (int i = 0; i < _faded.Count; i++)
+        {
+            if (_faded[i].Color.A == _written[i])
+            {
+                _faded[i].Color = _faded[i].Color.WithAlpha(_ownAlpha[i]);
+            }
+        }
+        _faded.Clear();
+        _ownAlpha.Clear();
+        _written.Clear();
     }
 
     protected override void OnSwitchedOff()
@@ -49,6 +95,7 @@ public sealed class ScreenIntro : Component
         // Leave everything at rest, so the next showing starts from the same place.
         _running = false;
         Apply(1f);
+        EndFade();
     }
 
     protected override void OnFrame()
@@ -63,6 +110,7 @@ public sealed class ScreenIntro : Component
         if (p >= 1f)
         {
             _running = false;
+            EndFade();
         }
     }
 
@@ -75,6 +123,17 @@ public sealed class ScreenIntro : Component
         if (Veil is not null)
         {
             Veil.Color = Veil.Color.WithAlpha(_veilAlpha * EaseOut(p));
+        }
+        for (int i = 0; i < _faded.Count; i++)
+        {
+            var target = _faded[i];
+            if (target.Color.A != _written[i])
+            {
+                continue; // changed by its own component meanwhile: not the fade's any more
+            }
+            float alpha = _ownAlpha[i] * EaseOut(p);
+            target.Color = target.Color.WithAlpha(alpha);
+            _written[i] = target.Color.A;
         }
     }
 

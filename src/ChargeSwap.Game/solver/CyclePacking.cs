@@ -22,14 +22,11 @@ internal sealed class CyclePacking
     private readonly PackingMemo memo = new();
     private readonly Sides[] kindPiece = new Sides[MaxKinds];
     private readonly Sides[] kindNeed = new Sides[MaxKinds];
-    private readonly List<int>[] members = [.. Enumerable.Range(0, MaxKinds).Select(_ => new List<int>())];
     private readonly uint[] next = new uint[MaxKinds];
     private readonly BlockTag[] kindTag = new BlockTag[MaxKinds];
     private int kinds;
-    private bool doable;
     private int work;
     private int limit;
-    private bool limitHit;
 
     /// <summary>
     /// An upper bound on the number of disjoint cycles that could be swapped through: a pair must be swappable,
@@ -39,7 +36,6 @@ internal sealed class CyclePacking
     public int Bound(ReadOnlySpan<Sides> pieces, ReadOnlySpan<Sides> needs, ReadOnlySpan<BlockTag> tags, int workLimit)
     {
         limit = workLimit;
-        doable = false;
         var start = Classify(pieces, needs, tags);
         if (start is null)
         {
@@ -48,7 +44,6 @@ internal sealed class CyclePacking
 
         memo.Clear();
         work = 0;
-        limitHit = false;
         return Best(start.Value);
     }
 
@@ -117,79 +112,7 @@ internal sealed class CyclePacking
         return (left + pairable / 2) / 3;
     }
 
-    /// <summary>
-    /// Disjoint cycles the solver can carry out under the tag rules, written to <paramref name="cycles"/> as cell
-    /// indices in order (the block of each goes to the next), each cycle followed by −1. Returns their number.
-    /// </summary>
-    public int Doable(ReadOnlySpan<Sides> pieces, ReadOnlySpan<Sides> needs, ReadOnlySpan<BlockTag> tags, int workLimit, List<int> cycles)
-    {
-        limit = workLimit;
-        doable = true;
-        var start = Classify(pieces, needs, tags);
-        if (start is null)
-        {
-            return 0;
-        }
-
-        memo.Clear();
-        work = 0;
-        limitHit = false;
-        var state = start.Value;
-        Best(state);
-        if (limitHit)
-        {
-            return 0;
-        }
-
-        Span<int> path = stackalloc int[MaxKinds];
-        Span<int> chosen = stackalloc int[MaxKinds];
-        var found = 0;
-        while (Total(state) >= 2)
-        {
-            var target = Best(state);
-            if (target == 0)
-            {
-                break;
-            }
-
-            var v = Lowest(state);
-            if (Best(state - (1ul << (4 * v))) == target)
-            {
-                state -= 1ul << (4 * v);
-                continue;
-            }
-
-            path[0] = v;
-            var length = FindCycle(v, 1u << v, 1, state, path, target);
-            for (var i = 0; i < length; i++)
-            {
-                state -= 1ul << (4 * path[i]);
-            }
-
-            // Pick one cell of each kind; keep the cycle if its tags let it be swapped through.
-            for (var i = 0; i < length; i++)
-            {
-                var list = members[path[i]];
-                chosen[i] = list[^1];
-                list.RemoveAt(list.Count - 1);
-            }
-
-            if (CanCarryOut(chosen[..length], tags))
-            {
-                foreach (var cell in chosen[..length])
-                {
-                    cycles.Add(cell);
-                }
-
-                cycles.Add(-1);
-                found++;
-            }
-        }
-
-        return found;
-    }
-
-    /// <summary>Whether a cycle through these kinds counts: see <see cref="Bound"/> and <see cref="Doable"/>.</summary>
+    /// <summary>Whether a cycle through these kinds counts: see <see cref="Bound"/>.</summary>
     private bool Allowed(ReadOnlySpan<int> kindsOnCycle)
     {
         if (kindsOnCycle.Length == 2)
@@ -205,25 +128,7 @@ internal sealed class CyclePacking
             allSecond &= kindTag[kind] == BlockTag.Block2;
         }
 
-        return doable ? anyBlock : !allFirst && !allSecond;
-    }
-
-    private static bool CanCarryOut(ReadOnlySpan<int> cycle, ReadOnlySpan<BlockTag> tags)
-    {
-        if (cycle.Length == 2)
-        {
-            return BlockTagRules.CanSwap(tags[cycle[0]], tags[cycle[1]]);
-        }
-
-        foreach (var cell in cycle)
-        {
-            if (tags[cell] == BlockTag.Block)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return anyBlock || (!allFirst && !allSecond);
     }
 
     private static int Total(ulong state)
@@ -264,10 +169,6 @@ internal sealed class CyclePacking
                 kindPiece[kind] = pieces[i];
                 kindNeed[kind] = needs[i];
                 kindTag[kind] = tags[i];
-                if (doable)
-                {
-                    members[kind].Clear();
-                }
                 kinds++;
             }
 
@@ -276,10 +177,6 @@ internal sealed class CyclePacking
                 return null;
             }
 
-            if (doable)
-            {
-                members[kind].Add(i);
-            }
             state += 1ul << (4 * kind);
         }
 
@@ -346,7 +243,6 @@ internal sealed class CyclePacking
         if (++work > limit)
         {
             // Too costly to settle: half the cells is always enough cycles, so the bound stays sound.
-            limitHit = true;
             return total / 2;
         }
 
@@ -368,7 +264,6 @@ internal sealed class CyclePacking
     {
         if (++work > limit)
         {
-            limitHit = true;
             best = ceiling;
             return;
         }
@@ -389,32 +284,6 @@ internal sealed class CyclePacking
                 Extend(v, used | (1u << w), length + 1, state, path, ref best, ceiling);
             }
         }
-    }
-
-    private int FindCycle(int v, uint used, int length, ulong state, Span<int> path, int target)
-    {
-        for (var options = next[path[length - 1]]; options != 0; options &= options - 1)
-        {
-            var w = BitOperations.TrailingZeroCount(options);
-            if (w == v)
-            {
-                if (Allowed(path[..length]) && 1 + Best(Remove(state, path[..length])) == target)
-                {
-                    return length;
-                }
-            }
-            else if ((used & (1u << w)) == 0 && Count(state, w) > 0)
-            {
-                path[length] = w;
-                var found = FindCycle(v, used | (1u << w), length + 1, state, path, target);
-                if (found > 0)
-                {
-                    return found;
-                }
-            }
-        }
-
-        return 0;
     }
 
     private static ulong Remove(ulong state, ReadOnlySpan<int> kindsOnCycle)

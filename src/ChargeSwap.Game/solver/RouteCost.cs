@@ -287,7 +287,7 @@ internal sealed class RouteCost
                 for (var k = 0; k < kindCount && !Done; k++)
                 {
                     var kind = kindsPresent[k];
-                    if (offUsed[kind] >= offCells[kind].Count || ((Sides)(kind / 4) & need) != need)
+                    if (!Offered(kind, need) || Dominated(kind, need))
                     {
                         continue;
                     }
@@ -300,6 +300,28 @@ internal sealed class RouteCost
                 }
             }
         }
+    }
+
+    private bool Offered(int kind, Sides need) => offUsed[kind] < offCells[kind].Count && ((Sides)(kind / 4) & need) == need;
+
+    /// <summary>
+    /// Whether another off-route kind with the same tag and fewer arms also serves: taking that one instead is
+    /// never worse, as whatever this one would serve later, the one kept back serves too.
+    /// </summary>
+    private bool Dominated(int kind, Sides need)
+    {
+        var piece = (Sides)(kind / 4);
+        for (var k = 0; k < kindCount; k++)
+        {
+            var other = kindsPresent[k];
+            var otherPiece = (Sides)(other / 4);
+            if (other != kind && other % 4 == kind % 4 && (otherPiece & piece) == otherPiece && Offered(other, need))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Link(int from, int to)
@@ -356,7 +378,10 @@ internal sealed class RouteCost
     private int Bound()
     {
         var moved = needyCells.Count;
-        int heads = 0, openCells = 0;
+        Span<int> heads = stackalloc int[moved];
+        Span<int> tails = stackalloc int[moved];
+        Span<int> sizes = stackalloc int[moved];
+        var count = 0;
         foreach (var cell in needyCells)
         {
             if (sourceOf[cell] >= 0)
@@ -364,15 +389,69 @@ internal sealed class RouteCost
                 continue;
             }
 
-            heads++;
-            for (var at = cell; at >= 0; at = takerOf[at])
+            var size = 1;
+            var at = cell;
+            for (; takerOf[at] >= 0; at = takerOf[at])
             {
-                openCells++;
+                size++;
+            }
+
+            heads[count] = cell;
+            tails[count] = at;
+            sizes[count] = size;
+            count++;
+        }
+
+        // A chain can close into a cycle without new cells only by a head taking an open tail's block, and
+        // handing its own tail's block to a head: strike off the chains that cannot, until none is left to strike.
+        Span<bool> alive = stackalloc bool[count];
+        alive.Fill(true);
+        bool changed;
+        do
+        {
+            changed = false;
+            for (var i = 0; i < count; i++)
+            {
+                if (!alive[i])
+                {
+                    continue;
+                }
+
+                bool takes = false, gives = false;
+                for (var j = 0; j < count && !(takes && gives); j++)
+                {
+                    if (!alive[j] || (j == i && sizes[i] < 2))
+                    {
+                        continue;
+                    }
+
+                    takes |= Serves(tails[j], heads[i]);
+                    gives |= Serves(tails[i], heads[j]);
+                }
+
+                if (!takes || !gives)
+                {
+                    alive[i] = false;
+                    changed = true;
+                }
+            }
+        }
+        while (changed);
+
+        int chains = 0, cells = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (alive[i])
+            {
+                chains++;
+                cells += sizes[i];
             }
         }
 
-        return moved - closedGood - Math.Min(heads, openCells / 2);
+        return moved - closedGood - Math.Min(chains, cells / 2);
     }
+
+    private bool Serves(int from, int to) => (pieceAt[from] & required[to]) == required[to];
 
     private readonly List<int> paths = [];
     private readonly List<int> pathKinds = [];

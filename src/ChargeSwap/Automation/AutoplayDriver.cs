@@ -9,17 +9,21 @@ internal sealed class AutoplayDriver
     private readonly AutoPlayer _player;
     private readonly IGameLog _log;
 
-    private AutoplayDriver(Scene scene, int levels, bool daily)
+    private readonly bool _stays;
+
+    private AutoplayDriver(Scene scene, int levels, bool daily, bool stays)
     {
         _log = scene.Services.Log;
-        _player = new AutoPlayer(scene, levels) { PlaysDaily = daily };
+        _stays = stays;
+        _player = new AutoPlayer(scene, levels) { PlaysDaily = daily, StaysOnLastCard = stays };
         _player.Progress += message => _log.Info("Autoplay: " + message);
     }
 
     public static AutoplayDriver? For(LaunchOptions options, Scene scene) =>
-        options.Autoplay is int levels ? new AutoplayDriver(scene, levels, options.PlayDaily) : null;
+        options.Autoplay is int levels ? new AutoplayDriver(scene, levels, options.PlayDaily, options.StayOnCard) : null;
 
-    public bool Finished => _player.Finished;
+    /// <summary>The run is over: every level played (unless the last card stays up until the run ends) or given up.</summary>
+    public bool Finished => _stays ? _player.Failure is not null : _player.Finished;
 
     /// <summary>Feeds this frame's pointer.</summary>
     public void Drive(PointerInput pointer) => _player.Drive(pointer);

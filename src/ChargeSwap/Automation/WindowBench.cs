@@ -59,6 +59,7 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
                     Print(name, "swap", Run(Frames, swapping: true));
                 }
             }
+            Cards(data);
             Startup(data);
             return 0;
         }
@@ -199,6 +200,43 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"draw screen={screen} case={kind} frames={m.Frames} fps={m.Frames / m.Seconds:0.0} cpu_ms_per_frame={m.CpuMs / m.Frames:0.00} draw_calls={m.DrawCalls:0} triangles={m.Triangles:0} drawn={m.Drawn} cores={m.CpuMs / 1000.0 / m.Seconds:0.000} work_ms_per_frame={m.WorkMs:0.00} objects={_session.Scene.CountObjects()} heap_mib={GC.GetTotalMemory(false) / 1048576.0:0.0}"));
 
+    /// <summary>
+    /// The screens a player can leave up, each in a fresh game: reached by play and opened
+    /// directly, then the cost of each played one against the same screen opened directly.
+    /// </summary>
+    private void Cards(string data)
+    {
+        var cores = new Dictionary<string, double>();
+        foreach (string which in CardBench.Cases)
+        {
+            string name = which[(which.IndexOf(':', StringComparison.Ordinal) + 1)..];
+            var arguments = new List<string> { "--bench", "--window", "--bench-screen", which, "--data-dir", Path.Combine(data, which.Replace(':', '-')), "--size", $"{options.Width}x{options.Height}" };
+            if (which.StartsWith("direct:", StringComparison.Ordinal))
+            {
+                arguments.AddRange(["--screen", name]);
+            }
+            foreach (var line in RunChild(arguments).Split('\n'))
+            {
+                if (line.StartsWith("draw screen=", StringComparison.Ordinal))
+                {
+                    Console.WriteLine(line);
+                    if (Field(line, "draw screen=", "cores=") is double c && !line.Contains("-later", StringComparison.Ordinal))
+                    {
+                        cores[which] = c;
+                    }
+                }
+            }
+        }
+        foreach (var (played, direct) in new[] { ("played:complete", "direct:complete"), ("played:daily", "direct:complete"), ("played:failed", "direct:failed"), ("played:minimised", "direct:hud") })
+        {
+            if (cores.TryGetValue(played, out double p) && cores.TryGetValue(direct, out double d))
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"idle {played} cores={p:0.000} against {direct} cores={d:0.000} ratio={(d > 0 ? p / d : double.NaN):0.00}"));
+            }
+        }
+    }
+
     /// <summary>Fresh runs of the game to its first frame: the median time from process start and the median peak memory.</summary>
     private void Startup(string data)
     {
@@ -226,9 +264,12 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
             $"startup runs={times.Count} first_frame_ms={Median(times):0} peak_mib={(peaks.Count == 0 ? double.NaN : Median(peaks)):0.0}"));
     }
 
-    private string RunChild(string folder)
+    private string RunChild(string folder) =>
+        RunChild(["--data-dir", folder, "--quit-after", "0.05", "--size", $"{options.Width}x{options.Height}"]);
+
+    private static string RunChild(IEnumerable<string> arguments)
     {
-        using var child = Process.Start(SelfProcess.With(["--data-dir", folder, "--quit-after", "0.05", "--size", $"{options.Width}x{options.Height}"]))!;
+        using var child = Process.Start(SelfProcess.With(arguments))!;
         var stdout = child.StandardOutput.ReadToEndAsync();
         string errors = child.StandardError.ReadToEnd();
         child.WaitForExit();
@@ -280,5 +321,5 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
         }
     }
 
-    private readonly record struct Measured(int Frames, double Seconds, double CpuMs, long Drawn, double DrawCalls, double Triangles, double WorkMs);
+    internal readonly record struct Measured(int Frames, double Seconds, double CpuMs, long Drawn, double DrawCalls, double Triangles, double WorkMs);
 }

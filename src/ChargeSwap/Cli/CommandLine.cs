@@ -19,12 +19,17 @@ public static class CommandLine
           --autoplay N              Play N levels through the player's input path.
           --play-daily              With --autoplay: play today's board from the Daily button instead
                                     (the saved level must stay as it was).
+          --stay-on-card            With --autoplay: leave the last level's result card up instead of
+                                    pressing next (the run then ends with --quit-after or the window).
           --check-levels            Check and solve every shipped level, print a table.
           --generated N             With --check-levels: also make N boards of every difficulty step
                                     and check them by the same rules, one row per step; then the
                                     boards of N days from 2026-01-01 as play meets them (par and hint).
           --bench                   Measure frame times.
           --window                  With --bench: measure drawing in the real window and the start-up.
+          --bench-screen HOW:NAME   With --bench --window: measure one screen a player can leave up,
+                                    played into (played:complete, daily, failed, minimised) or
+                                    opened with --screen (direct:NAME).
           --antialias auto|msaa|fxaa
                                     How edges are smoothed: four samples a pixel, or one smoothing
                                     pass (default auto: the pass on a software GL, samples on a GPU).
@@ -113,6 +118,10 @@ public static class CommandLine
                     NoValue();
                     options = options with { PlayDaily = true };
                     break;
+                case "--stay-on-card":
+                    NoValue();
+                    options = options with { StayOnCard = true };
+                    break;
                 case "--check-levels":
                     NoValue();
                     options = options with { CheckLevels = true };
@@ -123,6 +132,14 @@ public static class CommandLine
                 case "--bench":
                     NoValue();
                     options = options with { Bench = true };
+                    break;
+                case "--bench-screen":
+                    string benchScreen = Value();
+                    if (!Automation.CardBench.Knows(benchScreen))
+                    {
+                        throw new CommandLineException($"--bench-screen takes played:complete, played:daily, played:failed, played:minimised or direct:NAME (got \"{benchScreen}\").");
+                    }
+                    options = options with { BenchScreen = benchScreen };
                     break;
                 case "--antialias":
                     options = options with { Smoothing = ParseSmoothing(Value()) };
@@ -187,9 +204,17 @@ public static class CommandLine
         {
             throw new CommandLineException("--play-daily goes with --autoplay.");
         }
+        if (options.StayOnCard && options.Autoplay is null)
+        {
+            throw new CommandLineException("--stay-on-card goes with --autoplay.");
+        }
         if (options.Generated is not null && !options.CheckLevels)
         {
             throw new CommandLineException("--generated goes with --check-levels.");
+        }
+        if (options.BenchScreen is not null && !options.BenchWindow)
+        {
+            throw new CommandLineException("--bench-screen goes with --bench --window.");
         }
         if (options.BenchWindow && !options.Bench)
         {

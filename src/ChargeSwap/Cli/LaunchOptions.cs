@@ -36,6 +36,9 @@ public sealed record LaunchOptions
     /// <summary>With <see cref="Autoplay"/>: play today's board through the start screen's Daily button.</summary>
     public bool PlayDaily { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the last level's result card is left up, not passed with next.</summary>
+    public bool StayOnCard { get; init; }
+
     public bool CheckLevels { get; init; }
 
     /// <summary>With <see cref="CheckLevels"/>: generated boards to check per difficulty step.</summary>
@@ -45,6 +48,9 @@ public sealed record LaunchOptions
 
     /// <summary>With --bench: measure drawing in the real window instead of the headless frame.</summary>
     public bool BenchWindow { get; init; }
+
+    /// <summary>With --bench --window: measure only this screen, "played:NAME" or "direct:NAME" (see CardBench).</summary>
+    public string? BenchScreen { get; init; }
 
     /// <summary>How the window smooths edges (--antialias); by default the cheaper way for the GL it finds.</summary>
     public Drawing.EdgeSmoothing Smoothing { get; init; }

@@ -103,14 +103,26 @@ internal sealed class FxaaPass : IDisposable
         Raylib.BeginTextureMode(_target);
     }
 
-    /// <summary>Copies the drawn frame to the window through the smoothing pass.</summary>
-    public void End()
+    /// <summary>
+    /// Copies the drawn frame to the window through the smoothing pass: all of it, or the pixels
+    /// of <paramref name="only"/> (the texture keeps the whole frame from one frame to the next).
+    /// </summary>
+    public void End(Rectangle? only = null)
     {
         Raylib.EndTextureMode();
+        if (only is { } r)
+        {
+            int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+            Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(r.X + r.Width) - x, (int)MathF.Ceiling(r.Y + r.Height) - y);
+        }
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValue(_shader, _texelLoc, new Vector2(1f / _width, 1f / _height), ShaderUniformDataType.Vec2);
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0f, 0f, _width, -_height), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        if (only is not null)
+        {
+            Raylib.EndScissorMode();
+        }
     }
 
     public void Dispose()

@@ -13,8 +13,8 @@ internal sealed class ParticleSimulator(Texture2D dot)
     private readonly Dictionary<ParticleEffect, SparkSet> _sets = [];
     private readonly Random _random = new(20240611);
 
-    /// <summary>Advances the sparks of a live effect by the frame time.</summary>
-    public void Advance(ParticleEffect effect, float dt, long frame)
+    /// <summary>Advances the sparks of a live effect by the frame time (once a frame, however often asked).</summary>
+    public void Advance(ParticleEffect effect, float dt, long frame, double now)
     {
         if (!_sets.TryGetValue(effect, out var set))
         {
@@ -39,6 +39,11 @@ internal sealed class ParticleSimulator(Texture2D dot)
             set.Velocity[i] *= MathF.Max(0f, 1f - 1.6f * dt);
             set.Position[i] += set.Velocity[i] * dt;
         }
+        if (!effect.EmitsAt(now))
+        {
+            set.Owed = 0f;
+            return;
+        }
         set.Owed += effect.Rate * dt;
         var origin = effect.Transform.Position;
         var direction = effect.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(effect.Direction) : Vector3.UnitY;
@@ -57,8 +62,26 @@ internal sealed class ParticleSimulator(Texture2D dot)
     }
 
     /// <summary>True when the effect has sparks in flight or makes new ones: its next frame looks different.</summary>
-    public bool Changing(ParticleEffect effect) =>
-        effect.Rate > 0f || (_sets.TryGetValue(effect, out var set) && set.Count > 0);
+    public bool Changing(ParticleEffect effect, double now) =>
+        effect.EmitsAt(now) || (_sets.TryGetValue(effect, out var set) && set.Count > 0);
+
+    /// <summary>The pixels the effect's sparks cover as they stand (none when it has none in flight).</summary>
+    public Rectangle ScreenBounds(ParticleEffect effect, SceneRenderer renderer)
+    {
+        if (!_sets.TryGetValue(effect, out var set) || set.Count == 0)
+        {
+            return default;
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < set.Count; i++)
+        {
+            min = Vector3.Min(min, set.Position[i]);
+            max = Vector3.Max(max, set.Position[i]);
+        }
+        var half = new Vector3(effect.SparkSize * 0.5f);
+        return renderer.ScreenBounds(new BoundingBox(min - half, max + half));
+    }
 
     /// <summary>Forgets effects not seen live in <paramref name="frame"/>.</summary>
     public void Sweep(long frame)

@@ -32,6 +32,14 @@ internal sealed class SceneRenderer
     private Vector3 _viewForward;
     private long _frame;
     private float _dt;
+    private double _now;
+    private Matrix4x4 _viewProjection;
+    private Vector2 _screenSize;
+    private Vector3 _cameraRight;
+    private Vector3 _cameraUp;
+    private Rectangle? _cull;
+    private DamageGrid? _covers;
+    private readonly Dictionary<uint, BoundingBox> _meshBounds = [];
 
     public SceneRenderer(NativeResources resources, TextPainter text, DrawStats stats)
     {
@@ -60,10 +68,25 @@ internal sealed class SceneRenderer
     /// <summary>False when our lighting program did not compile (shapes are then drawn flat).</summary>
     public bool Lit => _shader.Valid;
 
-    public void Draw(Scene scene)
+    /// <summary>
+    /// Draws the 3D view; with <paramref name="only"/>, what lies wholly outside those pixels is
+    /// left out, and with <paramref name="covers"/> (this frame's), what the user interface's
+    /// opaque panels hide whole.
+    /// </summary>
+    public void Draw(Scene scene, Rectangle? only = null, DamageGrid? covers = null)
     {
         _probe = null;
-        Render(scene);
+        _cull = only;
+        _covers = covers;
+        try
+        {
+            Render(scene);
+        }
+        finally
+        {
+            _cull = null;
+            _covers = null;
+        }
     }
 
     /// <summary>Adds everything <see cref="Draw"/> would draw to <paramref name="probe"/>, drawing nothing.</summary>
@@ -92,9 +115,15 @@ internal sealed class SceneRenderer
         }
         _frame = scene.Clock.FrameCount;
         _dt = scene.Clock.FrameTime;
+        _now = scene.Clock.Now;
         var view = ToRaylib(camera);
+        _screenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(_screenSize);
+        _cameraRight = camera.Transform.Right;
+        _cameraUp = camera.Transform.Up;
         if (_probe is { } p)
         {
+            p.EndItem();
             p.Add(view.Position);
             p.Add(view.Target);
             p.Add(view.Up);
@@ -127,7 +156,7 @@ internal sealed class SceneRenderer
             return;
         }
         _particles.Sweep(_frame);
-        _particles.Draw(camera.Transform.Right, camera.Transform.Up, _resources);
+        _particles.Draw(_cameraRight, _cameraUp, _resources);
         Raylib.EndMode3D();
         _sprites.Clear();
         _texts.Clear();
@@ -170,17 +199,14 @@ internal sealed class SceneRenderer
                     _texts.Add(text);
                     break;
                 case ParticleEffect { IsLive: true } effect:
-                    if (_probe is { } p)
+                    // The sparks fly as the frame is looked at (once a frame), so the look is known
+                    // where they are; a frame drawn without being looked at moves them itself.
+                    _particles.Advance(effect, _dt, _frame, _now);
+                    if (_probe is { } p && _particles.Changing(effect, _now))
                     {
                         // Sparks in flight (or about to be born) change every frame.
-                        if (_particles.Changing(effect))
-                        {
-                            p.Add(_frame);
-                        }
-                    }
-                    else
-                    {
-                        _particles.Advance(effect, _dt, _frame);
+                        p.Item(_particles.ScreenBounds(effect, this));
+                        p.Add(_frame);
                     }
                     break;
             }
@@ -204,15 +230,22 @@ internal sealed class SceneRenderer
         var scale = shape.Transform.LossyScale;
         var parts = _shapes.Get(shape.Shape, shape.Size, _pixelsPerUnit * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
         var picture = material.Picture is null ? null : _resources.Texture(material.Picture.FilePath);
+        var toClip = world * _viewProjection;
         for (int p = 0; p < parts.Length; p++)
         {
             var part = parts[p];
+            var bounds = _probe is not null || _cull is not null || _covers is not null ? ScreenBounds(BoundsOf(part.Mesh), toClip) : default;
+            if ((_cull is { } only && !DamageGrid.Overlaps(bounds, only)) || (_covers is { } covers && covers.Hidden(bounds)))
+            {
+                continue;
+            }
             Color color = part.UsesMaterial ? material.Color : part.OwnColor;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRl();
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = part.UsesMaterial && picture is { } tex ? tex : _white;
             float emission = part.UsesMaterial ? material.Emission : part.OwnEmission;
             if (_probe is { } probe)
             {
+                probe.Item(bounds);
                 probe.Add(placement);
                 probe.Add((int)part.Mesh.VaoId);
                 probe.Add(color.ToRl());
@@ -289,6 +322,9 @@ internal sealed class SceneRenderer
         {
             var sprite = _sprites[i];
             var texture = (sprite.Picture is null ? null : _resources.Texture(sprite.Picture.FilePath)) ?? _white;
+            var m = sprite.Transform.WorldMatrix;
+            float hx = sprite.Size.X * 0.5f, hz = sprite.Size.Y * 0.5f;
+            p.Item(ScreenBounds(new BoundingBox(new Vector3(-hx, 0f, -hz), new Vector3(hx, 0.01f, hz)), m * _viewProjection));
             p.Add((int)texture.Id);
             p.Add(sprite.Transform.WorldMatrix);
             p.Add(sprite.Size);
@@ -297,6 +333,7 @@ internal sealed class SceneRenderer
         for (int i = 0; i < _texts.Count; i++)
         {
             var text = _texts[i];
+            p.Item(ScreenBounds(WorldTextBox(text), text.Transform.WorldMatrix * _viewProjection));
             p.Add(text.Text);
             p.Add(text.Bold);
             p.Add(text.CharacterSize);
@@ -304,6 +341,67 @@ internal sealed class SceneRenderer
             p.Add(text.Transform.WorldMatrix);
         }
     }
+
+    /// <summary>The box a text on the board is drawn in, in its object's space (see <see cref="DrawWorldText"/>).</summary>
+    private BoundingBox WorldTextBox(WorldText text)
+    {
+        const float size = 100f;
+        float scale = text.CharacterSize / (TextPainter.CapHeight * size);
+        string content = text.Text;
+        float widest = 0f;
+        int start = 0;
+        while (start <= content.Length)
+        {
+            widest = MathF.Max(widest, _text.Width(TextLayout.NextLine(content, start, out start), size, text.Bold));
+        }
+        float blockHeight = size * TextPainter.LineSpacing * (TextPainter.LineCount(content) - 1) + size;
+        float halfX = (widest * 0.5f + size * 0.5f) * scale, halfZ = (blockHeight * 0.5f + size * 0.5f) * scale;
+        return new BoundingBox(new Vector3(-halfX, 0f, -halfZ), new Vector3(halfX, 0.02f, halfZ));
+    }
+
+    /// <summary>The mesh's own box, measured once.</summary>
+    private unsafe BoundingBox BoundsOf(Mesh mesh)
+    {
+        if (mesh.VaoId != 0 && _meshBounds.TryGetValue(mesh.VaoId, out var known))
+        {
+            return known;
+        }
+        var box = Raylib.GetMeshBoundingBox(mesh);
+        if (mesh.VaoId != 0)
+        {
+            _meshBounds[mesh.VaoId] = box;
+        }
+        return box;
+    }
+
+    /// <summary>
+    /// The pixels a box drawn through <paramref name="toClip"/> (its placement times the camera's)
+    /// may cover, with a pixel to spare for smoothed edges; the whole screen when part of it lies
+    /// behind the camera.
+    /// </summary>
+    internal Rectangle ScreenBounds(BoundingBox box, in Matrix4x4 toClip)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), toClip);
+            if (!(clip.W > 1e-5f))
+            {
+                return new Rectangle(0f, 0f, _screenSize.X, _screenSize.Y);
+            }
+            float x = (clip.X / clip.W * 0.5f + 0.5f) * _screenSize.X;
+            float y = (0.5f - clip.Y / clip.W * 0.5f) * _screenSize.Y;
+            x0 = MathF.Min(x0, x);
+            y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x);
+            y1 = MathF.Max(y1, y);
+        }
+        return new Rectangle(x0 - 2f, y0 - 2f, x1 - x0 + 4f, y1 - y0 + 4f);
+    }
+
+    /// <summary>The pixels of a world-space box seen through the camera (see <see cref="ScreenBounds(BoundingBox, in Matrix4x4)"/>).</summary>
+    internal Rectangle ScreenBounds(BoundingBox worldBox) => ScreenBounds(worldBox, _viewProjection);
 
     private void DrawSprite(FlatSprite sprite)
     {

@@ -72,6 +72,7 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
     {
         _screen = scene.Services.Screen.Size;
         _now = scene.Clock.Now;
+        _probe?.EndItem();
         _probe?.Add(_screen);
         var canvases = scene.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -194,6 +195,7 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
             float turn = ScreenTurnDegrees(image.Transform);
             if (_probe is { } p)
             {
+                p.Item(turn == 0f ? dest : TurnedBounds(dest));
                 p.Add((int)tex.Id);
                 p.Add(dest);
                 p.Add(tint);
@@ -214,6 +216,16 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
         float radius = image.CornerRadius * _scale * _pressScale;
         if (_probe is { } probe)
         {
+            if (tint.A == 255)
+            {
+                // A plain panel hides what lies under it, all but the round of its corners.
+                float inset = MathF.Min(radius, MathF.Min(area.Width, area.Height) * 0.5f) * 0.3f;
+                probe.OpaqueItem(area, new Rectangle(area.X + inset, area.Y + inset, area.Width - 2f * inset, area.Height - 2f * inset));
+            }
+            else
+            {
+                probe.Item(area);
+            }
             probe.Add(area);
             probe.Add(radius);
             probe.Add(tint);
@@ -249,6 +261,10 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
         {
             offset = outline.Distance * toScreen;
             outlineColor = outline.EffectColor.ToRl(_shade, _alpha * label.Color.A);
+        }
+        if (_probe is { } p)
+        {
+            p.Item(LabelBounds(label, layout, area, y, px, lineHeight, offset));
         }
         for (int i = 0; i < layout.LineCount; i++)
         {
@@ -363,6 +379,7 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
         }
         if (_probe is { } p)
         {
+            p.Item(area);
             DrawLine(content, cut, bold: false, new Vector2(x, y), px, color.ToRl(_shade, _alpha));
             p.Add(area);
             p.Add(caret);
@@ -377,6 +394,37 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
             Raylib.DrawRectangleRec(new Rectangle(caretX, y - px * 0.02f, caretWidth, px * 1.04f), field.TextColor.ToRl(_shade, _alpha));
         }
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>Pixels a picture turned about its centre may cover: the square round its turning circle.</summary>
+    private static Rectangle TurnedBounds(Rectangle dest)
+    {
+        float half = 0.5f * MathF.Sqrt(dest.Width * dest.Width + dest.Height * dest.Height);
+        float cx = dest.X + dest.Width * 0.5f, cy = dest.Y + dest.Height * 0.5f;
+        return new Rectangle(cx - half, cy - half, 2f * half, 2f * half);
+    }
+
+    /// <summary>
+    /// Pixels a label's lines may cover: its box, and every line where it sits with its outline,
+    /// with room for glyphs that reach past their advance and an ellipsis.
+    /// </summary>
+    private static Rectangle LabelBounds(UiText label, TextLayout layout, Rectangle area, float top, float px, float lineHeight, Vector2 outline)
+    {
+        float margin = px * 0.5f + MathF.Abs(outline.X) + MathF.Abs(outline.Y) + 2f;
+        float widest = 0f;
+        for (int i = 0; i < layout.LineCount; i++)
+        {
+            widest = MathF.Max(widest, layout.LineWidth(i) * (px / layout.FontSize));
+        }
+        widest += px * 1.5f;
+        float x = label.Alignment switch
+        {
+            TextAlignment.Left => area.X,
+            TextAlignment.Right => area.X + area.Width - widest,
+            _ => area.X + (area.Width - widest) * 0.5f,
+        };
+        var lines = new Rectangle(x - margin, top - margin, widest + 2f * margin, lineHeight * layout.LineCount + px + 2f * margin);
+        return DamageGrid.Union(area, lines);
     }
 
     /// <summary>The margin between a field's text and its box's edges, in canvas units.</summary>

@@ -42,6 +42,7 @@ public sealed class RaylibWindowHost
             Action<PointerInput>? drive = autoplay is null ? null : autoplay.Drive;
             using var signals = new StopSignals();
             session.Wake = signals.Wake;
+            signals.Stopping += WindowSession.WakeUp;
             while (!WindowSession.CloseRequested && !signals.StopRequested)
             {
                 session.Frame(drive, schedule);

@@ -36,6 +36,9 @@ internal sealed class StopSignals : IDisposable
     /// <summary>Set when a stop is asked for: whatever waits on it returns at once.</summary>
     public WaitHandle Wake => _wake.WaitHandle;
 
+    /// <summary>Told, on the signal's thread, when a stop is asked for (to end a wait elsewhere).</summary>
+    public event Action? Stopping;
+
     /// <summary>The signal's exit code (130 for SIGINT, 143 for SIGTERM, 129 for SIGHUP, 131 for SIGQUIT), or <paramref name="otherwise"/> when no signal came.</summary>
     public int ExitCode(int otherwise) => _signal switch
     {
@@ -68,5 +71,6 @@ internal sealed class StopSignals : IDisposable
             _ => 15,
         };
         _wake.Set();
+        Stopping?.Invoke();
     }
 }

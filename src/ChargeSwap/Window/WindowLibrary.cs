@@ -5,7 +5,8 @@ namespace ChargeSwap.Window;
 
 /// <summary>
 /// Functions of the window library's windowing layer that its shared library does not export (the
-/// mouse button callback's setter, the monitors' work areas, the window's frame), found in the
+/// mouse button callback's setter, the monitors' work areas, the window's frame, the timed wait
+/// for events and the empty event that ends it), found in the
 /// library's own symbol table. Reading it takes a few milliseconds, so it is read once, and may be
 /// read on another thread while the window opens.
 /// </summary>
@@ -15,6 +16,8 @@ internal static class WindowLibrary
     public const string GetMonitors = "glfwGetMonitors";
     public const string GetMonitorWorkarea = "glfwGetMonitorWorkarea";
     public const string GetWindowFrameSize = "glfwGetWindowFrameSize";
+    public const string WaitEventsTimeout = "glfwWaitEventsTimeout";
+    public const string PostEmptyEvent = "glfwPostEmptyEvent";
 
     private static readonly object Gate = new();
     private static Dictionary<string, nint>? s_found;
@@ -57,7 +60,7 @@ internal static class WindowLibrary
             {
                 return "the window library's file could not be found";
             }
-            var offsets = ElfSymbols.Find(path, ["GetWindowHandle", SetMouseButtonCallback, GetMonitors, GetMonitorWorkarea, GetWindowFrameSize]);
+            var offsets = ElfSymbols.Find(path, ["GetWindowHandle", SetMouseButtonCallback, GetMonitors, GetMonitorWorkarea, GetWindowFrameSize, WaitEventsTimeout, PostEmptyEvent]);
             if (!offsets.TryGetValue("GetWindowHandle", out ulong own) || (ulong)(exported - loadedAt) != own)
             {
                 return "the window library's symbol table does not match the loaded library";

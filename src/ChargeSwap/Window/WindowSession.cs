@@ -26,6 +26,11 @@ internal sealed class WindowSession : IDisposable
     private readonly FramePacer _pacer = new();
     private readonly FrameMeter _meter = new();
     private readonly FrameProbe _probe = new();
+    private readonly DamageGrid _damage = new();
+    // The pixels this frame redraws (null: all of them), and those the last drawn frame did.
+    private Rectangle? _region;
+    private bool _probed;
+    private Rectangle? _lastRegion;
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private ulong _shown;
     private bool _shownValid;
@@ -69,14 +74,21 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Seconds the last frame worked, apart from the wait for the next one.</summary>
     public double LastWorkSeconds => _pacer.WorkSeconds;
 
-    /// <summary>False draws every frame, changed or not.</summary>
+    /// <summary>False draws every frame, changed or not, and whole.</summary>
     public bool DrawOnlyChanges { get; set; } = true;
+
+    /// <summary>False draws a changed frame whole, however little of it changed.</summary>
+    public bool DrawOnlyDamage { get; set; } = true;
+
+    /// <summary>Frames drawn in part only (the rest kept from the frame before).</summary>
+    public long FramesDrawnInPart { get; private set; }
 
     public static bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>
-    /// How long the session sleeps at a time while its window is out of sight, between looks at
-    /// the window's events (a signal ends the sleep at once through <see cref="Wake"/>).
+    /// Where the windowing layer's own wait cannot be reached: how long the session sleeps at a
+    /// time while its window is out of sight, between looks at the window's events (a signal ends
+    /// the sleep at once through <see cref="Wake"/>).
     /// </summary>
     public static readonly TimeSpan SleepSlice = TimeSpan.FromMilliseconds(100);
 
@@ -271,6 +283,8 @@ internal sealed class WindowSession : IDisposable
         schedule?.RequestDue(scene.Clock.Now, Screen, Services.Log);
 
         _drawnThisFrame = false;
+        _region = null;
+        _probed = false;
         if (ShouldDraw(scene))
         {
             DrawFrame();
@@ -312,18 +326,41 @@ internal sealed class WindowSession : IDisposable
         _meter.Record(_clock.Elapsed.TotalSeconds, _pacer.WorkSeconds, _drawnThisFrame);
     }
 
-    /// <summary>Waits a slice (or until <see cref="Wake"/>), then looks at the window's events once.</summary>
-    private void SleepOutOfSight()
+    /// <summary>
+    /// Sleeps until the window has events (it comes back, say), a stop signal posts an empty one
+    /// (<see cref="WakeUp"/>) or a second has gone; where the windowing layer's wait cannot be
+    /// reached, a slice at a time, or until <see cref="Wake"/>. Then takes the window's events.
+    /// </summary>
+    private unsafe void SleepOutOfSight()
     {
-        if (Wake is { } wake)
+        if (Wake is { } early && early.WaitOne(0))
         {
-            wake.WaitOne(SleepSlice);
+            return;
+        }
+        nint wait = WindowLibrary.Address(WindowLibrary.WaitEventsTimeout, out _);
+        if (wait != 0 && WindowLibrary.Address(WindowLibrary.PostEmptyEvent, out _) != 0)
+        {
+            ((delegate* unmanaged[Cdecl]<double, void>)wait)(1.0);
+        }
+        else if (Wake is { } slice)
+        {
+            slice.WaitOne(SleepSlice);
         }
         else
         {
             Thread.Sleep(SleepSlice);
         }
         Raylib.PollInputEvents();
+    }
+
+    /// <summary>Ends a sleep out of sight at once: any thread may call it (a stop signal's).</summary>
+    public static unsafe void WakeUp()
+    {
+        nint post = WindowLibrary.Address(WindowLibrary.PostEmptyEvent, out _);
+        if (post != 0)
+        {
+            ((delegate* unmanaged[Cdecl]<void>)post)();
+        }
     }
 
     /// <summary>Whether this frame is drawn: it would look different, or something needs its pixels.</summary>
@@ -342,31 +379,63 @@ internal sealed class WindowSession : IDisposable
         }
         if (_first)
         {
-            // The first frame is drawn whatever it holds; the next one is looked at afresh.
+            // The first frame is drawn whatever it holds (looked at only for what it hides); the
+            // next one is looked at afresh.
+            if (!hidden)
+            {
+                Probe(scene);
+            }
             _shownValid = false;
+            _damage.Invalidate();
             return true;
         }
         if (hidden)
         {
             // Nothing is drawn while nothing can be seen; the next frame in view is drawn whole.
             _shownValid = false;
+            _damage.Invalidate();
             return _first || Screen.CapturePending;
         }
+        Probe(scene);
+        bool changed = !_shownValid || _probe.Hash != _shown;
+        _shown = _probe.Hash;
+        _shownValid = true;
+        bool inPart = _damage.Compare(out var damage);
+        bool draw = changed || exposed || Screen.CapturePending;
+        // A frame that changed in one place is drawn there alone, unless it must be whole: it
+        // came back into view, a capture reads it, or the overlay (drawn over it all) is up.
+        if (draw && inPart && changed && !exposed && !Screen.CapturePending && DrawOnlyDamage && !_overlay!.Visible && damage.Width > 0f)
+        {
+            _region = damage;
+        }
+        return draw;
+    }
+
+    /// <summary>Fingerprints everything the frame would draw, as a whole and tile by tile.</summary>
+    private void Probe(Scene scene)
+    {
         _probe.Begin();
+        _probe.Damage = _damage;
+        _damage.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _probe.Add(Raylib.GetRenderWidth());
         _probe.Add(Raylib.GetRenderHeight());
         var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Color.Black;
         _probe.Add(background.ToRl());
         _world!.Probe(scene, _probe);
         _ui!.Probe(scene, _probe);
+        _probe.EndItem();
         _overlay!.Probe(_probe);
-        bool changed = !_shownValid || _probe.Hash != _shown;
-        _shown = _probe.Hash;
-        _shownValid = true;
-        return _first || changed || exposed || Screen.CapturePending;
+        _probed = true;
     }
 
-    /// <summary>Draws the whole frame into the back buffer (once per frame; shown by EndDrawing).</summary>
+    /// <summary>
+    /// Draws the frame into the back buffer (once per frame; shown by EndDrawing): whole, or only
+    /// within <see cref="_region"/>. A frame drawn through a target of its own (the smoothing
+    /// pass's, the samples') keeps the rest of the last frame there, redraws the region in it,
+    /// and copies to the window the region and the one the frame before redrew: the window's
+    /// two buffers take turns, so each must catch up on both. Without such a target the window's
+    /// buffer is drawn into directly, over both regions.
+    /// </summary>
     private void DrawFrame()
     {
         if (_drawnThisFrame)
@@ -374,6 +443,13 @@ internal sealed class WindowSession : IDisposable
             return;
         }
         _drawnThisFrame = true;
+        var damaged = _region;
+        var region = damaged;
+        if (region is not null && _fxaa is null && _msaa is null)
+        {
+            region = _lastRegion is { } last ? DamageGrid.Union(region.Value, last) : null;
+        }
+        _region = null;
         var scene = Scene;
         Stats.BeginFrame();
         Raylib.BeginDrawing();
@@ -388,16 +464,46 @@ internal sealed class WindowSession : IDisposable
             _fxaa = fxaa = new FxaaPass(_resources);
         }
         fxaa?.Begin(width, height);
+        if (region is { } only)
+        {
+            Scissor(only);
+        }
         var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Color.Black;
         Raylib.ClearBackground(background.ToRl());
-        _world!.Draw(scene);
+        // What the panels of this frame hide whole is known once it has been looked at.
+        _world!.Draw(scene, region, _probed ? _damage : null);
         _ui!.Draw(scene);
-        fxaa?.End();
+        if (region is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+        // The smoothing pass reads a few pixels round each one: what it writes reaches a little
+        // past what changed.
+        Rectangle? shown = damaged is { } r && _lastRegion is { } l
+            ? DamageGrid.Clip(DamageGrid.Union(Grow(r, FxaaReach), Grow(l, FxaaReach)), width, height)
+            : null;
+        _lastRegion = damaged;
+        if (damaged is not null)
+        {
+            FramesDrawnInPart++;
+        }
+        fxaa?.End(shown);
         msaa?.End();
         _overlay!.Draw();
         // Everything drawn so far reaches the frame now, so reading the pixels sees it.
         Rlgl.DrawRenderBatchActive();
         Stats.Flush();
+    }
+
+    /// <summary>Pixels past a change that the smoothing pass may change too.</summary>
+    private const float FxaaReach = 10f;
+
+    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+
+    private static void Scissor(Rectangle r)
+    {
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(r.X + r.Width) - x, (int)MathF.Ceiling(r.Y + r.Height) - y);
     }
 
     public void Dispose()
@@ -426,7 +532,7 @@ internal sealed class WindowSession : IDisposable
     }
 
     private void LogFrames() =>
-        Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FramesMessage} run={FramesRun} drawn={FramesDrawn}"));
+        Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FramesMessage} run={FramesRun} drawn={FramesDrawn} in_part={FramesDrawnInPart}"));
 
     /// <summary>
     /// This frame's pointer and keys. Button presses and key presses come from the window's event

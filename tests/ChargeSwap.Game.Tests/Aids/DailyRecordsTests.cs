@@ -11,7 +11,8 @@ public class DailyRecordsTests
         var first = DailyRecords.Record(world.Aids.Records, ChristmasEve, swaps: 5, par: 5, seconds: 42);
         var again = DailyRecords.Record(world.Aids.Records, ChristmasEve, swaps: 9, par: 5, seconds: 30);
 
-        Assert.Equal("ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42", first.ShareText);
+        // The day's code closes the line, so a friend can play the same board.
+        Assert.Equal("ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42, code " + Codes.BoardCodes.Daily(ChristmasEve), first.ShareText);
         Assert.Equal((new RunRecord(3, 5, 42), true, 1), (first.Run, first.PaysCoins, first.Streak));
         Assert.Equal((new RunRecord(2, 9, 30), new RunRecord(3, 5, 30), false), (again.Run, again.Best, again.PaysCoins));
 
@@ -53,5 +54,18 @@ public class DailyRecordsTests
         var result = DailyRecords.Record(world.Aids.Records, ChristmasEve, 7, 6, 80);
         Assert.Equal((true, 1, 2), (result.PaysCoins, result.Streak, result.Run.Stars));
         Assert.Equal(new RunRecord(2, 7, 80), PlayerRecords.Parse(File.ReadAllText(Path.Combine(world.DataPath, RecordBook.FileName))).Entries["daily:2026-12-24"]);
+    }
+
+    [Theory]
+    [InlineData(false, 0, "ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42", 3)]
+    [InlineData(true, 0, "ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42, relaxed", 3)]
+    [InlineData(false, 1, "ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42, 1 hint", 2)]
+    [InlineData(true, 3, "ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42, relaxed, 3 hints", 2)]
+    public void The_share_line_says_relaxed_and_the_hints_and_a_hint_caps_the_stars(bool relaxed, int hints, string line, int stars)
+    {
+        using var world = new AidsWorld(level: 3);
+        var result = DailyRecords.Record(world.Aids.Records, ChristmasEve, 5, 5, 42, hints: hints, relaxed: relaxed);
+        Assert.Equal(line + ", code " + Codes.BoardCodes.Daily(ChristmasEve), result.ShareText);
+        Assert.Equal(stars, result.Run.Stars);
     }
 }

@@ -91,13 +91,15 @@ public class BoardGeneratorTests
     [Fact]
     public void A_budget_too_small_to_reach_the_par_reports_failure_instead_of_an_easier_board()
     {
-        // Seed 2 of the top step needs more than one layout; given one, the generator says so.
-        var made = BoardGenerator.Generate(DifficultyModel.Request(10, 2), layoutBudget: 1);
+        // Some seed of the top step needs more than one layout; given one, the generator says so.
+        var (seed, made) = Enumerable.Range(1, 20)
+            .Select(s => (Seed: (ulong)s, Made: BoardGenerator.Generate(DifficultyModel.Request(10, (ulong)s), layoutBudget: 1)))
+            .First(m => !m.Made.Succeeded);
 
         Assert.Null(made.Level);
         Assert.Equal(1, made.Layouts);
         Assert.Equal("no board in 1 layouts: other routes kept the board too easy", made.Failure);
-        Assert.True(BoardGenerator.Generate(DifficultyModel.Request(10, 2)).Succeeded);
+        Assert.True(BoardGenerator.Generate(DifficultyModel.Request(10, seed)).Succeeded);
     }
 
     [Fact]
@@ -108,5 +110,17 @@ public class BoardGeneratorTests
         Assert.Equal(3, level.Blocks.Count(b => b.Tag == BlockTag.Fixed));
         Assert.Equal(3, level.Blocks.Count(b => b.Tag == BlockTag.Block1));
         Assert.Equal(3, level.Blocks.Count(b => b.Tag == BlockTag.Block2));
+    }
+
+    [Fact]
+    public void A_board_larger_than_its_framing_is_made_only_when_framing_is_not_checked()
+    {
+        var request = new BoardRequest(3, DifficultyModel.TopStep, 9, 11, [CableEndKind.Phone, CableEndKind.Battery], 3, 6, 4, 99);
+
+        Assert.Contains("overflows the framing", BoardGenerator.Generate(request).Failure, StringComparison.Ordinal);
+        var made = BoardGenerator.Generate(request, checkFraming: false).Level!;
+        var board = new Board(made);
+        var par = SwapSolver.Solve(board, board.StartArrangement(), SolverEffort.Proof);
+        Assert.Equal((9, 11, 4, true), (made.Columns, made.Rows, par.SwapCount, par.IsProvenMinimal));
     }
 }

@@ -51,7 +51,7 @@ public sealed class ExitSaveTests : IDisposable
             Assert.Contains(lastLines, line => line.StartsWith("UserData.xml could not be written before the game ended", StringComparison.Ordinal));
             title = _world.Find("NotificationBanner/Panel/Title").GetComponent<UiText>()!;
             Assert.Equal(SaveFailureNotice.LostTitle, title.Text);
-            Assert.StartsWith("UserData.xml could not be written when the game last closed", message.Text, StringComparison.Ordinal);
+            Assert.Equal($"UserData.xml could not be written when the game last closed, so level 2 and {coins} coins were not kept. See game.log.", message.Text);
             Assert.Contains(_world.Host.Log.Recent(LogLevel.Error), line => line.Contains("The last run ended before the latest changes of UserData.xml", StringComparison.Ordinal));
         }
         // The note is told once.

@@ -118,4 +118,39 @@ public sealed class StartAndSettingsTests
         world.Tap(world.Find("SettingScreen/Card/StoreButton"));
         Assert.Equal("start,store", world.ShownScreens());
     }
+
+    [Fact]
+    public void The_ui_scale_button_steps_through_its_choices_keeps_the_choice_and_scales_the_canvas_at_once()
+    {
+        using var world = new GameWorld();
+        world.Tap(world.Find("StartScreen/Content/SettingsButton"));
+        var button = world.Find("SettingScreen/Card/UiScaleSwitch");
+        var label = button.FindChild("Label")!.GetComponent<UiText>()!;
+        var canvas = world.Find("Canvas").GetComponent<UiCanvas>()!;
+        Assert.Equal("UI scale: Auto, 100 %", label.Text);
+
+        var seen = new List<string>();
+        for (int press = 0; press < UiScaleSetting.Steps.Length; press++)
+        {
+            world.Tap(button);
+            seen.Add($"{world.Host.Services.Preferences.GetInt(UiScaleSetting.Key, -1)} {canvas.UiScale:0.00} {label.Text}");
+            if (press == 1)
+            {
+                // 100 % kept across a restart.
+                world.Launch();
+                canvas = world.Find("Canvas").GetComponent<UiCanvas>()!;
+                Assert.Equal(1f, canvas.UiScale);
+                world.Tap(world.Find("StartScreen/Content/SettingsButton"));
+                button = world.Find("SettingScreen/Card/UiScaleSwitch");
+                label = button.FindChild("Label")!.GetComponent<UiText>()!;
+                Assert.Equal("UI scale: 100 %", label.Text);
+            }
+        }
+
+        Assert.Equal(
+        [
+            "75 0.75 UI scale: 75 %", "100 1.00 UI scale: 100 %", "125 1.25 UI scale: 125 %", "150 1.50 UI scale: 150 %",
+            "175 1.75 UI scale: 175 %", "200 2.00 UI scale: 200 %", "0 0.00 UI scale: Auto, 100 %",
+        ], seen);
+    }
 }
