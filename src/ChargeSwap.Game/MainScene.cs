@@ -821,11 +821,11 @@ public static class MainScene
         {
             ui.Text("Header_" + c, table, new Vector2(columns[c], 130f), new Vector2(widths[c], 50f), headers[c], TypeScale.Smallest - 4f, Palette.TealInk, bold: true);
         }
-        (string Key, string Name)[] kinds = [("level", "Levels"), ("replay", "Replays"), ("daily", "Daily"), ("endless", "Endless")];
+        (string Key, string Name)[] kinds = [("level", "Levels"), ("replay", "Replays"), ("daily", "Daily"), ("endless", "Endless"), ("custom", "Custom")];
         for (int r = 0; r < kinds.Length; r++)
         {
             var row = new UiText?[columns.Length];
-            float y = 60f - r * 64f;
+            float y = 70f - r * 56f;
             for (int c = 0; c < columns.Length; c++)
             {
                 row[c] = ui.Text($"Row_{kinds[r].Key}_{c}", table, new Vector2(columns[c], y), new Vector2(widths[c], 56f), c == 0 ? kinds[r].Name : "0", TypeScale.Smallest, c == 0 ? Palette.Navy : Palette.NavyLight, bold: c == 0);

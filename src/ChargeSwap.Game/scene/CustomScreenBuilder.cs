@@ -64,7 +64,7 @@ internal static class CustomScreenBuilder
 
         // A board code, typed or pasted.
         ui.Text("CodeCaption", actions, new Vector2(0f, 20f), new Vector2(700f, 56f), "Enter code", TypeScale.Caption, Palette.Navy, bold: true);
-        var codeBox = ui.Node("CodeField", actions, new Vector2(0f, -70f), new Vector2(860f, 100f));
+        var codeBox = ui.Node("CodeField", actions, new Vector2(0f, -62f), new Vector2(860f, 100f));
         ui.AddImage(codeBox, null, Palette.Mist, keepAspect: false).CornerRadius = 30f;
         var field = codeBox.AddComponent<UiTextField>();
         field.Placeholder = "Type or paste a board code";
@@ -72,9 +72,9 @@ internal static class CustomScreenBuilder
         field.CharacterLimit = Codes.BoardCodes.MaxLength + 1;
         field.FontSize = TypeScale.Caption - 4f;
         field.TextColor = Palette.Navy;
-        field.PlaceholderColor = Palette.Navy.WithAlpha(0.7f);
+        field.PlaceholderColor = Palette.NavyLight;
         custom.CodeField = field;
-        var playCode = ui.PillButton("PlayCodeButton", actions, new Vector2(0f, -200f), 520f, Palette.Teal, "Play code", Palette.Navy, null, custom.OnPlayCodeButtonPressed);
+        var playCode = ui.PillButton("PlayCodeButton", actions, new Vector2(0f, -212f), 520f, Palette.Teal, "Play code", Palette.Navy, null, custom.OnPlayCodeButtonPressed);
 
         var keys = screen.AddComponent<ScreenKeys>();
         keys.Main = make.GetComponent<UiButton>();
@@ -89,6 +89,6 @@ internal static class CustomScreenBuilder
         var button = ui.Node(name, parent, at, new Vector2(80f, 80f));
         ui.AddImage(button, "round_button", Palette.Teal, keepAspect: true);
         button.AddComponent<UiButton>().Bind(onClick);
-        ui.Text("Sign", button, new Vector2(0f, 4f), new Vector2(70f, 70f), sign, TypeScale.Body, Palette.OffWhite, bold: true);
+        ui.Text("Sign", button, new Vector2(0f, 4f), new Vector2(70f, 70f), sign, TypeScale.Body, Palette.Navy, bold: true);
     }
 }
