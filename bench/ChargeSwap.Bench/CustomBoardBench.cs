@@ -18,7 +18,7 @@ internal static class CustomBoardBench
         var cases = args.Skip(1).Select(Parse).ToList();
         if (cases.Count == 0)
         {
-            cases.AddRange([new(7, 9, 7), new(8, 10, 8), new(8, 10, 9), new(9, 11, 8), new(9, 11, 9)]);
+            cases.AddRange([new(6, 6, 8), new(7, 9, 8), new(8, 10, 8), new(8, 10, 9), new(9, 11, 8)]);
         }
 
         cases.Add(new(CustomBoards.MaxColumns, CustomBoards.MaxRows, CustomBoards.MaxParFor(CustomBoards.MaxColumns * CustomBoards.MaxRows)));
@@ -28,22 +28,27 @@ internal static class CustomBoardBench
             var choice = Choice(columns, rows, par);
             var times = new List<double>();
             int failed = 0;
+            string? code = null;
             for (int seed = 1; seed <= seeds; seed++)
             {
                 using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(CustomBoards.LimitSeconds * 3));
                 var clock = Stopwatch.StartNew();
-                var (made, _) = CustomBoards.Make(choice, (ulong)seed * 7919UL, new GenerationControl(false, cancel.Token));
+                var (made, request) = CustomBoards.Make(choice, (ulong)seed * 7919UL, new GenerationControl(false, cancel.Token));
                 times.Add(clock.Elapsed.TotalSeconds);
                 if (!made.Succeeded || made.Par != par)
                 {
                     failed++;
                 }
+                else
+                {
+                    code ??= Game.Codes.BoardCodes.Custom(request);
+                }
             }
 
             times.Sort();
-            string largest = columns == CustomBoards.MaxColumns && rows == CustomBoards.MaxRows ? "  (largest offered)" : "";
+            string largest = columns == CustomBoards.MaxColumns && rows == CustomBoards.MaxRows && par == CustomBoards.MaxParFor(columns * rows) ? "  (largest offered)" : "";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{CustomBoards.Size(columns, rows),-6} par {par,2}: median {times[times.Count / 2],6:0.00} s, slowest {times[^1],6:0.00} s, not made {failed}{largest}"));
+                $"{CustomBoards.Size(columns, rows),-6} par {par,2}: median {times[times.Count / 2],6:0.00} s, slowest {times[^1],6:0.00} s, not made {failed}{largest}{(largest.Length > 0 && code is not null ? ", e.g. " + code : "")}"));
         }
     }
 
