@@ -46,9 +46,9 @@ public static class MainScene
         uiScale.Canvas = canvasRoot;
 
         var hud = BuildHud(ui, canvas, m, settings);
-        var start = BuildStartScreen(ui, canvas, m.Levels, m.Daily, settings);
+        var start = BuildStartScreen(ui, canvas, m.Levels, m.Daily, m.Keeper, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
-        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch, m.Controller, uiScale);
+        var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch, m.Controller, uiScale, hud.SwapsLeft);
         var loading = BuildLoadingScreen(ui, canvas);
         var failed = BuildLevelFailedScreen(ui, canvas, m.Runs);
         var complete = BuildLevelCompleteScreen(ui, canvas, m, settings);
@@ -69,7 +69,7 @@ public static class MainScene
 
         // The arrows choose among every button of a screen, and the chosen one shows it.
         Choices(ui, start.Screen, start.Screen.FindChild("Content")!, Palette.OffWhite, Palette.NavyDark, Palette.Navy, "StartButton", "StatisticsButton", "SettingsButton", "LevelsButton", "DailyButton", "StoreButton");
-        Choices(ui, setting, setting.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "SoundSwitch", "VibrationSwitch", "RelaxedSwitch", "ForgivingSwitch", "MotionSwitch", "UiScaleSwitch", "StoreButton", "CloseButton");
+        Choices(ui, setting, setting.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "SoundSwitch", "VibrationSwitch", "RelaxedSwitch", "ForgivingSwitch", "MotionSwitch", "UiScaleSwitch", "FewestLeftSwitch", "StoreButton", "CloseButton");
         Choices(ui, store, store.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "CloseButton");
         Choices(ui, pause, pause.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "ResumeButton", "HomeButton");
         Choices(ui, complete.Screen, complete.Screen.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "Button_Next", "Button_Home", "ShareButton");
@@ -176,6 +176,8 @@ public static class MainScene
         public required RunTracker Runs { get; init; }
 
         public required CustomRun Custom { get; init; }
+
+        public required BoardKeeper Keeper { get; init; }
     }
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
@@ -269,7 +271,17 @@ public static class MainScene
         runs.Daily = daily;
         runs.Endless = endless;
         runs.Custom = custom;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways) { History = history, Runs = runs, Custom = custom };
+        // After the stopwatch and the history in scene order: a board put back finds them following its level.
+        var keeper = Child("BoardKeeper").AddComponent<BoardKeeper>();
+        keeper.Runs = runs;
+        keeper.History = history;
+        keeper.Stopwatch = stopwatch;
+        keeper.Ways = ways;
+        keeper.Controller = controller;
+        keeper.Levels = levels;
+        keeper.Daily = daily;
+        keeper.Endless = endless;
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways) { History = history, Runs = runs, Custom = custom, Keeper = keeper };
     }
 
     /// <summary>The dots a stray press shows on its block, one for each press it costs; they live in the level's time with the controller.</summary>
@@ -351,7 +363,7 @@ public static class MainScene
         return intro;
     }
 
-    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload, SceneObject Pause, SceneObject HintButton, SceneObject Undo, SceneObject Redo);
+    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload, SceneObject Pause, SceneObject HintButton, SceneObject Undo, SceneObject Redo, SwapsLeftText SwapsLeft);
 
     private static Hud BuildHud(UiKit ui, SceneObject canvas, Managers m, SceneSettings settings)
     {
@@ -375,7 +387,8 @@ public static class MainScene
 
         var levelPill = UiKit.Place(ui.Node("LevelCounter", bar, SceneLayout.LevelCounter, new Vector2(340f, 104f)), SceneLayout.Level);
         ui.AddImage(levelPill, null, Palette.NavyDark, keepAspect: false).CornerRadius = 52f;
-        var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(340f, 100f), "Level :  1", TypeScale.Body, Palette.OffWhite, bold: true);
+        // The text keeps clear of the pill's round ends, where a long run name ("Daily 2027-01-03") would spill off.
+        var level = ui.Text("Text", levelPill, Vector2.Zero, new Vector2(296f, 100f), "Level :  1", TypeScale.Body, Palette.OffWhite, bold: true);
         var ownLevel = levelPill.AddComponent<UserLevelTextUpdater>();
         ownLevel.txtLevel = level;
         var runLabel = levelPill.AddComponent<RunLabel>();
@@ -391,9 +404,9 @@ public static class MainScene
         ui.AddImage(price, null, Palette.NavyDark, keepAspect: false).CornerRadius = 28f;
         ui.Image("Coin", price, new Vector2(-30f, 0f), new Vector2(40f, 40f), "coin", Color.White);
         ui.Text("Amount", price, new Vector2(20f, 0f), new Vector2(70f, 56f), settings.HintPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TypeScale.Caption, Palette.Yellow, bold: true);
-        // In the price's row, on its left (above, the timer digits would be hidden): shown with a hint that is
-        // still being thought out and, for a moment, with one given.
-        var note = ui.Node("Note", hintButton, new Vector2(-382f, -30f), new Vector2(340f, 56f));
+        // Shown with a hint that is still being thought out and, for a moment, with one given; kept off the
+        // bottom row's pieces and the timer digits a wide board puts above the hint button.
+        var note = UiKit.Place(ui.Node("HintNote", screen, Vector2.Zero, new Vector2(340f, 56f)), SceneLayout.HintNote);
         ui.AddImage(note, null, Palette.NavyDark, keepAspect: false).CornerRadius = 28f;
         hint.NoteText = ui.Text("Text", note, Vector2.Zero, new Vector2(320f, 56f), hint.ThinkingText, TypeScale.Caption, Palette.OffWhite, bold: true);
         hint.Note = note;
@@ -408,9 +421,18 @@ public static class MainScene
         var line = new Vector2(SceneLayout.SwapParPillSize.X - 24f, SceneLayout.SwapParPillSize.Y * 0.5f - 6f);
         swapParText.Swaps = ui.Text("Swaps", swapPill, new Vector2(0f, line.Y * 0.5f), line, "Swaps 0", TypeScale.Caption - 6f, Palette.OffWhite, bold: true);
         swapParText.ParLine = ui.Text("Par", swapPill, new Vector2(0f, -line.Y * 0.5f), line, "Par …", TypeScale.Caption - 6f, Palette.Yellow, bold: true);
+        // The fewest swaps left, a third line when the player switches it on.
+        var swapsLeft = swapPill.AddComponent<SwapsLeftText>();
+        swapsLeft.Ways = m.Ways;
+        swapsLeft.Controller = m.Controller;
+        swapsLeft.Pill = swapPill.GetComponent<UiRect>();
+        swapsLeft.SwapsLine = swapParText.Swaps.SceneObject.GetComponent<UiRect>();
+        swapsLeft.ParLine = swapParText.ParLine.SceneObject.GetComponent<UiRect>();
+        swapsLeft.Line = ui.Text("Left", swapPill, new Vector2(0f, -line.Y * 1.5f), line, "Left …", TypeScale.Caption - 6f, Palette.Mist, bold: true);
+        swapsLeft.Line.SceneObject.SetActive(false);
 
         Intro(screen, null, bar, new Vector3(0f, 220f, 0f));
-        return new Hud(screen, hand, coins, level, reload, pause, hintButton, undo, redo);
+        return new Hud(screen, hand, coins, level, reload, pause, hintButton, undo, redo, swapsLeft);
     }
 
     private static SceneObject BuildHand(UiKit ui, SceneObject hud, Vector2 moveTo, float moveSeconds)
@@ -420,14 +442,9 @@ public static class MainScene
 
         // The pointer is the hand's fingertip; the move animation carries it, and its last event ends the move.
         var pointer = ui.Node("HandPointer", handObject, SceneLayout.HandStart, new Vector2(8f, 8f));
-        var clip = new AnimationClip("HandMove", moveSeconds, loop: false);
         var from = new Vector3(SceneLayout.HandStart, 0f);
         var to = new Vector3(moveTo, 0f);
-        clip.Position.Add(new Keyframe<Vector3>(0f, from));
-        clip.Position.Add(new Keyframe<Vector3>(moveSeconds * 0.15f, from));
-        clip.Position.Add(new Keyframe<Vector3>(moveSeconds * 0.85f, to));
-        clip.Position.Add(new Keyframe<Vector3>(moveSeconds, to));
-        clip.Events.Add(new AnimationEvent(moveSeconds, "stop"));
+        var clip = HandMoves.Travel(from, to, moveSeconds);
         var player = pointer.AddComponent<AnimationPlayer>();
         player.Clip = clip;
         player.Enabled = false;
@@ -443,6 +460,9 @@ public static class MainScene
         hand.hand = ui.Picture("hand_open");
         hand.handClick = ui.Picture("hand_press");
         hand.handAnim = player;
+        hand.TravelMove = clip;
+        hand.StillMove = HandMoves.Still(from, to, moveSeconds);
+        pointer.AddComponent<HandFade>().Picture = picture;
         return handObject;
     }
 
@@ -455,7 +475,7 @@ public static class MainScene
     /// <summary>Half the width of each of the start screen's columns in a landscape window.</summary>
     private const float StartColumnHalf = 450f;
 
-    private static Start BuildStartScreen(UiKit ui, SceneObject canvas, LevelSelect levels, DailyRun daily, SceneSettings settings)
+    private static Start BuildStartScreen(UiKit ui, SceneObject canvas, LevelSelect levels, DailyRun daily, BoardKeeper keeper, SceneSettings settings)
     {
         var screen = ui.Screen("StartScreen", canvas);
         var startScreen = screen.AddComponent<StartScreen>();
@@ -513,6 +533,17 @@ public static class MainScene
         daily.Face = dailyButton.GetComponent<UiImage>();
         UiKit.Landscape(ui.RoundButton("StoreButton", content, new Vector2(345f, -790f), 150f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed), rightColumn, new Vector2(330f, -190f));
 
+        // A board left unfinished: offered in the window onto the board (in a landscape window, under the
+        // left column's level badge), to play on or to drop.
+        var kept = UiKit.Landscape(ui.Node("KeptBoard", content, new Vector2(0f, 5f), new Vector2(720f, 250f)), leftColumn, new Vector2(0f, -470f));
+        ui.AddImage(kept, null, Palette.NavyDark, keepAspect: false).CornerRadius = 40f;
+        ui.Text("Caption", kept, new Vector2(0f, 82f), new Vector2(640f, 56f), "Left unfinished", TypeScale.Caption - 6f, Palette.Mist, bold: true);
+        var carryOn = ui.PillButton("ContinueButton", kept, new Vector2(-70f, -28f), 500f, Palette.Yellow, "Continue", Palette.Navy, null, keeper.OnContinuePressed);
+        keeper.Label = carryOn.FindChild("Label")!.GetComponent<UiText>();
+        ui.RoundButton("DropButton", kept, new Vector2(270f, -28f), 110f, Palette.Coral, "icon_close", Palette.OffWhite, null, keeper.OnDeclinePressed);
+        keeper.Card = kept;
+        kept.SetActive(false);
+
         Intro(screen, veil, content, new Vector3(0f, -90f, 0f));
         return new Start(screen, field);
     }
@@ -533,7 +564,7 @@ public static class MainScene
         return screen;
     }
 
-    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch, PlayController controller, UiScaleSetting uiScale)
+    private static SceneObject BuildSettingScreen(UiKit ui, SceneObject canvas, string version, LevelStopwatch stopwatch, PlayController controller, UiScaleSetting uiScale, SwapsLeftText? swapsLeft)
     {
         var screen = ui.Screen("SettingScreen", canvas);
         var settingScreen = screen.AddComponent<SettingScreen>();
@@ -555,33 +586,39 @@ public static class MainScene
 
         // Relaxed mode: no countdown, no failing; the bars show the time taken.
         var relaxedSwitch = screen.AddComponent<RelaxedSwitch>();
-        var relaxed = Wide(ui.PillButton("RelaxedSwitch", card, new Vector2(0f, 320f), 600f, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed), 400f, 330f);
+        var relaxed = Wide(ui.PillButton("RelaxedSwitch", card, new Vector2(0f, 355f), OptionWidth, Palette.Mist, "Relaxed mode: Off", Palette.Navy, null, relaxedSwitch.OnPressed), 400f, 330f);
         relaxedSwitch.Stopwatch = stopwatch;
         relaxedSwitch.Label = relaxed.FindChild("Label")!.GetComponent<UiText>();
         relaxedSwitch.Face = relaxed.GetComponent<UiImage>();
-        Caption("RelaxedCaption", 200f, "No countdown: take all the time you like", 212f);
+        Caption("RelaxedCaption", 355f - OptionCaptionDrop, "No countdown: take all the time you like", 212f);
 
         // Forgiving taps: a press that picks nothing is not counted, a press during a swap is kept.
-        var forgiving = OptionSwitchButton(ui, screen, card, "ForgivingSwitch", new Vector2(0f, 80f), PlayController.ForgivingKey, "Forgiving taps");
+        var forgiving = OptionSwitchButton(ui, screen, card, "ForgivingSwitch", new Vector2(0f, 127f), PlayController.ForgivingKey, "Forgiving taps");
         Wide(forgiving.SceneObject, 400f, 100f);
         forgiving.Changed += on => controller.ForgivingTaps = on;
-        Caption("ForgivingCaption", -40f, "Missed presses never cost the next ones", -18f);
+        Caption("ForgivingCaption", 127f - OptionCaptionDrop, "Missed presses never cost the next ones", -18f);
 
         // Reduced motion: shakes, fly-ins and coin streams become fades and outlines.
-        var calm = OptionSwitchButton(ui, screen, card, "MotionSwitch", new Vector2(0f, -160f), ReducedMotion.Key, "Reduced motion");
+        var calm = OptionSwitchButton(ui, screen, card, "MotionSwitch", new Vector2(0f, -101f), ReducedMotion.Key, "Reduced motion");
         Wide(calm.SceneObject, 400f, -130f);
         calm.Changed += _ => ReducedMotion.Instance?.Refresh();
-        Caption("MotionCaption", -280f, "Fades in place of shakes and flying things", -248f);
+        Caption("MotionCaption", -101f - OptionCaptionDrop, "Fades in place of shakes and flying things", -248f);
 
         // The UI scale: automatic, or 75 % to 200 %.
         var scaleSwitch = screen.AddComponent<UiScaleSwitch>();
-        var scale = Wide(ui.PillButton("UiScaleSwitch", card, new Vector2(0f, -400f), 600f, Palette.Mist, "UI scale: Auto", Palette.Navy, null, scaleSwitch.OnPressed), 400f, -360f);
+        var scale = Wide(ui.PillButton("UiScaleSwitch", card, new Vector2(0f, -329f), OptionWidth, Palette.Mist, "UI scale: Auto", Palette.Navy, null, scaleSwitch.OnPressed), 400f, -360f);
         scaleSwitch.Setting = uiScale;
         scaleSwitch.Label = scale.FindChild("Label")!.GetComponent<UiText>();
-        Caption("UiScaleCaption", -520f, "Makes every text and button larger or smaller", -478f);
+        Caption("UiScaleCaption", -329f - OptionCaptionDrop, "Makes every text and button larger or smaller", -478f);
 
-        Wide(ui.PillButton("StoreButton", card, new Vector2(0f, -665f), 560f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed), -400f, -180f);
-        Wide(ui.Text("Version", card, new Vector2(0f, -840f), new Vector2(700f, 60f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, -400f, -470f);
+        // The fewest swaps left from the board as it stands, on the HUD under the swaps and par.
+        var fewest = OptionSwitchButton(ui, screen, card, "FewestLeftSwitch", new Vector2(0f, -557f), SwapsLeftText.Key, "Fewest swaps left");
+        Wide(fewest.SceneObject, -400f, -150f);
+        fewest.Changed += on => swapsLeft?.Show(on);
+        UiKit.Landscape(ui.Text("FewestLeftCaption", card, new Vector2(0f, -557f - OptionCaptionDrop), new Vector2(760f, 50f), "The solver counts the swaps still needed", TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, Centre, new Vector2(-400f, -268f));
+
+        Wide(ui.PillButton("StoreButton", card, new Vector2(0f, -765f), 480f, Palette.Teal, "Store", Palette.Navy, "icon_store", settingScreen.OnStoreButtonPressed), -400f, -400f);
+        Wide(ui.Text("Version", card, new Vector2(0f, -868f), new Vector2(700f, 50f), "Version " + version, TypeScale.Caption - 6f, Palette.NavyLight).SceneObject, -400f, -535f);
         var close = Wide(ui.RoundButton("CloseButton", card, new Vector2(370f, 840f), 130f, Palette.Coral, "icon_close", Palette.OffWhite, null, settingScreen.OnCloseButtonPressed), 760f, 520f);
         Keys(screen, close, close);
 
@@ -595,11 +632,17 @@ public static class MainScene
         return screen;
     }
 
+    /// <summary>How wide the option pills of the settings card are (their height follows).</summary>
+    private const float OptionWidth = 560f;
+
+    /// <summary>How far under its pill's centre an option's caption sits.</summary>
+    private const float OptionCaptionDrop = 115f;
+
     /// <summary>A pill on the settings card that flips one option of the preferences.</summary>
     private static OptionSwitch OptionSwitchButton(UiKit ui, SceneObject screen, SceneObject card, string name, Vector2 at, string key, string label)
     {
         OptionSwitch? option = null;
-        var button = ui.PillButton(name, card, at, 600f, Palette.Mist, label + ": Off", Palette.Navy, null, () => option!.OnPressed());
+        var button = ui.PillButton(name, card, at, OptionWidth, Palette.Mist, label + ": Off", Palette.Navy, null, () => option!.OnPressed());
         option = button.AddComponent<OptionSwitch>();
         option.Key = key;
         option.Name = label;
@@ -607,7 +650,7 @@ public static class MainScene
         // A size down from the other buttons, so the longest state ("Reduced motion: Off") keeps clear of the pill's ends.
         option.Label!.FontSize = TypeScale.Button - 12f;
         var box = option.Label.SceneObject.GetComponent<UiRect>()!;
-        box.Size = new Vector2(520f, box.Size.Y);
+        box.Size = new Vector2(OptionWidth - 80f, box.Size.Y);
         option.Face = button.GetComponent<UiImage>();
         return option;
     }
@@ -885,11 +928,13 @@ public static class MainScene
         keys.LandscapeChoiceColumns = 6;
         Vector2 Wide(int index) => new((index % 6 - 2.5f) * 295f, 150f - index / 6 * 320f);
 
-        // Three columns, the tenth level alone in the middle of the last row.
-        for (int n = 1; n <= ShippedLevels.Count; n++)
+        // Three columns; a last level alone in its row stands in the middle of it (the tenth, today).
+        int levelCount = ShippedLevels.Count;
+        bool lastAlone = levelCount % 3 == 1;
+        for (int n = 1; n <= levelCount; n++)
         {
             int row = (n - 1) / 3, column = (n - 1) % 3;
-            float x = n == 10 && ShippedLevels.Count == 10 ? 0f : (column - 1) * 290f;
+            float x = n == levelCount && lastAlone ? 0f : (column - 1) * 290f;
             var cellObject = UiKit.Landscape(ui.Node("Level_" + n, card, new Vector2(x, 400f - row * 310f), new Vector2(270f, 290f)), Centre, Wide(n - 1));
             var face = ui.AddImage(cellObject, null, Palette.Teal, keepAspect: false);
             face.CornerRadius = 36f;
@@ -911,8 +956,11 @@ public static class MainScene
             levels.Cells.Add(cell);
             keys.Choices.Add(button);
         }
-        // Endless, beside the tenth level once it is reached: generated boards of the top step.
-        var endlessCell = UiKit.Landscape(ui.Node("Endless", card, new Vector2(290f, 400f - 3 * 310f), new Vector2(270f, 290f)), Centre, Wide(ShippedLevels.Count));
+        // Endless, after the last level once it is reached: generated boards of the top step. It takes the
+        // right of the last row while that row has room, else the middle of a row of its own.
+        int endlessRow = levelCount % 3 == 0 ? levelCount / 3 : (levelCount - 1) / 3;
+        float endlessX = levelCount % 3 == 0 ? 0f : 290f;
+        var endlessCell = UiKit.Landscape(ui.Node("Endless", card, new Vector2(endlessX, 400f - endlessRow * 310f), new Vector2(270f, 290f)), Centre, Wide(levelCount));
         var endlessFace = ui.AddImage(endlessCell, null, Palette.Teal, keepAspect: false);
         endlessFace.CornerRadius = 36f;
         var endlessButton = endlessCell.AddComponent<UiButton>();

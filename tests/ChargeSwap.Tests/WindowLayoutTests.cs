@@ -42,7 +42,7 @@ public sealed class WindowLayoutTests : IDisposable
         var data = new TheoryData<string, int, int>();
         foreach (int scale in new[] { 75, 100, 200 })
         {
-            foreach (var (screen, level) in new[] { ("start", 1), ("start", 10), ("settings", 1), ("store", 1), ("levels", 10), ("statistics", 10), ("custom", 1), ("hud", 1), ("hud", 3), ("hud", 5), ("hud", 7), ("hud", 10), ("pause", 1), ("complete", 4), ("failed", 1), ("explain", 5) })
+            foreach (var (screen, level) in new[] { ("start", 1), ("start", 10), (KeptBoardFile.Screen, 6), ("settings", 1), ("store", 1), ("levels", 10), ("statistics", 10), ("custom", 1), ("hud", 1), ("hud", 3), ("hud", 5), ("hud", 7), ("hud", 10), ("pause", 1), ("complete", 4), ("failed", 1), ("explain", 5) })
             {
                 data.Add(screen, level, scale);
             }
@@ -117,6 +117,83 @@ public sealed class WindowLayoutTests : IDisposable
 
         Assert.Contains(problems, p => p.Contains("PauseButton overlaps HintButton", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.Contains("ReloadButton", StringComparison.Ordinal) && p.Contains("outside the window", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The note beside the hint button ("Thinking…", "Shortest way") is no button, so the check above
+    /// passes it by: shown, it must stay in the window and clear of the HUD's buttons, the swaps-and-par
+    /// pill, the hint's price and the board, where it would be hidden or hide them.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 100)]
+    [InlineData(10, 100)]
+    [InlineData(10, 200)]
+    public void The_hint_note_stays_in_the_window_and_clear_of_the_hud(int level, int scale)
+    {
+        var host = Open("hud", level, scale);
+        var hud = host.Scene.FindObject("Canvas")!.FindChild("GamePlayScreen")!;
+        var hint = host.Scene.FindObject("HintController")!.GetComponent<HintController>()!;
+        hint.PulseSeconds = 600f;
+        host.TapUi(hud.FindChild("HintButton")!);
+        host.RunFor(0.5f);
+        Assert.True(hint.Note!.ActiveInHierarchy);
+        var others = new[] { "PauseButton", "UndoButton", "RedoButton", "HintButton", "SwapPar", "HintButton/Price", "TopBar/ReloadButton" };
+        var problems = new List<string>();
+        foreach (var (width, height) in Windows)
+        {
+            host.Screen.Width = width;
+            host.Screen.Height = height;
+            host.Step();
+            var size = host.Scene.Services.Screen.Size;
+            var note = OnScreen(hint.Note, host.Scene.Ui.Canvases[0], size);
+            if (!new RectangleF(0f, 0f, size.X, size.Y).Contains(RectangleF.Inflate(note, -1f, -1f)))
+            {
+                problems.Add($"{width}×{height}: the note {note} is outside the window");
+            }
+            foreach (var (name, part) in BoardParts(host.Scene, size))
+            {
+                if (RectangleF.Intersect(note, part) is { Width: > 1f, Height: > 1f })
+                {
+                    problems.Add($"{width}×{height}: the note overlaps {name}");
+                }
+            }
+            foreach (var path in others)
+            {
+                var other = path.Split('/').Aggregate(hud, (o, name) => o.FindChild(name)!);
+                var overlap = RectangleF.Intersect(note, OnScreen(other, host.Scene.Ui.Canvases[0], size));
+                if (overlap.Width > 1f && overlap.Height > 1f)
+                {
+                    problems.Add($"{width}×{height}: the note overlaps {path}");
+                }
+            }
+        }
+        Assert.True(problems.Count == 0, $"level {level} at {scale} %:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>The board with its ports and margin, and each timer bar with its number, as the camera shows them.</summary>
+    private static IEnumerable<(string Name, RectangleF Rect)> BoardParts(Scene scene, Vector2 size)
+    {
+        var level = LevelCounter.Instance!;
+        var definition = level.GetComponent<LevelLayout>()!.Definition!;
+        var camera = scene.MainCamera!;
+        RectangleF Around(IEnumerable<Vector3> corners)
+        {
+            var points = corners.Select(p => camera.WorldToScreen(p, size)).ToList();
+            return RectangleF.FromLTRB(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
+        }
+        yield return ("the board", Around(CameraFraming.Corners(definition)));
+        foreach (var foot in level.GetComponent<TimerBarPlacement>()!.Feet)
+        {
+            yield return ("a timer bar", Around(TimerBarSpots.Reach(foot, definition.BarScale)));
+        }
+    }
+
+    private static RectangleF OnScreen(SceneObject obj, UiCanvas canvas, Vector2 size)
+    {
+        var (min, max) = obj.GetComponent<UiRect>()!.CanvasBounds();
+        var topLeft = canvas.CanvasToScreen(new Vector2(min.X, max.Y), size);
+        var bottomRight = canvas.CanvasToScreen(new Vector2(max.X, min.Y), size);
+        return RectangleF.FromLTRB(topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y);
     }
 
     private static List<string> Problems(Scene scene, bool board)
@@ -216,6 +293,11 @@ public sealed class WindowLayoutTests : IDisposable
             {
                 host.Services.Preferences.SetInt(kind, 1);
             }
+        }
+        if (screen == KeptBoardFile.Screen)
+        {
+            KeptBoardFile.Write(_folder);
+            screen = "start";
         }
         MainScene.Build(host.Scene);
         UserProfile.Instance!.ActualLevelToLoad = level;

@@ -34,6 +34,22 @@ public sealed class UiPlacement : Component
         _applied = null;
     }
 
+    /// <summary>A new size for the rectangle in both shapes (a pill that grows a line), taken at once.</summary>
+    public void Resize(Vector2 size)
+    {
+        Remember();
+        _portrait = _portrait with { Size = size };
+        if (_landscape is { } landscape)
+        {
+            _landscape = landscape with { Size = size };
+        }
+        _applied = null;
+        if (GetComponent<UiRect>() is { } rect)
+        {
+            rect.Size = size;
+        }
+    }
+
     /// <summary>Makes the rectangle take the place of <paramref name="shape"/>; returns the shift to add to its position.</summary>
     internal Vector2 Apply(UiRect rect, WindowShape shape)
     {

@@ -44,6 +44,8 @@ public static class BoardCodePlay
 
     // The level number picks the camera's framing and the tutorial's rules: it must be one the game has, and
     // the board must fit that framing.
+    internal static void CheckShown(LevelDefinition level) => CheckShown(level, levelFraming: true);
+
     private static void CheckShown(LevelDefinition level, bool levelFraming)
     {
         if (level.LevelNo > ShippedLevels.Count)

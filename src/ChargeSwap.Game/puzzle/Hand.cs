@@ -5,7 +5,8 @@ namespace ChargeSwap.Game;
 /// <summary>
 /// The tutorial hand of level 1: an open hand for a second, then a pressing hand for a second,
 /// repeated; after the first pick it plays its move animation, and it disappears when the level is
-/// complete. In every other level it is switched off.
+/// complete. In every other level it is switched off. With reduced motion the move does not travel:
+/// the hand fades out where it was and in where it goes, in the move's own time.
 /// </summary>
 public sealed class Hand : Component
 {
@@ -22,6 +23,11 @@ public sealed class Hand : Component
     public bool isClicked_1;
 
     private ClickCycle? _cycle;
+
+    /// <summary>The move that carries the hand to its next place, and the one that fades it there instead for reduced motion.</summary>
+    public AnimationClip? TravelMove { get; set; }
+
+    public AnimationClip? StillMove { get; set; }
 
     internal static void ResetStatics() => Instance = null;
 
@@ -54,12 +60,26 @@ public sealed class Hand : Component
         {
             isBlink = true;
             StopMyRoutines();
-            handAnim!.Enabled = true;
+            if (!handAnim!.Enabled)
+            {
+                ChooseMove();
+            }
+            handAnim.Enabled = true;
         }
         if (level.isLevelComplete)
         {
             handchhild!.SetActive(false);
             Enabled = false;
+        }
+    }
+
+    /// <summary>As the move starts: with reduced motion the hand does not travel but fades from one place to the next.</summary>
+    private void ChooseMove()
+    {
+        var move = ReducedMotion.Active ? StillMove : TravelMove;
+        if (move is not null && !ReferenceEquals(handAnim!.Clip, move))
+        {
+            handAnim.Clip = move;
         }
     }
 

@@ -78,6 +78,13 @@ public static class SceneLayout
 
     public static readonly Vector2 SwapParPillSize = new(232f, 104f);
 
+    /// <summary>
+    /// The hint's note ("Thinking…", "Shortest way"): in a portrait window just above the swaps-and-par
+    /// pill, as the bottom row has no room left for it; in a landscape one above the hint button, inside
+    /// the right column (beside the price it would reach over the board at a large UI scale).
+    /// </summary>
+    public static readonly HudSlot HintNote = new(BottomLeft, new(600f, 196f), BottomRight, new(-235f, 230f));
+
     /// <summary>Home spots of the praise text and the emoji; both flyers rise from there.</summary>
     public static readonly Vector2 PraiseHome = new(0f, 600f);
 

@@ -50,6 +50,7 @@ internal sealed class RouteCost
     private readonly List<int>[] offCells = [.. Enumerable.Range(0, Kinds).Select(_ => new List<int>())];
     private readonly int[] offUsed = new int[Kinds];
     private readonly int[] kindsPresent = new int[Kinds];
+    private readonly int[] unusedByPiece = new int[16];
     private readonly int[] bestSource;
     private readonly List<int> scratch = [];
     private int kindCount;
@@ -120,6 +121,7 @@ internal sealed class RouteCost
         }
 
         kindCount = 0;
+        Array.Clear(unusedByPiece);
         for (var cell = 0; cell < cellCount; cell++)
         {
             sourceOf[cell] = -1;
@@ -133,6 +135,7 @@ internal sealed class RouteCost
                 continue;
             }
 
+            unusedByPiece[(int)pieces[cell]]++;
             anyNotBlock1 |= tag != BlockTag.Block1;
             anyNotBlock2 |= tag != BlockTag.Block2;
             if (!route[cell])
@@ -176,6 +179,25 @@ internal sealed class RouteCost
             }
         }
 
+        // The cells fewest blocks can serve choose first, so a scarce piece is not spent before they get it.
+        scratch.Clear();
+        foreach (var cell in needyCells)
+        {
+            var serving = 0;
+            for (var other = 0; other < cellCount; other++)
+            {
+                serving += tags[other] != BlockTag.Fixed && (pieces[other] & needs[cell]) == needs[cell] ? 1 : 0;
+            }
+
+            scratch.Add(serving * cellCount + cell);
+        }
+
+        scratch.Sort();
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            needyCells[i] = scratch[i] % cellCount;
+        }
+
         if (needyCells.Count == 0)
         {
             for (var cell = 0; cell < cellCount; cell++)
@@ -209,6 +231,11 @@ internal sealed class RouteCost
         if (next == needyCells.Count)
         {
             Evaluate();
+            return;
+        }
+
+        if (!Servable(next))
+        {
             return;
         }
 
@@ -302,6 +329,8 @@ internal sealed class RouteCost
         }
     }
 
+
+
     private bool Offered(int kind, Sides need) => offUsed[kind] < offCells[kind].Count && ((Sides)(kind / 4) & need) == need;
 
     /// <summary>
@@ -329,6 +358,7 @@ internal sealed class RouteCost
         sourceOf[to] = from;
         takerOf[from] = to;
         blockUsed[from] = true;
+        unusedByPiece[(int)pieceAt[from]]--;
     }
 
     private void Unlink(int from, int to)
@@ -336,6 +366,49 @@ internal sealed class RouteCost
         sourceOf[to] = -1;
         takerOf[from] = -1;
         blockUsed[from] = false;
+        unusedByPiece[(int)pieceAt[from]]++;
+    }
+
+    /// <summary>
+    /// Whether the blocks not yet given can still serve the cells still waiting: for every set of arms, no more
+    /// cells need at least those arms than unused blocks have them (each cell takes a block of its own).
+    /// </summary>
+    private bool Servable(int next)
+    {
+        Span<int> demand = stackalloc int[16];
+        for (var i = next; i < needyCells.Count; i++)
+        {
+            var need = (int)required[needyCells[i]];
+            for (var arms = need; ; arms = (arms - 1) & need)
+            {
+                demand[arms]++;
+                if (arms == 0)
+                {
+                    break;
+                }
+            }
+        }
+
+        for (var arms = 1; arms < 16; arms++)
+        {
+            if (demand[arms] == 0)
+            {
+                continue;
+            }
+
+            var supply = 0;
+            for (var piece = arms; piece < 16; piece = (piece + 1) | arms)
+            {
+                supply += unusedByPiece[piece];
+            }
+
+            if (demand[arms] > supply)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The last cell of the chain of takers from an open head.</summary>

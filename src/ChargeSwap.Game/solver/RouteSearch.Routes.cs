@@ -185,16 +185,47 @@ internal sealed partial class RouteSearch
             misplacedCount--;
         }
 
-        required[cell] = undo.Required;
+        SetNeed(cell, undo.Required);
         misplaced[cell] = undo.Misplaced;
         packedBound = undo.PackedBound;
         packedExact = undo.PackedExact;
     }
 
+    /// <summary>
+    /// Sets what a route cell needs, keeping count of the demand; false when the route's movable cells would
+    /// need more blocks with some set of arms than there are (each cell holds a block of its own).
+    /// </summary>
+    private bool SetNeed(int cell, Sides need)
+    {
+        var old = required[cell];
+        required[cell] = need;
+        if (tagAt[cell] == BlockTag.Fixed || old == need)
+        {
+            return true;
+        }
+
+        for (var arms = (int)old; arms != 0; arms = (arms - 1) & (int)old)
+        {
+            demand[arms]--;
+        }
+
+        var servable = true;
+        for (var arms = (int)need; arms != 0; arms = (arms - 1) & (int)need)
+        {
+            servable &= ++demand[arms] <= supply[arms];
+        }
+
+        return servable;
+    }
+
     /// <summary>Sets what a route cell needs; false when no block could ever serve it there.</summary>
     private bool TryRequire(int cell, Sides need)
     {
-        required[cell] = need;
+        if (!SetNeed(cell, need))
+        {
+            return false;
+        }
+
         if ((pieceAt[cell] & need) == need)
         {
             return true;

@@ -246,7 +246,7 @@ internal sealed partial class RouteSearch
         {
             var cell = route[i];
             onRoute[cell] = false;
-            required[cell] = Sides.None;
+            SetNeed(cell, Sides.None);
             misplaced[cell] = false;
         }
 

@@ -26,6 +26,10 @@ internal sealed partial class RouteSearch
     private readonly Sides[] pieceAt;
     private readonly BlockTag[] tagAt;
     private readonly bool[] available = new bool[16];
+
+    // For each set of arms: movable blocks that have them, and movable route cells that need them.
+    private readonly int[] supply = new int[16];
+    private readonly int[] demand = new int[16];
     private readonly Sides[] required;
     private readonly bool[] onRoute;
     private readonly bool[] misplaced;
@@ -90,6 +94,7 @@ internal sealed partial class RouteSearch
             for (var need = 0; need < 16; need++)
             {
                 available[need] |= ((int)block.Piece & need) == need;
+                supply[need] += ((int)block.Piece & need) == need ? 1 : 0;
             }
         }
 
@@ -128,6 +133,15 @@ internal sealed partial class RouteSearch
         bestCost = int.MaxValue;
         stopAtFirst = false;
         SeedFromCheapRoute();
+        if (bestSwaps is null)
+        {
+            // The cheapest route cannot be served (a piece it needs is too scarce): take the first route that can.
+            stopAtFirst = true;
+            stepCap = Math.Min(budget, FirstRouteSteps);
+            Visit(board.SupplyCell, board.SupplySide, secondBranch: false);
+            stepCap = -1;
+        }
+
         var seedCost = bestCost;
         var seedSwaps = bestSwaps;
         fallback = seedSwaps is not null;
@@ -189,7 +203,11 @@ internal sealed partial class RouteSearch
     private int MaxRounds => 3 * cellCount + 2;
 
     // Steps allowed in all: the budget, or far more while there is nothing at all to offer.
-    private long StepCap => fallback ? budget : budget * 100;
+    private long StepCap => stepCap >= 0 ? stepCap : fallback ? budget : budget * 100;
+
+    // The search for a first route has no bound to cut with, so it gets few steps.
+    private const long FirstRouteSteps = 200_000;
+    private long stepCap = -1;
 
     private const int Unreachable = int.MaxValue / 4;
 }

@@ -94,16 +94,16 @@ public sealed class HintTests
             int left = way.Swaps.Count;
             Assert.Equal(FloorCheck.Proven, SwapSolver.CheckFloor(rules, at, left, SolverEffort.Proof, out _));
             Assert.True(left == 1 ? rules.IsSolved(after) : SwapSolver.SolveWithin(rules, after, left - 1, SolverEffort.Proof).Found);
-            Assert.Equal("Shortest way", world.Find("GamePlayScreen/HintButton/Note/Text").GetComponent<UiText>()!.Text);
+            Assert.Equal("Shortest way", world.Find("GamePlayScreen/HintNote/Text").GetComponent<UiText>()!.Text);
         }
         else
         {
             Assert.Equal(WayStatus.Known, way.Status);
-            Assert.Equal("Not the shortest", world.Find("GamePlayScreen/HintButton/Note/Text").GetComponent<UiText>()!.Text);
+            Assert.Equal("Not the shortest", world.Find("GamePlayScreen/HintNote/Text").GetComponent<UiText>()!.Text);
         }
-        Assert.True(world.Find("GamePlayScreen/HintButton/Note").ActiveSelf);
+        Assert.True(world.Find("GamePlayScreen/HintNote").ActiveSelf);
         world.Run(2.1f);
-        Assert.False(world.Find("GamePlayScreen/HintButton/Note").ActiveSelf);
+        Assert.False(world.Find("GamePlayScreen/HintNote").ActiveSelf);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class HintTests
         world.StartLevel();
         var look = world.Aids.HintButton.GetComponent<UiImage>()!;
         float fullAlpha = look.Color.A;
-        var note = world.Find("GamePlayScreen/HintButton/Note");
+        var note = world.Find("GamePlayScreen/HintNote");
 
         world.Press(InputAction.Hint);
         world.Run(0.5f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Solver;
 using ChargeSwap.Game.Tests.Screens;
 
 namespace ChargeSwap.Game.Tests.Aids;
@@ -121,5 +122,63 @@ public sealed class ReducedMotionTests
         Assert.Equal(reduced, sizes.Count == 1);
         Assert.True(alphas.Count > 10);
         Assert.InRange(frames, 110, 125); // two seconds either way
+    }
+
+    [Fact]
+    public void The_tutorial_hand_fades_between_its_two_places_instead_of_travelling_in_the_same_time()
+    {
+        var moving = HandMove(reduced: false);
+        var still = HandMove(reduced: true);
+
+        // The same frames: the move ends, and the tap cue resumes, when it does with motion, at the same place.
+        Assert.Equal(moving.Frames, still.Frames);
+        Assert.Equal(moving.Pictures, still.Pictures);
+        Assert.Equal(moving.Places[0], still.Places[0]);
+        Assert.Equal(moving.Places[^1], still.Places[^1]);
+        Assert.True(moving.Places.Distinct().Count() > 10);
+        Assert.All(moving.Alphas, a => Assert.Equal(1f, a));
+        // Without motion the hand stands at one place, then at the other, and is out of sight as it changes.
+        Assert.Equal(2, still.Places.Distinct().Count());
+        int change = still.Places.FindIndex(p => p != still.Places[0]);
+        Assert.True(still.Alphas[change] < 0.1f, $"alpha {still.Alphas[change]} as the hand changes place");
+        Assert.Equal(1f, still.Alphas[0]);
+        Assert.Equal(1f, still.Alphas[^1]);
+    }
+
+    /// <summary>A place to a hundredth of a canvas unit (the transform's own sums leave a few millionths).</summary>
+    private static Vector3 Rounded(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
+
+    private sealed record HandRun(int Frames, List<Vector3> Places, List<float> Alphas, List<string> Pictures);
+
+    private static HandRun HandMove(bool reduced)
+    {
+        using var world = new AidsWorld(level: 1);
+        world.Scene.Services.Preferences.SetInt(ReducedMotion.Key, reduced ? 1 : 0);
+        ReducedMotion.Instance!.Refresh();
+        world.StartLevel();
+        var hand = Hand.Instance!;
+        var picture = hand.handchhild!.GetComponent<UiImage>()!;
+        var first = SwapSolver.Solve(new Board(world.Definition), world.Layout.CurrentArrangement()!, SolverEffort.Proof).Swaps[0].First;
+        world.TapCell(first);
+        Assert.True(hand.isClicked_1);
+        var places = new List<Vector3>();
+        var alphas = new List<float>();
+        int frames = 0;
+        while (hand.handAnim!.Enabled && frames < 600)
+        {
+            places.Add(Rounded(hand.hnd!.LocalPosition));
+            alphas.Add(picture.Color.A);
+            world.Host.Step();
+            frames++;
+        }
+        places.Add(Rounded(hand.hnd!.LocalPosition));
+        alphas.Add(picture.Color.A);
+        var pictures = new List<string>();
+        for (int frame = 0; frame < 150; frame++)
+        {
+            world.Host.Step();
+            pictures.Add($"{picture.Picture?.ResourcePath} {Rounded(hand.hnd.LocalPosition)} {picture.Color.A}");
+        }
+        return new HandRun(frames, places, alphas, pictures);
     }
 }

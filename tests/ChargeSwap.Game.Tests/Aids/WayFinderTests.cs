@@ -74,7 +74,7 @@ public sealed class WayFinderTests
         Assert.Equal(posted, worker.Posted);
     }
 
-    private static Swap FirstLegalOff(Board board, int[] arrangement, Swap avoid)
+    internal static Swap FirstLegalOff(Board board, int[] arrangement, Swap avoid)
     {
         for (int a = 0; a < board.CellCount; a++)
         {

@@ -181,7 +181,8 @@ internal static class TextCheck
         }
         foreach (var corner in new[] { new Vector2(ink.X, ink.Y), new Vector2(ink.Right, ink.Y), new Vector2(ink.X, ink.Bottom), new Vector2(ink.Right, ink.Bottom) })
         {
-            var inset = corner + (middle - corner) * 0.08f;
+            var toward = middle - corner;
+            var inset = corner + new Vector2(MathF.Sign(toward.X) * MathF.Min(2f, MathF.Abs(toward.X)), MathF.Sign(toward.Y) * MathF.Min(2f, MathF.Abs(toward.Y)));
             if (painting.ImageUnder(inset, item.Order) != under)
             {
                 problems.Add($"{item.Path}: runs off {under.Path}");
