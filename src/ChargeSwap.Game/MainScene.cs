@@ -46,7 +46,7 @@ public static class MainScene
         uiScale.Canvas = canvasRoot;
 
         var hud = BuildHud(ui, canvas, m, settings);
-        var start = BuildStartScreen(ui, canvas, m.Levels, m.Daily, settings);
+        var start = BuildStartScreen(ui, canvas, m.Levels, m.Daily, m.Keeper, settings);
         var store = BuildStoreScreen(ui, canvas, m.Screens);
         var setting = BuildSettingScreen(ui, canvas, scene.Services.App.Version, m.Stopwatch, m.Controller, uiScale, hud.SwapsLeft);
         var loading = BuildLoadingScreen(ui, canvas);
@@ -168,6 +168,8 @@ public static class MainScene
         public required SwapHistory History { get; init; }
 
         public required RunTracker Runs { get; init; }
+
+        public required BoardKeeper Keeper { get; init; }
     }
 
     private static Managers BuildManagers(Scene scene, SceneObject root, SceneSettings settings)
@@ -256,7 +258,17 @@ public static class MainScene
         runs.Levels = levels;
         runs.Daily = daily;
         runs.Endless = endless;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways) { History = history, Runs = runs };
+        // After the stopwatch and the history in scene order: a board put back finds them following its level.
+        var keeper = Child("BoardKeeper").AddComponent<BoardKeeper>();
+        keeper.Runs = runs;
+        keeper.History = history;
+        keeper.Stopwatch = stopwatch;
+        keeper.Ways = ways;
+        keeper.Controller = controller;
+        keeper.Levels = levels;
+        keeper.Daily = daily;
+        keeper.Endless = endless;
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways) { History = history, Runs = runs, Keeper = keeper };
     }
 
     /// <summary>The dots a stray press shows on its block, one for each press it costs; they live in the level's time with the controller.</summary>
@@ -450,7 +462,7 @@ public static class MainScene
     /// <summary>Half the width of each of the start screen's columns in a landscape window.</summary>
     private const float StartColumnHalf = 450f;
 
-    private static Start BuildStartScreen(UiKit ui, SceneObject canvas, LevelSelect levels, DailyRun daily, SceneSettings settings)
+    private static Start BuildStartScreen(UiKit ui, SceneObject canvas, LevelSelect levels, DailyRun daily, BoardKeeper keeper, SceneSettings settings)
     {
         var screen = ui.Screen("StartScreen", canvas);
         var startScreen = screen.AddComponent<StartScreen>();
@@ -507,6 +519,17 @@ public static class MainScene
         daily.Button = dailyButton.GetComponent<UiButton>();
         daily.Face = dailyButton.GetComponent<UiImage>();
         UiKit.Landscape(ui.RoundButton("StoreButton", content, new Vector2(345f, -790f), 150f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed), rightColumn, new Vector2(330f, -190f));
+
+        // A board left unfinished: offered in the window onto the board (in a landscape window, under the
+        // left column's level badge), to play on or to drop.
+        var kept = UiKit.Landscape(ui.Node("KeptBoard", content, new Vector2(0f, 5f), new Vector2(720f, 250f)), leftColumn, new Vector2(0f, -470f));
+        ui.AddImage(kept, null, Palette.NavyDark, keepAspect: false).CornerRadius = 40f;
+        ui.Text("Caption", kept, new Vector2(0f, 82f), new Vector2(640f, 56f), "Left unfinished", TypeScale.Caption - 6f, Palette.Mist, bold: true);
+        var carryOn = ui.PillButton("ContinueButton", kept, new Vector2(-70f, -28f), 500f, Palette.Yellow, "Continue", Palette.Navy, null, keeper.OnContinuePressed);
+        keeper.Label = carryOn.FindChild("Label")!.GetComponent<UiText>();
+        ui.RoundButton("DropButton", kept, new Vector2(270f, -28f), 110f, Palette.Coral, "icon_close", Palette.OffWhite, null, keeper.OnDeclinePressed);
+        keeper.Card = kept;
+        kept.SetActive(false);
 
         Intro(screen, veil, content, new Vector3(0f, -90f, 0f));
         return new Start(screen, field);
@@ -887,11 +910,13 @@ public static class MainScene
         var keys = Keys(screen, null, close);
         Vector2 Wide(int index) => new((index % 6 - 2.5f) * 295f, 150f - index / 6 * 320f);
 
-        // Three columns, the tenth level alone in the middle of the last row.
-        for (int n = 1; n <= ShippedLevels.Count; n++)
+        // Three columns; a last level alone in its row stands in the middle of it (the tenth, today).
+        int levelCount = ShippedLevels.Count;
+        bool lastAlone = levelCount % 3 == 1;
+        for (int n = 1; n <= levelCount; n++)
         {
             int row = (n - 1) / 3, column = (n - 1) % 3;
-            float x = n == 10 && ShippedLevels.Count == 10 ? 0f : (column - 1) * 290f;
+            float x = n == levelCount && lastAlone ? 0f : (column - 1) * 290f;
             var cellObject = UiKit.Landscape(ui.Node("Level_" + n, card, new Vector2(x, 400f - row * 310f), new Vector2(270f, 290f)), Centre, Wide(n - 1));
             var face = ui.AddImage(cellObject, null, Palette.Teal, keepAspect: false);
             face.CornerRadius = 36f;
@@ -913,8 +938,11 @@ public static class MainScene
             levels.Cells.Add(cell);
             keys.Choices.Add(button);
         }
-        // Endless, beside the tenth level once it is reached: generated boards of the top step.
-        var endlessCell = UiKit.Landscape(ui.Node("Endless", card, new Vector2(290f, 400f - 3 * 310f), new Vector2(270f, 290f)), Centre, Wide(ShippedLevels.Count));
+        // Endless, after the last level once it is reached: generated boards of the top step. It takes the
+        // right of the last row while that row has room, else the middle of a row of its own.
+        int endlessRow = levelCount % 3 == 0 ? levelCount / 3 : (levelCount - 1) / 3;
+        float endlessX = levelCount % 3 == 0 ? 0f : 290f;
+        var endlessCell = UiKit.Landscape(ui.Node("Endless", card, new Vector2(endlessX, 400f - endlessRow * 310f), new Vector2(270f, 290f)), Centre, Wide(levelCount));
         var endlessFace = ui.AddImage(endlessCell, null, Palette.Teal, keepAspect: false);
         endlessFace.CornerRadius = 36f;
         var endlessButton = endlessCell.AddComponent<UiButton>();

@@ -15,7 +15,7 @@ namespace ChargeSwap.Game;
 public static class ShippedResources
 {
     /// <summary>The list of the game's own files, written when the game is built, beside them.</summary>
-    public const string ManifestName = "manifest.txt";
+    public const string ManifestName = ResourceStore.ManifestName;
 
     /// <summary>The seed files the profile is made from when the player has none.</summary>
     public static readonly IReadOnlyList<string> SeedFiles = [UserProfile.UserDataResource + ".xml", UserProfile.LevelDataResource + ".xml"];

@@ -58,7 +58,7 @@ internal sealed class MainSceneSetup : ISceneSetup
     /// <summary>A board that stands in for the level of its number in this run only.</summary>
     private static void OpenInstead(Scene scene, LevelDefinition board)
     {
-        scene.Services.Resources.RegisterTemplate(GamePlay.LevelPath(board.LevelNo), new LevelTemplate(board, new BoardArt(scene.Services.Resources)));
+        scene.Services.Resources.RegisterTemplate(ShippedLevels.ResourcePath(board.LevelNo), new LevelTemplate(board, new BoardArt(scene.Services.Resources)));
         UserProfile.Instance!.ActualLevelToLoad = board.LevelNo;
     }
 }

@@ -34,7 +34,7 @@ public sealed class TextFitAndContrastTests : IDisposable
 
     public static TheoryData<string, int> Screens => new()
     {
-        { "start", 1 }, { "start", 7 }, { "start", 10 },
+        { "start", 1 }, { "start", 7 }, { "start", 10 }, { KeptBoardFile.Screen, 6 },
         { "start, no name yet", 1 }, { "start, a long Cyrillic name", 1 }, { "start, a Hebrew name", 1 },
         { "settings", 1 }, { "store", 1 }, { "store from settings", 1 }, { "levels", 1 }, { "levels", 10 },
         { "hud", 1 }, { "hud", 2 }, { "hud", 3 }, { "hud", 4 }, { "hud", 5 }, { "hud", 6 }, { "hud", 7 }, { "hud", 8 }, { "hud", 9 }, { "hud", 10 },
@@ -55,7 +55,7 @@ public sealed class TextFitAndContrastTests : IDisposable
 
     private static readonly (string Screen, int Level)[] LayoutScreens =
     [
-        ("start", 7), ("start, a long Cyrillic name", 1), ("settings", 1), ("settings, relaxed", 1), ("settings, options on", 1), ("store", 1), ("levels", 10),
+        ("start", 7), (KeptBoardFile.Screen, 6), ("start, a long Cyrillic name", 1), ("settings", 1), ("settings, relaxed", 1), ("settings, options on", 1), ("store", 1), ("levels", 10),
         ("hud", 1), ("hud", 3), ("hud", 7), ("hud", 10), ("hud, relaxed", 10), ("hud, relaxed", 7), ("hud, options on", 10), ("hud, options on", 3), ("hud, 9999999 coins", 10),
         ("explaining a new block", 5), ("loading", 1), ("complete, 9999999 coins", 4), ("failed", 1), ("pause", 1), ("pause, relaxed", 1),
         ("banner over the hud", 10), ("statistics, large figures", 10), ("hud, the daily board", 3),
@@ -139,6 +139,11 @@ public sealed class TextFitAndContrastTests : IDisposable
         {
             host.Services.Preferences.SetInt(LevelStopwatch.RelaxedKey, 1);
             screen = screen[..^", relaxed".Length];
+        }
+        if (screen == KeptBoardFile.Screen)
+        {
+            KeptBoardFile.Write(_folder);
+            screen = "start";
         }
         if (screen.EndsWith(", options on", StringComparison.Ordinal))
         {

@@ -20,6 +20,9 @@ public sealed class ResourceStore
     /// <summary>The folder that holds the resources.</summary>
     public string Root { get; }
 
+    /// <summary>The list of the shipped resource files, one relative path a line, written at build beside them.</summary>
+    public const string ManifestName = "manifest.txt";
+
     /// <summary>The Resources folder next to the running program.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
 

@@ -26,6 +26,8 @@ public sealed class LevelStopwatch : Component
     public Thinking.IBackgroundWorker Worker = Thinking.ThreadPoolWorker.Shared;
 
     private ParBook? _pars;
+    private LevelCounter? _resumeLevel;
+    private (int Swaps, float Seconds, int Hints, bool Relaxed) _resume;
     private LevelCounter? _level;
     private bool _started;
 
@@ -40,6 +42,16 @@ public sealed class LevelStopwatch : Component
 
     /// <summary>Hints given in the current level.</summary>
     public int Hints { get; private set; }
+
+    /// <summary>
+    /// The level object <paramref name="level"/> plays on a board left unfinished: when it starts, its swaps,
+    /// time, hints and relaxed play are those it was left with, not a fresh level's.
+    /// </summary>
+    public void ResumeWhenStarted(LevelCounter level, int swaps, float seconds, int hints, bool relaxed)
+    {
+        _resumeLevel = level;
+        _resume = (swaps, seconds, hints, relaxed);
+    }
 
     /// <summary>Undo took the last swap back.</summary>
     public void CountSwapTakenBack()
@@ -128,6 +140,11 @@ public sealed class LevelStopwatch : Component
             {
                 _started = true;
                 LevelIsRelaxed = RelaxedModeOn;
+                if (ReferenceEquals(_resumeLevel, level))
+                {
+                    _resumeLevel = null;
+                    (Swaps, Seconds, Hints, LevelIsRelaxed) = _resume;
+                }
                 if (LevelIsRelaxed)
                 {
                     Relax(level);

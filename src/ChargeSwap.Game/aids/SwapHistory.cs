@@ -36,6 +36,22 @@ public sealed class SwapHistory : Component
 
     public bool CanUndo => _done.Count > 0 && Ready();
 
+    /// <summary>The swapped pairs undo can take back, the last made last.</summary>
+    public IReadOnlyList<(SceneObject First, SceneObject Second)> Done => _done;
+
+    /// <summary>The pairs taken back that redo can make again, the next one last.</summary>
+    public IReadOnlyList<(SceneObject First, SceneObject Second)> Undone => _undone;
+
+    /// <summary>The history of a board played on from where it was left: it replaces whatever the level had.</summary>
+    public void Resume(IEnumerable<(SceneObject First, SceneObject Second)> done, IEnumerable<(SceneObject First, SceneObject Second)> undone)
+    {
+        FollowLevel();
+        _done.Clear();
+        _undone.Clear();
+        _done.AddRange(done);
+        _undone.AddRange(undone);
+    }
+
     public bool CanRedo => _undone.Count > 0 && Ready();
 
     protected override void OnSwitchedOn()

@@ -69,6 +69,16 @@ public sealed class WayFinder : Component
         return _left;
     }
 
+    /// <summary>A swap of the board left unfinished, made again as it is put back: followed like a swap.</summary>
+    public void Replayed(int blockA, int blockB)
+    {
+        if (Current())
+        {
+            _ways!.Swapped(blockA, blockB);
+            _version++;
+        }
+    }
+
     protected override void OnSwitchedOn()
     {
         if (Controller is not null)

@@ -37,7 +37,7 @@ public static class BoardCodePlay
 
     // The level number picks the camera's framing and the tutorial's rules: it must be one the game has, and
     // the board must fit that framing.
-    private static void CheckShown(LevelDefinition level)
+    internal static void CheckShown(LevelDefinition level)
     {
         if (level.LevelNo > ShippedLevels.Count)
         {

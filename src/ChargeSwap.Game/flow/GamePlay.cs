@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using ChargeSwap.Engine;
 
@@ -31,9 +30,6 @@ public sealed class GamePlay : Component
     /// <summary>A board played in place of the profile's level (a generated board registered under this path), or null.</summary>
     public string? BoardPath;
 
-    /// <summary>The resource path of a level's template.</summary>
-    public static string LevelPath(int levelNumber) => "LevelPrefab/Level_" + levelNumber.ToString(CultureInfo.InvariantCulture);
-
     internal static void ResetStatics() => Instance = null;
 
     protected override void OnCreated()
@@ -65,7 +61,7 @@ public sealed class GamePlay : Component
             parent.Transform.GetChild(i).SceneObject.Destroy();
         }
 
-        string path = BoardPath ?? LevelPath(UserProfile.Instance!.ActualLevelToLoad);
+        string path = BoardPath ?? Levels.ShippedLevels.ResourcePath(UserProfile.Instance!.ActualLevelToLoad);
         IObjectTemplate template;
         try
         {

@@ -21,6 +21,23 @@ public sealed class TimeCounter : Component
 
     internal static void ResetStatics() => Instance = null;
 
+    /// <summary>
+    /// A board played on from where it was left: the countdown starts from <paramref name="timeLeft"/>, the bars
+    /// as low as the seconds gone have taken them. Before the level starts; never more time than the level gives.
+    /// </summary>
+    public void Resume(int timeLeft)
+    {
+        int gone = Math.Clamp(TimeLeft - timeLeft, 0, TimeLeft);
+        TimeLeft -= gone;
+        foreach (var bar in LevelCounter.Instance is { IsOneCableLevel: true } ? new[] { battery } : new[] { battery, battery_1 })
+        {
+            if (bar?.GetComponent<NewBattery>() is { } display)
+            {
+                display.scale -= 0.01f * gone;
+            }
+        }
+    }
+
     protected override void OnCreated() => Instance = this;
 
     protected override void OnFrame()

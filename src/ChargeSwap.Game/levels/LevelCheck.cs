@@ -13,12 +13,13 @@ public static class LevelCheck
 {
     public static LevelCheckReport Run(string resourcesRoot, SolverEffort? effort = null)
     {
-        var levels = new LevelDefinition?[ShippedLevels.Count + 1];
+        int count = ShippedLevels.CountIn(resourcesRoot);
+        var levels = new LevelDefinition?[count + 1];
         var rows = new List<LevelCheckRow>();
-        var problems = new List<string>[ShippedLevels.Count + 1];
-        var swaps = new int?[ShippedLevels.Count + 1];
-        var minimal = new bool[ShippedLevels.Count + 1];
-        for (var n = 1; n <= ShippedLevels.Count; n++)
+        var problems = new List<string>[count + 1];
+        var swaps = new int?[count + 1];
+        var minimal = new bool[count + 1];
+        for (var n = 1; n <= count; n++)
         {
             problems[n] = [];
             try
@@ -32,7 +33,7 @@ public static class LevelCheck
             }
         }
 
-        for (var n = 1; n <= ShippedLevels.Count; n++)
+        for (var n = 1; n <= count; n++)
         {
             var level = levels[n];
             if (level is null)
@@ -80,7 +81,7 @@ public static class LevelCheck
                 problems[n]));
         }
 
-        for (var n = 1; n <= ShippedLevels.Count; n++)
+        for (var n = 1; n <= count; n++)
         {
             if (levels[n] is null)
             {

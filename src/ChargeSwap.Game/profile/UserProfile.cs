@@ -72,8 +72,11 @@ public sealed partial class UserProfile : Component
     /// <summary>The number of the level template to load; follows <see cref="UserCurrentLevel"/>.</summary>
     public int ActualLevelToLoad { get; set; } = 1;
 
-    /// <summary>The number of level templates shipped.</summary>
-    public int TotalLevels { get; set; } = 10;
+    /// <summary>
+    /// The number of level templates shipped. The level rules name this member; it starts at the count of
+    /// level files shipped (<see cref="Levels.ShippedLevels.Count"/>, ten today) rather than a number of its own.
+    /// </summary>
+    public int TotalLevels { get; set; } = Levels.ShippedLevels.Count;
 
     /// <summary>The user data document in memory, or null when it could not be read.</summary>
     public XDocument? xdoc_userData { get; private set; }

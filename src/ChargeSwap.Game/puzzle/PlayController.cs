@@ -214,7 +214,7 @@ public sealed class PlayController : Component
         string tag = hit.Collider.Tag;
         var level = LevelCounter.Instance!;
 
-        if ((tag == "Block" || tag == "Block1") && !isFirstClick && clickCount == 1)
+        if (Levels.BlockTagRules.CanPickFirst(tag) && !isFirstClick && clickCount == 1)
         {
             if (level.Levelno == 1)
             {
@@ -230,7 +230,7 @@ public sealed class PlayController : Component
             taken = true;
         }
 
-        if ((tag == "Block" || tag == "Block2") && isFirstClick)
+        if (Levels.BlockTagRules.CanPickSecond(tag) && isFirstClick)
         {
             if (clickCount < 2)
             {

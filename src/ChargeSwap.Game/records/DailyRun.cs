@@ -86,10 +86,27 @@ public sealed class DailyRun : Component
         AudioManager.Instance?.PlayButtonPressSound();
         _playing = _makingFor;
         _playingKey = DailyRecords.Key(_playing);
-        string path = "LevelPrefab/Daily_" + _playing.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        string path = ShippedLevels.Folder + "/Daily_" + _playing.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         Services.Resources.RegisterTemplate(path, new LevelTemplate(_board!, new BoardArt(Services.Resources)));
         Levels.PlayBoard(path, _playingKey);
     }
+
+    /// <summary>Plays a daily board left unfinished, of <paramref name="day"/> (today's or an earlier day's), as that day's board.</summary>
+    public void PlayKept(DateOnly day, LevelDefinition board)
+    {
+        if (Levels is null || !IsAlive(LevelCounter.Instance))
+        {
+            return;
+        }
+        _playing = day;
+        _playingKey = DailyRecords.Key(day);
+        string path = ShippedLevels.Folder + "/Daily_" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        Services.Resources.RegisterTemplate(path, new LevelTemplate(board, new BoardArt(Services.Resources)));
+        Levels.PlayBoard(path, _playingKey);
+    }
+
+    /// <summary>Today's board once made (with its proven way), else null.</summary>
+    public LevelDefinition? TodaysBoard => IsReady ? _board : null;
 
     /// <summary>Takes the finished daily board into the records; the records are written when the card closes.</summary>
     public DailyResult Finish(int swaps, int par, int seconds, int hints = 0, bool relaxed = false)

@@ -173,6 +173,16 @@ public sealed class EndlessRun : Component
         return best;
     }
 
+    /// <summary>Plays endless board <paramref name="number"/> left unfinished.</summary>
+    public void PlayKept(int number, LevelDefinition board)
+    {
+        // Board n stands ready as if just made: should another be next, the grid makes that one as usual.
+        _board = board;
+        _makingFor = number;
+        _making = null;
+        Play();
+    }
+
     private void Play()
     {
         if (Levels is null || _board is null || !IsAlive(LevelCounter.Instance))
@@ -181,7 +191,7 @@ public sealed class EndlessRun : Component
         }
         _playing = _makingFor;
         _playingKey = Key(_playing);
-        string path = "LevelPrefab/Endless_" + _playing.ToString(CultureInfo.InvariantCulture);
+        string path = ShippedLevels.Folder + "/Endless_" + _playing.ToString(CultureInfo.InvariantCulture);
         Services.Resources.RegisterTemplate(path, new LevelTemplate(_board, new BoardArt(Services.Resources)));
         Levels.PlayBoard(path, _playingKey);
     }

@@ -67,7 +67,7 @@ public sealed class AidsWorld : IDisposable
         _objects = MainScene.Build(Host.Scene, (Settings ?? new SceneSettings()) with { Worker = Settings?.Worker is { } worker and not ThreadPoolWorker ? worker : InlineWorker.Shared });
         if (Board is { } board)
         {
-            Host.Services.Resources.RegisterTemplate(GamePlay.LevelPath(board.LevelNo), new LevelTemplate(board, new BoardArt(Host.Services.Resources)));
+            Host.Services.Resources.RegisterTemplate(ShippedLevels.ResourcePath(board.LevelNo), new LevelTemplate(board, new BoardArt(Host.Services.Resources)));
             UserProfile.Instance!.ActualLevelToLoad = board.LevelNo;
         }
         Host.RunFor(0.2f);

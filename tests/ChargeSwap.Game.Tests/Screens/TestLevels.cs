@@ -15,7 +15,7 @@ internal static class TestLevels
     {
         for (int n = 1; n <= Count; n++)
         {
-            resources.RegisterTemplate(GamePlay.LevelPath(n), For(n, timeLeft));
+            resources.RegisterTemplate(ChargeSwap.Game.Levels.ShippedLevels.ResourcePath(n), For(n, timeLeft));
         }
     }
 
