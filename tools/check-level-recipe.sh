@@ -42,5 +42,7 @@ dotnet run -c Debug --no-build --project src/ChargeSwap -- --headless --level 11
 grep -h "Autoplay: level 11" "$work/data/game.log" | sed 's/^/  /'
 
 step "6. the game's tests pass with eleven levels"
-dotnet test tests/ChargeSwap.Game.Tests -c Debug --no-build -nologo 2>&1 | tail -1
+dotnet test tests/ChargeSwap.Game.Tests -c Debug --no-build -nologo >"$work/test.log" 2>&1 \
+  || { grep -E "^\s+Failed |Error Message" -A2 "$work/test.log" >&2; tail -1 "$work/test.log" >&2; exit 1; }
+tail -1 "$work/test.log"
 step "done: the recipe adds a level"
