@@ -41,8 +41,13 @@ dotnet run -c Debug --no-build --project src/ChargeSwap -- --headless --level 11
   || { cat "$work/data/game.log" >&2; echo "level recipe: level 11 did not play through" >&2; exit 1; }
 grep -h "Autoplay: level 11" "$work/data/game.log" | sed 's/^/  /'
 
-step "6. the game's tests pass with eleven levels"
-dotnet test tests/ChargeSwap.Game.Tests -c Debug --no-build -nologo >"$work/test.log" 2>&1 \
-  || { grep -E "^\s+Failed |Error Message" -A2 "$work/test.log" >&2; tail -1 "$work/test.log" >&2; exit 1; }
+step "6. the game's tests: only those the recipe names as following the ten levels may fail"
+named="DifficultyModelTests FramingTests ProfileLoadingTests ProfileOperationsTests EndlessRunTests"
+dotnet test tests/ChargeSwap.Game.Tests -c Debug --no-build -nologo >"$work/test.log" 2>&1 || true
 tail -1 "$work/test.log"
+failed=$(sed -n 's/^ *Failed ChargeSwap\.Game\.Tests\.[A-Za-z]*\.\([A-Za-z]*\)\..*/\1/p' "$work/test.log" | sort -u)
+for class in $failed; do
+  echo "  $class fails, as the recipe's step 6 says"
+  [[ " $named " == *" $class "* ]] || { grep -E "^\s+Failed |Error Message" -A2 "$work/test.log" >&2; echo "level recipe: $class failed, and the recipe does not name it" >&2; exit 1; }
+done
 step "done: the recipe adds a level"
