@@ -63,7 +63,7 @@ public static class MainScene
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
 
         // The arrows choose among every button of a screen, and the chosen one shows it.
-        Choices(ui, start.Screen, start.Screen.FindChild("Content")!, Palette.OffWhite, Palette.NavyDark, Palette.Navy, "StartButton", "StatisticsButton", "SettingsButton", "LevelsButton", "DailyButton", "StoreButton");
+        Choices(ui, start.Screen, start.Screen.FindChild("Content")!, Palette.OffWhite, Palette.NavyDark, Palette.Navy, "ContinueButton", "DropButton", "StartButton", "StatisticsButton", "SettingsButton", "LevelsButton", "DailyButton", "StoreButton");
         Choices(ui, setting, setting.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "SoundSwitch", "VibrationSwitch", "RelaxedSwitch", "ForgivingSwitch", "MotionSwitch", "UiScaleSwitch", "FewestLeftSwitch", "StoreButton", "CloseButton");
         Choices(ui, store, store.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "CloseButton");
         Choices(ui, pause, pause.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "ResumeButton", "HomeButton");
@@ -521,15 +521,24 @@ public static class MainScene
         UiKit.Landscape(ui.RoundButton("StoreButton", content, new Vector2(345f, -790f), 150f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed), rightColumn, new Vector2(330f, -190f));
 
         // A board left unfinished: offered in the window onto the board (in a landscape window, under the
-        // left column's level badge), to play on or to drop.
-        var kept = UiKit.Landscape(ui.Node("KeptBoard", content, new Vector2(0f, 5f), new Vector2(720f, 250f)), leftColumn, new Vector2(0f, -470f));
+        // left column's level badge), to play on or to drop. The buttons are the card's neighbours, not its
+        // children, so the arrows choose them like the screen's other buttons.
+        var keptAt = new Vector2(0f, 5f);
+        var keptWide = new Vector2(0f, -470f);
+        var kept = UiKit.Landscape(ui.Node("KeptBoard", content, keptAt, new Vector2(720f, 250f)), leftColumn, keptWide);
         ui.AddImage(kept, null, Palette.NavyDark, keepAspect: false).CornerRadius = 40f;
         ui.Text("Caption", kept, new Vector2(0f, 82f), new Vector2(640f, 56f), "Left unfinished", TypeScale.Caption - 6f, Palette.Mist, bold: true);
-        var carryOn = ui.PillButton("ContinueButton", kept, new Vector2(-70f, -28f), 500f, Palette.Yellow, "Continue", Palette.Navy, null, keeper.OnContinuePressed);
+        var carryOnAt = new Vector2(-70f, -28f);
+        var carryOn = UiKit.Landscape(ui.PillButton("ContinueButton", content, keptAt + carryOnAt, 500f, Palette.Yellow, "Continue", Palette.Navy, null, keeper.OnContinuePressed), leftColumn, keptWide + carryOnAt);
         keeper.Label = carryOn.FindChild("Label")!.GetComponent<UiText>();
-        ui.RoundButton("DropButton", kept, new Vector2(270f, -28f), 110f, Palette.Coral, "icon_close", Palette.OffWhite, null, keeper.OnDeclinePressed);
+        var dropAt = new Vector2(270f, -28f);
+        var drop = UiKit.Landscape(ui.RoundButton("DropButton", content, keptAt + dropAt, 110f, Palette.Coral, "icon_close", Palette.OffWhite, null, keeper.OnDeclinePressed), leftColumn, keptWide + dropAt);
         keeper.Card = kept;
-        kept.SetActive(false);
+        keeper.Buttons = [carryOn, drop];
+        foreach (var part in new[] { kept, carryOn, drop })
+        {
+            part.SetActive(false);
+        }
 
         Intro(screen, veil, content, new Vector3(0f, -90f, 0f));
         return new Start(screen, field);

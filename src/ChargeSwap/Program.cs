@@ -84,6 +84,11 @@ internal static class Program
         if (shipped.DamagedMessage is string damaged)
         {
             Console.Error.WriteLine("ChargeSwap: " + damaged + " The game did not start; no file was touched.");
+            // A player who started the game from the desktop has no terminal: the message comes in a window.
+            if (!options.Unattended && Window.DisplayCheck.Problem() is null)
+            {
+                Window.DamagedPackageWindow.Show(char.ToUpperInvariant(damaged[0]) + damaged[1..]);
+            }
             return 1;
         }
         if (shipped.SilentMessage is string silent)

@@ -43,6 +43,14 @@ public class CommandLineTests
         { ["--capture", "1.5:/tmp/a.png"], o => o.Captures.Single(), new CaptureRequest(1.5, "/tmp/a.png") },
         { ["--capture", "0.5:shots:b.PNG"], o => o.Captures.Single().Path, "shots:b.PNG" },
         { ["--capture", "3:late.png", "--capture", "1:early.png"], o => string.Join(",", o.Captures.Select(c => c.Path)), "early.png,late.png" },
+        // Who is there to read a window: a player's plain start and the checking screens, not a run that drives or ends itself.
+        { [], o => o.Unattended, false },
+        { ["--level", "7"], o => o.Unattended, false },
+        { ["--headless", "--quit-after", "1"], o => o.Unattended, true },
+        { ["--quit-after", "3"], o => o.Unattended, true },
+        { ["--autoplay", "1"], o => o.Unattended, true },
+        { ["--capture", "1:a.png"], o => o.Unattended, true },
+        { ["--bench", "--window"], o => o.Unattended, true },
     };
 
     [Theory]

@@ -52,4 +52,60 @@ public sealed class DamagedPackageTests : IDisposable
         Assert.Contains("Sounds/coin_collect.wav (missing)", output, StringComparison.Ordinal);
         Assert.Contains("Autoplay: all 1 level(s) completed.", File.ReadAllText(Path.Combine(Data, "game.log")), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void On_a_desktop_the_message_comes_in_a_window_of_its_own_that_a_key_closes_and_a_headless_run_only_prints()
+    {
+        Assert.True(ProgramRun.OnPath("xvfb-run"), "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth).");
+        Assert.True(ProgramRun.OnPath("xdotool"), "xdotool is missing: apt-get install -y xdotool.");
+        File.WriteAllText(Path.Combine(Package, "Resources", "Pictures", "button.png"), "");
+        string game = $"dotnet \"{Path.Combine(Package, "ChargeSwap.dll")}\" --data-dir \"{Data}\"";
+        string shot = Path.Combine(_root, "message.png");
+        string script = Path.Combine(_root, "drive.sh");
+        File.WriteAllText(script, $$"""
+            set -u
+            {{game}} --headless --quit-after 1
+            echo "headless exit $?"
+            echo "windows after headless: $(xdotool search --name 'ChargeSwap' 2>/dev/null | wc -l)"
+            {{game}} &
+            game=$!
+            id=""
+            for i in $(seq 1 200); do
+              id=$(xdotool search --name '^ChargeSwap cannot start$' 2>/dev/null | head -1)
+              [ -n "$id" ] && break
+              sleep 0.1
+            done
+            echo "window [$id]"
+            if [ -z "$id" ]; then wait $game; echo "exit without a window $?"; exit 0; fi
+            sleep 1
+            kill -0 $game 2>/dev/null && echo "waits for the player"
+            import -window "$id" "{{shot}}"
+            echo "colours $(convert "{{shot}}" -format %k info:)"
+            convert "{{shot}}" -format %c histogram:info: | sed 's/^/histogram /' 
+            xdotool mousemove --window "$id" 20 20 key Return
+            for i in $(seq 1 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
+            kill -0 $game 2>/dev/null && { echo "still open after the key"; kill -TERM $game; }
+            wait $game
+            echo "window exit $?"
+            """);
+
+        var (code, output) = ProgramRun.Run("xvfb-run", ProgramRun.InXvfb("1280x1024", ["bash", script]), TimeSpan.FromSeconds(120));
+
+        Assert.True(code == 0, output);
+        Assert.Contains("headless exit 1\n", output, StringComparison.Ordinal);
+        Assert.Contains("windows after headless: 0\n", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("window []", output, StringComparison.Ordinal);
+        Assert.Contains("waits for the player", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("still open after the key", output, StringComparison.Ordinal);
+        Assert.Contains("window exit 1\n", output, StringComparison.Ordinal);
+        // The line is printed by both runs all the same, and the window shows more than its background.
+        string line = "ChargeSwap: the game's own files are damaged (reinstall the game): Pictures/button.png (not a PNG file).";
+        Assert.Equal(2, output.Split('\n').Count(l => l.StartsWith(line, StringComparison.Ordinal)));
+        // Letters in the title's colour and in the message's, on the window's face and its button.
+        int colours = int.Parse(output.Split('\n').Single(l => l.StartsWith("colours ", StringComparison.Ordinal))["colours ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(colours >= 4, output);
+        Assert.Contains("#FFC83C", output, StringComparison.Ordinal);
+        Assert.Contains("#F0F0EB", output, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Data));
+    }
 }

@@ -31,10 +31,12 @@ public sealed partial class WindowRedrawTests : IDisposable
     public void A_screen_left_alone_is_kept_and_still_captured_whole()
     {
         string early = Path.Combine(_folder, "early.png"), late = Path.Combine(_folder, "late.png");
-        var (run, drawn, _) = RunWindow("start", "--capture", "1.5:" + early, "--capture", "2.8:" + late, "--quit-after", "3")[^1];
+        // The day's board is made in the background as the game starts, and its button turns from grey when it is
+        // there: a second or more on a busy machine. The captures wait well past that, so both show the settled screen.
+        var (run, drawn, _) = RunWindow("start", "--capture", "5:" + early, "--capture", "7.5:" + late, "--quit-after", "8")[^1];
 
-        // Three seconds at 60 frames a second; the start screen settles within the first.
-        Assert.True(run > 60, $"only {run} frames ran");
+        // Eight seconds at 60 frames a second; the start screen settles within the first few.
+        Assert.True(run > 160, $"only {run} frames ran");
         Assert.True(drawn * 4 < run, $"{drawn} of {run} frames were drawn on a screen where nothing moves");
         var a = PngCodec.Decode(File.ReadAllBytes(early));
         var b = PngCodec.Decode(File.ReadAllBytes(late));

@@ -41,6 +41,9 @@ public sealed class BoardKeeper : Component
 
     public UiText? Label;
 
+    /// <summary>The card's buttons, beside it on the start screen: shown and hidden with it.</summary>
+    public SceneObject[] Buttons = [];
+
     private KeptBoard? _offer;
     private LevelDefinition? _offerBoard;
     private KeptBoard? _pending;
@@ -91,6 +94,13 @@ public sealed class BoardKeeper : Component
     {
         if (_offer is not { } kept || _offerBoard is not { } board || !IsAlive(LevelCounter.Instance))
         {
+            return;
+        }
+        if (kept.Run.Kind == RunKind.Replay && (UserProfile.Instance is not { } profile || kept.Run.Number == profile.ActualLevelToLoad || kept.Run.Number > Levels!.Reached))
+        {
+            // Not a replay any more (or not yet one): the grid would not play it as kept.
+            Services.Log.Warning($"{KeptBoard.FileName}: level {kept.Run.Number} is not one to replay now; the kept board is dropped.");
+            OnDeclinePressed();
             return;
         }
         _pending = kept;
@@ -282,9 +292,13 @@ public sealed class BoardKeeper : Component
 
     private void ShowOffer()
     {
-        if (Card is not null && Card.ActiveSelf != _offer is not null)
+        bool shown = _offer is not null;
+        foreach (var part in Buttons.Append(Card))
         {
-            Card.SetActive(_offer is not null);
+            if (part is not null && part.ActiveSelf != shown)
+            {
+                part.SetActive(shown);
+            }
         }
         if (_offer is not null && Label is not null)
         {

@@ -24,8 +24,10 @@ namespace ChargeSwap.Game.Solver;
 /// suited route cell that gives its block away needs a new one in turn. These choices (the sources) split the
 /// moved route cells into cycles among route cells and paths that start at an off-route cell. An off-route cell
 /// accepts any block, so each path closes through the cell it started from, for a cycle of t + 1 blocks and t
-/// swaps; paths may also be joined (one swap each) or take an off-route helper (one swap) to mend a cycle whose
-/// blocks all carry the same one-sided tag. <see cref="TagCost"/> picks the best of those for a set of sources,
+/// swaps; paths may also be joined (one swap each) or take a helper (one swap) to mend a cycle whose blocks all
+/// carry the same one-sided tag: an off-route block, or a suited route cell that takes a path's last block and
+/// hands its own on. (A suited route cell that gives its block to an off-route cell is never chosen as a source,
+/// so this is the one place it can move; moving it costs a swap, which pays only for mending tags.) <see cref="TagCost"/> picks the best of those for a set of sources,
 /// and the depth-first search below tries every set of sources (off-route blocks of one piece and tag are
 /// interchangeable, so one of each kind is offered, and so are suited route cells of one piece, tag and need).
 /// </para>
@@ -579,7 +581,7 @@ internal sealed class RouteCost
             }
         }
 
-        var (extra, plan) = TagCost(pure1, pure2, mono1Paths, mono2Paths, goodPaths, HelperFree(BlockTag.Block1), HelperFree(BlockTag.Block2));
+        var (extra, plan) = TagCost(pure1, pure2, mono1Paths, mono2Paths, goodPaths, mono1Paths > 0 && HelperFor(BlockTag.Block1), mono2Paths > 0 && HelperFor(BlockTag.Block2));
         if (extra == int.MaxValue)
         {
             return;
@@ -629,19 +631,35 @@ internal sealed class RouteCost
         return one && two ? 0 : one ? 1 : 2;
     }
 
-    /// <summary>Whether an off-route block not used as a source can stand in a cycle of blocks all tagged <paramref name="against"/>.</summary>
-    private bool HelperFree(BlockTag against)
+    /// <summary>
+    /// Whether some block can stand in a cycle of the paths whose blocks are all tagged <paramref name="against"/>:
+    /// an off-route block not used as a source, or a suited route cell left alone whose need the last block of
+    /// one of those paths meets (that block takes its place, and its own block goes on to a path's start).
+    /// </summary>
+    private bool HelperFor(BlockTag against) => FreeHelper(against) >= 0 || RouteHelper(against).Cell >= 0;
+
+    /// <summary>A suited route cell not moved, tagged otherwise than <paramref name="against"/>, and the path (its index) whose last block suits it.</summary>
+    private (int Cell, int Path) RouteHelper(BlockTag against)
     {
-        for (var k = 0; k < kindCount; k++)
+        var sort = against == BlockTag.Block1 ? 1 : 2;
+        for (var i = 0; i < routeLength; i++)
         {
-            var kind = kindsPresent[k];
-            if ((BlockTag)(kind % 4) != against && offUsed[kind] < offCells[kind].Count)
+            var cell = routeCells[i];
+            if (needy[cell] || tagAt[cell] == BlockTag.Fixed || tagAt[cell] == against)
             {
-                return true;
+                continue;
+            }
+
+            for (var p = 0; p < paths.Count; p++)
+            {
+                if (pathKinds[p] == sort && Serves(TailOf(paths[p]), cell))
+                {
+                    return (cell, p);
+                }
             }
         }
 
-        return false;
+        return (-1, -1);
     }
 
     /// <summary>How a set of sources closes its paths (see <see cref="TagCost"/>).</summary>
@@ -652,7 +670,9 @@ internal sealed class RouteCost
     /// the paths: pure1/pure2 cycles among route cells whose blocks are all "Block1"/"Block2" (they cannot
     /// change), mono1/mono2 such paths, good paths the rest. Each path not left as a cycle of its own is joined
     /// to another at one swap (into a cycle of its own tag, a good one, or with the opposite tag, which makes a
-    /// good one), or starts a good cycle with a free off-route helper (one swap). The cycles left all one tag
+    /// good one; a path of each tag joined to each other make one good cycle at one swap, so k "Block1" and
+    /// l "Block2" paths joined cost max(k, l)), or starts a good cycle with a helper (one swap, see
+    /// <see cref="HelperFor"/>). The cycles left all one tag
     /// then cost 2·max of their numbers; int.MaxValue when some cannot be done at all.
     /// </summary>
     internal (int Extra, Closing Plan) TagCost(int pure1, int pure2, int mono1, int mono2, int good, bool helperFor1, bool helperFor2)
@@ -666,14 +686,15 @@ internal sealed class RouteCost
                 int joined1 = mono1 - left1, joined2 = mono2 - left2;
                 int ops;
                 bool pair = false, helper = false;
-                if (joined1 + joined2 == 0 || good > 0)
+                if (joined1 > 0 && joined2 > 0)
+                {
+                    // Paired across the tags, each pair one good cycle at one swap; the rest join a pair at one each.
+                    ops = Math.Max(joined1, joined2);
+                    pair = true;
+                }
+                else if (joined1 + joined2 == 0 || good > 0)
                 {
                     ops = joined1 + joined2;
-                }
-                else if (joined1 > 0 && joined2 > 0)
-                {
-                    ops = joined1 + joined2 - 1;
-                    pair = true;
                 }
                 else if ((joined1 == 0 || left1 > 0) && (joined2 == 0 || left2 > 0))
                 {
@@ -759,14 +780,37 @@ internal sealed class RouteCost
 
         if (pending.Count > 0)
         {
-            if (goodGroup is null && (plan.JoinPair || plan.UseHelper))
+            if (plan.JoinPair)
+            {
+                // One cycle per pair of a "Block1" path and a "Block2" path; the paths over join the first pair.
+                var ones = pending.Where(i => pathKinds[i] == 1).ToList();
+                var twos = pending.Where(i => pathKinds[i] == 2).ToList();
+                var pairs = Math.Min(ones.Count, twos.Count);
+                for (var p = 0; p < pairs; p++)
+                {
+                    groups.Add([paths[ones[p]], paths[twos[p]]]);
+                }
+
+                goodGroup = groups[^pairs];
+                pending = [.. ones.Skip(pairs), .. twos.Skip(pairs)];
+            }
+            else if (goodGroup is null && plan.UseHelper)
             {
                 goodGroup = [];
                 groups.Add(goodGroup);
                 if (plan.UseHelper)
                 {
                     var against = pathKinds[pending[0]] == 1 ? BlockTag.Block1 : BlockTag.Block2;
-                    goodGroup.Add(~FreeHelper(against));
+                    var helper = FreeHelper(against);
+                    if (helper < 0)
+                    {
+                        // A route cell: the path whose last block suits it goes last, just before it round the cycle.
+                        (helper, var path) = RouteHelper(against);
+                        pending.Remove(path);
+                        pending.Add(path);
+                    }
+
+                    goodGroup.Add(~helper);
                 }
             }
 
@@ -795,6 +839,7 @@ internal sealed class RouteCost
         }
     }
 
+    /// <summary>An off-route block not used as a source and tagged otherwise than <paramref name="against"/>, or −1.</summary>
     private int FreeHelper(BlockTag against)
     {
         for (var k = 0; k < kindCount; k++)
@@ -806,6 +851,6 @@ internal sealed class RouteCost
             }
         }
 
-        throw new InvalidOperationException("no free helper");
+        return -1;
     }
 }

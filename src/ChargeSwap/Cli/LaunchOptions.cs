@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>Captures, autoplay or the benchmark drive this run: the window keeps the size it was asked for.</summary>
     public bool Automated => Captures.Count > 0 || Autoplay is not null || Bench;
 
+    /// <summary>Nobody is there to read a window: the run is headless, automated or ends by itself (--quit-after).</summary>
+    public bool Unattended => Headless || Automated || QuitAfter is not null;
+
     /// <summary>No window and no sound device; fixed 1/60 s frames as fast as the machine allows.</summary>
     public bool Headless { get; init; }
 

@@ -310,7 +310,7 @@ internal sealed class WindowSession : IDisposable
         {
             _first = false;
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-            Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{RaylibWindowHost.FirstFrameMessage} ms={sinceStart.TotalMilliseconds:0} jitted={System.Runtime.JitInfo.GetCompiledMethodCount()} jit_ms={System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0}"));
+            Services.Log.Info(string.Create(CultureInfo.InvariantCulture, $"{RaylibWindowHost.FirstFrameMessage} ms={sinceStart.TotalMilliseconds:0} jitted={System.Runtime.JitInfo.GetCompiledMethodCount()} jit_ms={System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} draw_calls={Stats.DrawCalls} triangles={Stats.Triangles}"));
             _resources.DropReadPictures();
             _text?.DropRasterisedAhead();
             // The icon a frame later: its picture is read and decoded after the player sees the game.

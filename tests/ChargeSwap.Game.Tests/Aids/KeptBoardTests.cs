@@ -67,10 +67,10 @@ public sealed class KeptBoardTests
 
         Relaunch(world);
         Assert.True(Card(world).ActiveInHierarchy);
-        Assert.Equal("Continue Daily 2026-01-05", world.Find("StartScreen/Content/KeptBoard/ContinueButton/Label").GetComponent<UiText>()!.Text);
+        Assert.Equal("Continue Daily 2026-01-05", world.Find("StartScreen/Content/ContinueButton/Label").GetComponent<UiText>()!.Text);
         Assert.False(world.Level.isGameStarted);
 
-        world.Tap(world.Find("StartScreen/Content/KeptBoard/ContinueButton"));
+        world.Tap(world.Find("StartScreen/Content/ContinueButton"));
         Assert.False(Card(world).ActiveSelf);
         world.Run(1.1f);
         Assert.True(world.Level.isGameStarted);
@@ -104,9 +104,12 @@ public sealed class KeptBoardTests
         world.Run(1.1f);
         world.PlaySwaps([KnownSolution.Of(world.Definition)!.Swaps[0]]);
         Relaunch(world);
-        Assert.Equal("Continue Replay 2", world.Find("StartScreen/Content/KeptBoard/ContinueButton/Label").GetComponent<UiText>()!.Text);
+        Assert.Equal("Continue Replay 2", world.Find("StartScreen/Content/ContinueButton/Label").GetComponent<UiText>()!.Text);
 
-        world.Tap(world.Find("StartScreen/Content/KeptBoard/DropButton"));
+        // The arrows choose the card's buttons first, before the start button; Enter presses the cross.
+        world.Press(InputAction.Down);
+        world.Press(InputAction.Down);
+        world.Press(InputAction.Confirm);
         Assert.False(Card(world).ActiveSelf);
         Relaunch(world);
         Assert.False(Card(world).ActiveSelf);
@@ -180,7 +183,7 @@ public sealed class KeptBoardTests
         if (offered)
         {
             // Played on: the kept swap is made and counted.
-            world.Tap(world.Find("StartScreen/Content/KeptBoard/ContinueButton"));
+            world.Tap(world.Find("StartScreen/Content/ContinueButton"));
             world.Run(1.1f);
             Assert.Equal(2, world.Level.Levelno);
             Assert.Equal(1, world.Aids.Stopwatch.Swaps);
