@@ -12,7 +12,14 @@ public static class BoardCodePlay
 
     /// <summary>The board the code names. Slow for short codes (the generator runs): call it off the scene's thread.</summary>
     /// <exception cref="BoardCodeException">The board cannot be made, is solved already, or no swaps solve it.</exception>
-    public static LevelDefinition Make(BoardCodeRead read)
+    public static LevelDefinition Make(BoardCodeRead read) => Make(read, null);
+
+    /// <summary>
+    /// The board the code names, for a screen whose camera frames any board (the custom boards'): a custom code's
+    /// board need not fit the framing of its level number, and the making can be cancelled.
+    /// </summary>
+    /// <exception cref="BoardCodeException">The board cannot be made, is solved already, or no swaps solve it.</exception>
+    public static LevelDefinition Make(BoardCodeRead read, GenerationControl? ownFraming)
     {
         ArgumentNullException.ThrowIfNull(read);
         var made = read.Kind switch
@@ -20,12 +27,12 @@ public static class BoardCodePlay
             BoardCodeKind.Full => read.Level,
             BoardCodeKind.Daily => Generated(DailyBoard.Make(read.Date!.Value)),
             BoardCodeKind.Endless => Generated(EndlessRun.Make(read.Endless!.Value)),
-            _ => Generated(BoardGenerator.Generate(read.Request!)),
+            _ => Generated(BoardGenerator.Generate(read.Request!, ownFraming ?? new GenerationControl(false))),
         } ?? throw new BoardCodeException("That board code holds no board.");
 
         if (read.Kind == BoardCodeKind.Full)
         {
-            CheckShown(made);
+            CheckShown(made, ownFraming is null);
             CheckSolvable(made);
         }
 
@@ -37,14 +44,16 @@ public static class BoardCodePlay
 
     // The level number picks the camera's framing and the tutorial's rules: it must be one the game has, and
     // the board must fit that framing.
-    internal static void CheckShown(LevelDefinition level)
+    internal static void CheckShown(LevelDefinition level) => CheckShown(level, levelFraming: true);
+
+    private static void CheckShown(LevelDefinition level, bool levelFraming)
     {
         if (level.LevelNo > ShippedLevels.Count)
         {
             throw new BoardCodeException($"That board code's board is written as level {level.LevelNo}; the game's levels run from 1 to {ShippedLevels.Count}.");
         }
 
-        if (CameraFraming.Slack(level, CameraFraming.CameraPosition(level.LevelNo, level.Centre), CameraFraming.OrthographicSize(level.LevelNo)) < 0)
+        if (levelFraming && CameraFraming.Slack(level, CameraFraming.CameraPosition(level.LevelNo, level.Centre), CameraFraming.OrthographicSize(level.LevelNo)) < 0)
         {
             throw new BoardCodeException($"That board is too large for the screen of level {level.LevelNo}.");
         }
