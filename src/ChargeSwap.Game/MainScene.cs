@@ -933,8 +933,6 @@ public static class MainScene
         UiKit.Landscape(ui.Text("Title", card, new Vector2(0f, 640f), new Vector2(700f, 110f), "Levels", TypeScale.Title, Palette.Navy, bold: true).SceneObject, Centre, new Vector2(0f, 370f));
         var close = UiKit.Landscape(ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, levels.OnCloseButtonPressed), Centre, new Vector2(840f, 380f));
         var keys = Keys(screen, null, close);
-        keys.ChoiceColumns = 3;
-        keys.LandscapeChoiceColumns = 6;
         Vector2 Wide(int index) => new((index % 6 - 2.5f) * 295f, 150f - index / 6 * 320f);
 
         // Three columns; a last level alone in its row stands in the middle of it (the tenth, today).

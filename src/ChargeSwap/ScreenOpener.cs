@@ -72,5 +72,8 @@ internal sealed class ScreenOpener : Component
         }
     }
 
-    public static bool Knows(string name) => name is "start" or "hud" or "pause" or "levels" or "statistics" or "custom" or "settings" or "store" or "loading" or "complete" or "failed";
+    /// <summary>The screens --screen opens, in the order the help and the README list them.</summary>
+    public static IReadOnlyList<string> Names { get; } = ["start", "hud", "pause", "levels", "statistics", "custom", "settings", "store", "loading", "complete", "failed"];
+
+    public static bool Knows(string name) => Names.Contains(name, StringComparer.Ordinal);
 }

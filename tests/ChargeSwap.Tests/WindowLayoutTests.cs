@@ -42,7 +42,7 @@ public sealed class WindowLayoutTests : IDisposable
         var data = new TheoryData<string, int, int>();
         foreach (int scale in new[] { 75, 100, 200 })
         {
-            foreach (var (screen, level) in new[] { ("start", 1), ("start", 10), (KeptBoardFile.Screen, 6), ("settings", 1), ("store", 1), ("levels", 10), ("statistics", 10), ("custom", 1), ("hud", 1), ("hud", 3), ("hud", 5), ("hud", 7), ("hud", 10), ("pause", 1), ("complete", 4), ("failed", 1), ("explain", 5) })
+            foreach (var (screen, level) in new[] { ("start", 1), ("start", 10), (KeptBoardFile.Screen, 6), ("settings", 1), ("store", 1), ("levels", 10), ("statistics", 10), ("custom", 1), ("hud", 1), ("hud", 3), ("hud", 5), ("hud", 7), ("hud", 10), ("pause", 1), ("loading", 1), ("complete", 4), ("failed", 1), ("explain", 5) })
             {
                 data.Add(screen, level, scale);
             }
@@ -328,6 +328,10 @@ public sealed class WindowLayoutTests : IDisposable
                 screens.OnStartButtonPressed();
                 host.RunFor(1.5f);
                 host.TapUi(screens.GamePlayScreen!.FindChild("PauseButton")!);
+                break;
+            case "loading":
+                screens.StartScreen!.SetActive(false);
+                screens.LoadingScreen!.SetActive(true);
                 break;
             case "complete":
                 screens.StartScreen!.SetActive(false);

@@ -8,8 +8,9 @@ namespace ChargeSwap.Game;
 /// <summary>
 /// Keeps a board of ours left unfinished (a daily, endless or replayed board; the way through the levels starts
 /// its level afresh, as ever) in "kept-board.json", and offers it on the start screen at the next start. While
-/// such a board runs, the file follows it: after each swap, undo, redo and hint, every few seconds of play, and
-/// as the game ends (however it ends, the scene's destroy steps run). A finished, failed or left board clears
+/// such a board runs, the file follows it: after each swap, undo, redo and hint (the data writer folds a burst
+/// into one write), and as the game ends, with the time as it then stands (however it ends, the scene's destroy
+/// steps run). Between those nothing is written or made: the time and the countdown are only noted each frame. A finished, failed or left board clears
 /// it, as does the player's "no" on the start screen. Continuing puts back the arrangement, the swap count, the
 /// undo and redo history, the time played and the countdown's time left, the hints used and relaxed play.
 /// The file is read through the data guard: one that is damaged, too large, or keeps a board that cannot be the
@@ -17,9 +18,6 @@ namespace ChargeSwap.Game;
 /// </summary>
 public sealed class BoardKeeper : Component
 {
-    /// <summary>Seconds of play between two writes that only bring the time up to date.</summary>
-    public const float WriteEverySeconds = 5f;
-
     public RunTracker? Runs;
 
     public SwapHistory? History;
@@ -55,7 +53,6 @@ public sealed class BoardKeeper : Component
     private string _code = "";
     private bool _started;
     private bool _dirty;
-    private float _sinceWrite;
     private int _hints;
     private TimeCounter? _countdown;
     private int _timeLeft;
@@ -161,7 +158,6 @@ public sealed class BoardKeeper : Component
             return;
         }
         _started = true;
-        _sinceWrite += Time.FrameTime;
         // Read here while the level is there: as the game ends, the board goes before this does.
         _timeLeft = _countdown?.TimeLeft ?? 0;
         if (Stopwatch is not null && Stopwatch.Hints != _hints)
@@ -169,7 +165,7 @@ public sealed class BoardKeeper : Component
             _hints = Stopwatch.Hints;
             _dirty = true;
         }
-        if (_dirty || _sinceWrite >= WriteEverySeconds)
+        if (_dirty)
         {
             Keep();
         }
@@ -211,7 +207,6 @@ public sealed class BoardKeeper : Component
         _countdown = level.SceneObject.GetComponent<TimeCounter>();
         _hints = 0;
         _dirty = true;
-        _sinceWrite = 0f;
         // Another board of ours takes the file's one place: the old offer goes.
         _offer = null;
         ShowOffer();
@@ -252,7 +247,6 @@ public sealed class BoardKeeper : Component
     private void Keep()
     {
         _dirty = false;
-        _sinceWrite = 0f;
         if (History is not null)
         {
             Pairs(History.Done, _done);

@@ -106,9 +106,10 @@ public sealed class KeptBoardTests
         Relaunch(world);
         Assert.Equal("Continue Replay 2", world.Find("StartScreen/Content/ContinueButton/Label").GetComponent<UiText>()!.Text);
 
-        // The arrows choose the card's buttons first, before the start button; Enter presses the cross.
+        // The first arrow chooses the card's continue button (before the start button); Right then goes to the
+        // cross beside it, and Enter presses it.
         world.Press(InputAction.Down);
-        world.Press(InputAction.Down);
+        world.Press(InputAction.Right);
         world.Press(InputAction.Confirm);
         Assert.False(Card(world).ActiveSelf);
         Relaunch(world);
