@@ -281,6 +281,7 @@ public static class MainScene
         keeper.Levels = levels;
         keeper.Daily = daily;
         keeper.Endless = endless;
+        keeper.Custom = custom;
         return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways) { History = history, Runs = runs, Custom = custom, Keeper = keeper };
     }
 

@@ -160,6 +160,14 @@ public sealed class CustomRun : Component
         Changed?.Invoke();
     }
 
+    /// <summary>Plays a custom board left unfinished, under the code it was made or typed under, relaxed as it was.</summary>
+    public void PlayKept(LevelDefinition level, string code, bool relaxed)
+    {
+        Cancel();
+        _pendingRelaxed = relaxed;
+        Play(level, code);
+    }
+
     /// <summary>Takes the finished board into the records (written when the card closes).</summary>
     public RunRecord Finish(RunRecord run) => Records!.RecordKey(_playingKey!, run, save: false);
 

@@ -1,12 +1,13 @@
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Codes;
+using ChargeSwap.Game.Custom;
 using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap.Game;
 
 /// <summary>
-/// Keeps a board of ours left unfinished (a daily, endless or replayed board; the way through the levels starts
+/// Keeps a board of ours left unfinished (a daily, endless, custom or replayed board; the way through the levels starts
 /// its level afresh, as ever) in "kept-board.json", and offers it on the start screen at the next start. While
 /// such a board runs, the file follows it: after each swap, undo, redo and hint (the data writer folds a burst
 /// into one write), and as the game ends, with the time as it then stands (however it ends, the scene's destroy
@@ -33,6 +34,8 @@ public sealed class BoardKeeper : Component
     public DailyRun? Daily;
 
     public EndlessRun? Endless;
+
+    public CustomRun? Custom;
 
     /// <summary>The start screen's card offering the kept board, and its button's label.</summary>
     public SceneObject? Card;
@@ -116,6 +119,10 @@ public sealed class BoardKeeper : Component
             case RunKind.Replay:
                 Levels!.OnLevelPressed(kept.Run.Number);
                 break;
+            case RunKind.Custom:
+                AudioManager.Instance?.PlayButtonPressSound();
+                Custom!.PlayKept(board, kept.RunCode ?? kept.Code, kept.Relaxed);
+                break;
         }
     }
 
@@ -191,7 +198,7 @@ public sealed class BoardKeeper : Component
         _started = false;
         var run = Runs?.Current ?? default;
         var definition = level.SceneObject.GetComponent<LevelLayout>()?.Definition;
-        if (definition is null || run.Kind is not (RunKind.Daily or RunKind.Endless or RunKind.Replay))
+        if (definition is null || run.Kind is not (RunKind.Daily or RunKind.Endless or RunKind.Replay or RunKind.Custom))
         {
             _pending = null;
             if (wasKeeping)
@@ -253,7 +260,8 @@ public sealed class BoardKeeper : Component
             Pairs(History.Undone, _undone);
         }
         var stopwatch = Stopwatch!;
-        Write(new KeptBoard(_run, _code, [.. _done], [.. _undone], _done.Count, stopwatch.Seconds, _timeLeft, stopwatch.Hints, stopwatch.LevelIsRelaxed));
+        string? runCode = _run.Kind == RunKind.Custom ? Custom?.PlayingCode : null;
+        Write(new KeptBoard(_run, _code, [.. _done], [.. _undone], _done.Count, stopwatch.Seconds, _timeLeft, stopwatch.Hints, stopwatch.LevelIsRelaxed, runCode));
     }
 
     private static void Pairs(IReadOnlyList<(SceneObject First, SceneObject Second)> from, List<(int, int)> into)
@@ -358,7 +366,19 @@ public sealed class BoardKeeper : Component
                     : throw new FormatException($"its board is not that of level {kept.Run.Number}");
                 break;
             case RunKind.Custom:
-                throw new FormatException("custom boards are not played on by this version");
+                if (level.Columns != kept.Run.Columns || level.Rows != kept.Run.Rows || level.Columns > CustomBoards.MaxColumns || level.Rows > CustomBoards.MaxRows)
+                {
+                    throw new FormatException("its board is not of the size it names");
+                }
+                try
+                {
+                    BoardCodes.Read(kept.RunCode);
+                }
+                catch (BoardCodeException e)
+                {
+                    throw new FormatException("the code it was played under does not read: " + e.Message, e);
+                }
+                break;
         }
         var board = new Board(level);
         var at = board.StartArrangement();

@@ -133,6 +133,37 @@ public sealed class KeptBoardTests
         Assert.Equal(0, world.Scene.FailureCount);
     }
 
+    [Fact]
+    public void A_custom_board_is_kept_under_its_code_and_played_on_relaxed_as_it_was()
+    {
+        using var world = new AidsWorld(level: 6);
+        var level = LevelFiles.Shipped(2);
+        string code = BoardCodes.Full(level);
+        var custom = world.Find("Managers/CustomRun").GetComponent<CustomRun>()!;
+        Assert.True(custom.PlayCode(code, relaxed: true));
+        for (int frame = 0; frame < 600 && custom.IsMaking; frame++)
+        {
+            custom.Making?.Wait();
+            world.Host.Step(1);
+        }
+        world.Run(1.1f);
+        Assert.True(world.Level.isGameStarted);
+        world.PlaySwaps([KnownSolution.Of(world.Definition)!.Swaps[0]]);
+        string before = State(world);
+
+        Relaunch(world);
+        string name = "Custom " + level.Columns + "×" + level.Rows;
+        Assert.Equal("Continue " + name, world.Find("StartScreen/Content/ContinueButton/Label").GetComponent<UiText>()!.Text);
+        world.Tap(world.Find("StartScreen/Content/ContinueButton"));
+        world.Run(1.1f);
+        custom = world.Find("Managers/CustomRun").GetComponent<CustomRun>()!;
+        Assert.True(custom.IsPlaying);
+        Assert.Equal(code, custom.PlayingCode);
+        Assert.Equal(before, State(world));
+        Assert.True(world.Aids.Stopwatch.LevelIsRelaxed);
+        Assert.Equal(0, world.Scene.FailureCount);
+    }
+
     /// <summary>A kept replay of level 2, one swap in, as the game writes it.</summary>
     private static string Good(string? code = null, string done = "[[0, 1]]", int swaps = 1, int timeLeft = 50, string kind = "replay", int number = 2, string extra = "")
     {
@@ -154,6 +185,8 @@ public sealed class KeptBoardTests
         { "not JSON", HostileEntry.File, Good()[..30], false },
         { "another version", HostileEntry.File, Good().Replace("\"version\": 1", "\"version\": 7", StringComparison.Ordinal), false },
         { "a kind never kept", HostileEntry.File, Good(kind: "level"), false },
+        { "a custom board of another size", HostileEntry.File, Good(kind: "custom", extra: ", \"columns\": 9, \"rows\": 9, \"runCode\": \"" + BoardCodes.Full(LevelFiles.Shipped(2)) + "\""), false },
+        { "a custom board with no code to play it under", HostileEntry.File, Good(kind: "custom", extra: ", \"columns\": 2, \"rows\": 3"), false },
         { "the board of another level", HostileEntry.File, Good(code: BoardCodes.Full(LevelFiles.Shipped(3))), false },
         { "a level the game does not have", HostileEntry.File, Good(number: 99), false },
         { "a code that does not read", HostileEntry.File, Good(code: "F1-NOTACODE"), false },
