@@ -280,18 +280,19 @@ public sealed class CustomScreenTests
         Assert.Equal(board.ToText(), world.Definition.ToText());
     }
 
-    public static TheoryData<int, int> Windows() => new() { { 540, 960 }, { 1280, 720 }, { 450, 1000 }, { 2560, 1080 } };
+    /// <summary>Window sizes, and the cable ends (a board of one end is written as level 2, whose own framing is the smallest).</summary>
+    public static TheoryData<int, int, int> Windows() => new() { { 540, 960, 2 }, { 540, 960, 1 }, { 1280, 720, 2 }, { 1280, 720, 1 }, { 450, 1000, 2 }, { 2560, 1080, 2 } };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_largest_board_offered_fits_the_window_clear_of_the_hud(int width, int height)
+    public void The_largest_board_offered_fits_the_window_clear_of_the_hud(int width, int height, int ends)
     {
         using var world = new AidsWorld(level: 3);
         world.Host.Screen.Width = width;
         world.Host.Screen.Height = height;
         Open(world);
         // Low par, so it is made at once; the framing depends on the size alone.
-        Choose(world, new CustomChoice(CustomBoards.MaxColumns, CustomBoards.MaxRows, 2, 3, 6, 2));
+        Choose(world, new CustomChoice(CustomBoards.MaxColumns, CustomBoards.MaxRows, ends, 3, 6, 2));
         world.Tap(world.Find("CustomScreen/Card/Actions/MakeButton"));
         RunUntilMade(world);
         Assert.True(Runs(world).IsPlaying, Note(world));
