@@ -81,8 +81,8 @@ public static class SceneLayout
     /// <summary>
     /// The hint's note ("Thinking…", "Shortest way"): in a portrait window just above the swaps-and-par
     /// pill (clear of it with the fewest swaps left's third line too), as the bottom row has no room left
-    /// for it; in a landscape one above the hint button, inside
-    /// the right column (beside the price it would reach over the board at a large UI scale).
+    /// for it; in a landscape one above the hint button, inside the right column (beside the price it
+    /// would reach over the board at a large UI scale).
     /// </summary>
     public static readonly HudSlot HintNote = new(BottomLeft, new(600f, 215f), BottomRight, new(-235f, 230f));
 
