@@ -27,7 +27,7 @@ public static class BoardCodePlay
             BoardCodeKind.Full => read.Level,
             BoardCodeKind.Daily => Generated(DailyBoard.Make(read.Date!.Value)),
             BoardCodeKind.Endless => Generated(EndlessRun.Make(read.Endless!.Value)),
-            _ => Generated(BoardGenerator.Generate(read.Request!, ownFraming ?? new GenerationControl(false))),
+            _ => Generated(BoardGenerator.Generate(read.Request!, ownFraming ?? OpenedAsLevel(read.Request!))),
         } ?? throw new BoardCodeException("That board code holds no board.");
 
         if (read.Kind == BoardCodeKind.Full)
@@ -38,6 +38,11 @@ public static class BoardCodePlay
 
         return made;
     }
+
+    // Opened in place of its level: a board written past the levels with framings of their own is framed to its
+    // size when the widest does not hold it; an earlier level's number keeps that level's framing, so must fit it.
+    private static GenerationControl OpenedAsLevel(BoardRequest request) =>
+        request.LevelNo > CameraFraming.LastFramedLevel ? new GenerationControl(false) : GenerationControl.LevelFramed;
 
     private static LevelDefinition Generated(GenerationResult result) =>
         result.Level ?? throw new BoardCodeException($"The generator could not make that board ({result.Failure}).");

@@ -79,7 +79,10 @@ internal static class CustomScreenBuilder
         var keys = screen.AddComponent<ScreenKeys>();
         keys.Main = make.GetComponent<UiButton>();
         keys.Back = close.GetComponent<UiButton>();
-        _ = playCode;
+        custom.Keys = keys;
+        custom.MakeKey = keys.Main;
+        custom.PlayCodeKey = playCode.GetComponent<UiButton>();
+        field.OnEndEdit(custom.OnCodeEdited);
         custom.ApplyPreset(0);
         return custom;
     }

@@ -48,6 +48,13 @@ public sealed class CustomScreen : Component
 
     public UiTextField? CodeField;
 
+    /// <summary>The keys of the screen: Enter makes the board, or plays the code once one is typed in.</summary>
+    public ScreenKeys? Keys;
+
+    public UiButton? MakeKey;
+
+    public UiButton? PlayCodeKey;
+
     public Color ReadyTint = Palette.Yellow;
 
     public Color RefusedTint = Palette.Mist;
@@ -133,6 +140,16 @@ public sealed class CustomScreen : Component
         AudioManager.Instance?.PlayButtonPressSound();
         Runs?.Cancel();
         Show();
+    }
+
+    /// <summary>The code field's end of edit: with a code in it, Enter plays the code.</summary>
+    public void OnCodeEdited(UiTextField field)
+    {
+        ArgumentNullException.ThrowIfNull(field);
+        if (Keys is not null)
+        {
+            Keys.Main = field.Text.Trim().Length > 0 ? PlayCodeKey : MakeKey;
+        }
     }
 
     public void OnPlayCodeButtonPressed()

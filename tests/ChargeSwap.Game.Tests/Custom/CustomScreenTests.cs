@@ -154,11 +154,19 @@ public sealed class CustomScreenTests
         Assert.Equal(2, records.Statistics.Kind("custom").Solved);
     }
 
-    private static void PlayCode(AidsWorld world, string code)
+    private static void PlayCode(AidsWorld world, string code, bool byKeyboard = false)
     {
         world.Tap(world.Find("CustomScreen/Card/Actions/CodeField"));
         world.Host.Type(code);
         world.Host.Step(1);
+        if (byKeyboard)
+        {
+            // Enter ends the typing; the next Enter plays the code rather than making a board.
+            world.Host.PressEnter();
+            world.Host.Step(2);
+            world.Press(InputAction.Confirm);
+            return;
+        }
         world.Tap(world.Find("CustomScreen/Card/Actions/PlayCodeButton"));
     }
 
@@ -252,16 +260,16 @@ public sealed class CustomScreenTests
         Assert.Empty(world.Aids.Records.Records.Entries);
     }
 
-    public static TheoryData<string> GoodCodes() => new()
+    public static TheoryData<string, bool> GoodCodes() => new()
     {
-        "daily",
-        "endless",
-        "level",
+        { "daily", true },
+        { "endless", false },
+        { "level", false },
     };
 
     [Theory]
     [MemberData(nameof(GoodCodes))]
-    public void A_code_typed_in_plays_its_board(string kind)
+    public void A_code_typed_in_plays_its_board(string kind, bool byKeyboard)
     {
         var (code, board) = kind switch
         {
@@ -272,7 +280,7 @@ public sealed class CustomScreenTests
         using var world = new AidsWorld(level: 2);
         Open(world);
         // Typed as a person might: lower case, with spaces.
-        PlayCode(world, " " + code.ToLowerInvariant().Replace("-", " - ") + " ");
+        PlayCode(world, " " + code.ToLowerInvariant().Replace("-", " - ") + " ", byKeyboard);
         RunUntilMade(world);
         var runs = Runs(world);
         Assert.True(runs.IsPlaying, Note(world));
@@ -280,18 +288,19 @@ public sealed class CustomScreenTests
         Assert.Equal(board.ToText(), world.Definition.ToText());
     }
 
-    public static TheoryData<int, int> Windows() => new() { { 540, 960 }, { 1280, 720 }, { 450, 1000 }, { 2560, 1080 } };
+    /// <summary>Window sizes, and the cable ends (a board of one end is written as level 2, whose own framing is the smallest).</summary>
+    public static TheoryData<int, int, int> Windows() => new() { { 540, 960, 2 }, { 540, 960, 1 }, { 1280, 720, 2 }, { 1280, 720, 1 }, { 450, 1000, 2 }, { 2560, 1080, 2 } };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_largest_board_offered_fits_the_window_clear_of_the_hud(int width, int height)
+    public void The_largest_board_offered_fits_the_window_clear_of_the_hud(int width, int height, int ends)
     {
         using var world = new AidsWorld(level: 3);
         world.Host.Screen.Width = width;
         world.Host.Screen.Height = height;
         Open(world);
         // Low par, so it is made at once; the framing depends on the size alone.
-        Choose(world, new CustomChoice(CustomBoards.MaxColumns, CustomBoards.MaxRows, 2, 3, 6, 2));
+        Choose(world, new CustomChoice(CustomBoards.MaxColumns, CustomBoards.MaxRows, ends, 3, 6, 2));
         world.Tap(world.Find("CustomScreen/Card/Actions/MakeButton"));
         RunUntilMade(world);
         Assert.True(Runs(world).IsPlaying, Note(world));
