@@ -722,6 +722,7 @@ public static class MainScene
         summary.Runs = m.Runs;
         summary.LevelCoins = settings.CoinsPerCompletedLevel;
         summary.ParBonusCoins = settings.ParBonusCoins;
+        summary.ParBonusLeastCustomPar = settings.ParBonusLeastCustomPar;
 
         var next = ui.PillButton("Button_Next", card, new Vector2(0f, -270f), 520f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
         result.Replays = levels;

@@ -26,6 +26,9 @@ public sealed class ResultSummary : Component
 
     public int ParBonusCoins = 3;
 
+    /// <summary>The least par of a custom board that pays the par bonus (easy custom boards can be made without end).</summary>
+    public int ParBonusLeastCustomPar = 7;
+
     /// <summary>The amount beside the reward coin.</summary>
     public UiText? RewardAmount;
 
@@ -194,7 +197,8 @@ public sealed class ResultSummary : Component
         {
             Records.Statistics.Kind(shown.Kind.StatisticsKey).Take(swaps, par, shown.Seconds);
             Records.StatisticsChanged();
-            if (shown.Kind.IsGenerated && ParBonusDue(Records.Statistics, swaps, par, shown.Hints) is { } key)
+            if (shown.Kind.IsGenerated && (shown.Kind.Kind != RunKind.Custom || par >= ParBonusLeastCustomPar)
+                && ParBonusDue(Records.Statistics, swaps, par, shown.Hints) is { } key)
             {
                 Records.Statistics.ParBonusPaid.Add(key);
                 if (!paysAnyway)

@@ -106,10 +106,10 @@ public sealed class CustomScreenTests
     {
         using var world = new AidsWorld(level: 10, coins: 0);
         Open(world);
-        StepTo(world, CustomScreen.Row.Preset, "Step 3");
+        StepTo(world, CustomScreen.Row.Preset, "Step 10");
         world.Tap(world.Find("CustomScreen/Card/Actions/MakeButton"));
         Assert.True(Runs(world).IsMaking);
-        Assert.StartsWith("Making a 4×4 board", Note(world));
+        Assert.StartsWith("Making a 7×9 board", Note(world));
         RunUntilMade(world);
         var runs = Runs(world);
         Assert.True(runs.IsPlaying);
@@ -117,25 +117,25 @@ public sealed class CustomScreenTests
         string code = runs.PlayingCode!;
         Assert.Equal(BoardCodeKind.Custom, BoardCodes.Read(code).Kind);
         // Proven like the daily boards: the board carries its par from its making.
-        Assert.Equal(3, world.Definition.Solution!.SwapCount);
+        Assert.Equal(7, world.Definition.Solution!.SwapCount);
         Assert.True(world.Definition.Solution.IsProvenMinimal);
 
         world.Run(1.2f);
-        Assert.Equal("Custom 4×4", world.Objects.HudLevel.Text);
+        Assert.Equal("Custom 7×9", world.Objects.HudLevel.Text);
         world.PlaySwaps(world.Definition.Solution.Swaps);
-        world.Run(2.5f);
-        Assert.Equal("Custom board 4×4", world.Find("LevelCompleteScreen/Card/Run").GetComponent<UiText>()!.Text);
+        world.Run(6f);
+        Assert.Equal("Custom board 7×9", world.Find("LevelCompleteScreen/Card/Run").GetComponent<UiText>()!.Text);
         Assert.Equal("Custom Complete!", world.Find("LevelCompleteScreen/Card/Title").GetComponent<UiText>()!.Text);
         Assert.Equal("Code " + ResultSummary.SpacedCode(code), world.Find("LevelCompleteScreen/Card/Code").GetComponent<UiText>()!.Text);
         var records = world.Aids.Records;
-        Assert.Equal(3, records.ForKey(CustomBoards.KeyPrefix + code)!.Value.Swaps);
+        Assert.Equal(7, records.ForKey(CustomBoards.KeyPrefix + code)!.Value.Swaps);
         Assert.Equal(1, records.Statistics.Kind("custom").Solved);
         Assert.Contains(CustomBoards.KeyPrefix + code, records.Statistics.ParBonusPaid);
         world.Run(3f);
         Assert.Equal(3, UserProfile.CoinBalance);
 
         var summary = world.Find("LevelCompleteScreen").GetComponent<ResultSummary>()!;
-        Assert.Equal(DailyRecords.ShareLine("custom 4×4", 3, 3, summary.LastRun!.Value.Seconds, code: code), summary.ShareLine);
+        Assert.Equal(DailyRecords.ShareLine("custom 7×9", 7, 7, summary.LastRun!.Value.Seconds, code: code), summary.ShareLine);
 
         // The same board again, from its code: kept under the same key, and no second bonus.
         world.Tap(world.Find("LevelCompleteScreen/Card/Button_Next"));
@@ -149,9 +149,26 @@ public sealed class CustomScreenTests
         Assert.Equal(code, runs.PlayingCode);
         world.Run(1.2f);
         world.PlaySwaps(world.Definition.Solution!.Swaps);
-        world.Run(2.5f);
+        world.Run(6f);
         Assert.Equal(3, UserProfile.CoinBalance);
         Assert.Equal(2, records.Statistics.Kind("custom").Solved);
+    }
+
+    [Fact]
+    public void An_easy_custom_board_solved_at_par_pays_no_bonus()
+    {
+        // Easy boards can be made without end on the custom screen: only boards as hard as the top step pay.
+        using var world = new AidsWorld(level: 10, coins: 0);
+        Open(world);
+        StepTo(world, CustomScreen.Row.Preset, "Step 3");
+        world.Tap(world.Find("CustomScreen/Card/Actions/MakeButton"));
+        RunUntilMade(world);
+        world.Run(1.2f);
+        world.PlaySwaps(world.Definition.Solution!.Swaps);
+        world.Run(5.5f);
+        Assert.Equal(1, world.Aids.Records.Statistics.Kind("custom").AtPar);
+        Assert.Empty(world.Aids.Records.Statistics.ParBonusPaid);
+        Assert.Equal(0, UserProfile.CoinBalance);
     }
 
     private static void PlayCode(AidsWorld world, string code, bool byKeyboard = false)
