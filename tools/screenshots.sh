@@ -54,6 +54,7 @@ kind() { printf '{"solved":%s,"withPar":%s,"atPar":%s,"overPar":%s,"bestOverPar"
 PROFILE='<UserData><CoinValue value="240"/><UserLevel value="11"/><CharacterValue value="1" subValue="1"/></UserData>' \
 RECORDS="{\"version\":1,\"levels\":{},\"entries\":{$entries},\"stats\":{\"kinds\":{\"level\":$(kind 10 10 8 3 4),\"replay\":$(kind 4 4 4 0 9),\"daily\":$(kind 26 26 12 31 31),\"endless\":$(kind 7 7 2 12 48)},\"hints\":6,\"seconds\":8123,\"dailyPars\":{$pars}}}" \
   run --screen statistics --capture "1.2:$out/statistics.png" --quit-after 1.3
+run --screen custom --capture "1.2:$out/custom.png" --quit-after 1.3
 # A landscape window: the board takes the height, the HUD stands beside it.
 PROFILE='<UserData><CoinValue value="240"/><UserLevel value="7"/><CharacterValue value="1" subValue="1"/></UserData>' \
 PREFERENCES='{"ints":{"ExplainedBlock1":1,"ExplainedBlock2":1,"ExplainedFixed":1},"strings":{}}' \

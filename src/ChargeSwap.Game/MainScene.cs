@@ -59,6 +59,11 @@ public static class MainScene
         var startStatistics = AddStatisticsButton(ui, start.Screen.FindChild("Content")!, new Vector2(-440f, 860f), statistics);
         UiKit.Landscape(UiKit.Anchor(startStatistics, new Vector2(0f, 1f)), new Vector2(0f, 1f), new Vector2(100f, -100f));
         UiKit.Landscape(AddStatisticsButton(ui, levelGrid.FindChild("Card")!, new Vector2(-410f, 670f), statistics), Centre, new Vector2(-840f, 380f));
+        var custom = CustomScreenBuilder.Build(ui, canvas, m.Custom).SceneObject;
+        // Top right of the start screen, mirroring the statistics button.
+        var startCustom = ui.RoundButton("CustomButton", start.Screen.FindChild("Content")!, new Vector2(440f, 860f), 120f, Palette.Teal, "icon_custom", Palette.OffWhite, null, custom.GetComponent<CustomScreen>()!.Open);
+        UiKit.Landscape(UiKit.Anchor(startCustom, new Vector2(1f, 1f)), new Vector2(1f, 1f), new Vector2(-100f, -100f));
+        camera.GetComponent<CamScript>()!.Custom = m.Custom;
         var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
 
@@ -82,6 +87,7 @@ public static class MainScene
         screens.LevelFailedScreen = failed;
         screens.LoadingScreen = loading;
         screens.GamePlayScreen = hud.Screen;
+        screens.CustomScreen = custom;
         screens.hand = hud.Hand;
         camera.GetComponent<CamScript>()!.BoardOverlay = hud.Hand.Transform;
 
@@ -128,7 +134,7 @@ public static class MainScene
         m.Hint.Ring = ui.Picture("marker_ring");
         m.Hint.Controller = m.Controller;
         // Drawing order, lowest first: the topmost shown screen takes the keys.
-        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, levelGrid, statistics.SceneObject, explain, pause })
+        foreach (var screen in new[] { hud.Screen, start.Screen, store, setting, loading, failed, complete.Screen, levelGrid, statistics.SceneObject, custom, explain, pause })
         {
             if (screen.GetComponent<ScreenKeys>() is { } screenKeys)
             {
@@ -137,7 +143,7 @@ public static class MainScene
         }
 
         // Launch state: the start screen is shown, every other screen hidden.
-        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, levelGrid, statistics.SceneObject, explain, pause })
+        foreach (var hidden in new[] { store, setting, complete.Screen, failed, loading, hud.Screen, levelGrid, statistics.SceneObject, custom, explain, pause })
         {
             hidden.SetActive(false);
         }
@@ -168,6 +174,8 @@ public static class MainScene
         public required SwapHistory History { get; init; }
 
         public required RunTracker Runs { get; init; }
+
+        public required CustomRun Custom { get; init; }
 
         public required BoardKeeper Keeper { get; init; }
     }
@@ -254,10 +262,15 @@ public static class MainScene
         var endless = Child("EndlessRun").AddComponent<EndlessRun>();
         endless.Levels = levels;
         endless.Records = records;
+        var custom = Child("CustomRun").AddComponent<CustomRun>();
+        custom.Levels = levels;
+        custom.Records = records;
+        stopwatch.Custom = custom;
         var runs = Child("RunTracker").AddComponent<RunTracker>();
         runs.Levels = levels;
         runs.Daily = daily;
         runs.Endless = endless;
+        runs.Custom = custom;
         // After the stopwatch and the history in scene order: a board put back finds them following its level.
         var keeper = Child("BoardKeeper").AddComponent<BoardKeeper>();
         keeper.Runs = runs;
@@ -268,7 +281,8 @@ public static class MainScene
         keeper.Levels = levels;
         keeper.Daily = daily;
         keeper.Endless = endless;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways) { History = history, Runs = runs, Keeper = keeper };
+        keeper.Custom = custom;
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways) { History = history, Runs = runs, Custom = custom, Keeper = keeper };
     }
 
     /// <summary>The dots a stray press shows on its block, one for each press it costs; they live in the level's time with the controller.</summary>
@@ -696,28 +710,32 @@ public static class MainScene
         }
         summary.Daily = daily;
         summary.Endless = endless;
+        summary.Custom = m.Custom;
         summary.Charged = ui.Text("Charged", card, new Vector2(0f, 50f), new Vector2(820f, 50f), summary.ChargedText, TypeScale.Body - 4f, Palette.TealInk, bold: true);
         summary.Stats = ui.Text("Stats", card, new Vector2(0f, 0f), new Vector2(820f, 46f), "", TypeScale.Caption - 4f, Palette.NavyLight, bold: true);
-        var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-100f, -80f), new Vector2(90f, 90f), "coin", Color.White);
-        var reward = ui.Text("Reward", card, new Vector2(45f, -80f), new Vector2(200f, 90f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
+        var rewardCoin = ui.Image("RewardCoin", card, new Vector2(-100f, -65f), new Vector2(90f, 90f), "coin", Color.White);
+        var reward = ui.Text("Reward", card, new Vector2(45f, -65f), new Vector2(200f, 90f), "+" + settings.CoinsPerCompletedLevel, TypeScale.Title, Palette.Navy, bold: true);
+        // The board's code, over two lines at most, for a friend to play the same board.
+        summary.Code = ui.Text("Code", card, new Vector2(0f, -150f), new Vector2(820f, 70f), "", TypeScale.Smallest - 4f, Palette.NavyLight, bold: true);
         summary.Reward = [rewardCoin.SceneObject, reward.SceneObject];
         summary.RewardAmount = reward;
         summary.Runs = m.Runs;
         summary.LevelCoins = settings.CoinsPerCompletedLevel;
         summary.ParBonusCoins = settings.ParBonusCoins;
+        summary.ParBonusLeastCustomPar = settings.ParBonusLeastCustomPar;
 
-        var next = ui.PillButton("Button_Next", card, new Vector2(0f, -240f), 600f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
+        var next = ui.PillButton("Button_Next", card, new Vector2(0f, -270f), 520f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
         result.Replays = levels;
         result.Endless = endless;
-        var home = ui.RoundButton("Button_Home", card, new Vector2(-130f, -410f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
-        var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -410f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, () =>
+        var home = ui.RoundButton("Button_Home", card, new Vector2(-130f, -430f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
+        var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -430f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, () =>
         {
             // Like every other button, the share button sounds before it acts.
             AudioManager.Instance!.PlayButtonPressSound();
-            if (summary.LastDaily is { } dailyResult)
+            if (summary.ShareLine is { } line)
             {
-                // A daily board shares its line of text (the clipboard, and a banner that says so).
-                share.ShareTextOnly(dailyResult.ShareText);
+                // A generated board shares its line of text with its code (the clipboard, and a banner that says so).
+                share.ShareTextOnly(line);
             }
             else
             {
@@ -857,11 +875,11 @@ public static class MainScene
         {
             ui.Text("Header_" + c, table, new Vector2(columns[c], 130f), new Vector2(widths[c], 50f), headers[c], TypeScale.Smallest - 4f, Palette.TealInk, bold: true);
         }
-        (string Key, string Name)[] kinds = [("level", "Levels"), ("replay", "Replays"), ("daily", "Daily"), ("endless", "Endless")];
+        (string Key, string Name)[] kinds = [("level", "Levels"), ("replay", "Replays"), ("daily", "Daily"), ("endless", "Endless"), ("custom", "Custom")];
         for (int r = 0; r < kinds.Length; r++)
         {
             var row = new UiText?[columns.Length];
-            float y = 60f - r * 64f;
+            float y = 70f - r * 56f;
             for (int c = 0; c < columns.Length; c++)
             {
                 row[c] = ui.Text($"Row_{kinds[r].Key}_{c}", table, new Vector2(columns[c], y), new Vector2(widths[c], 56f), c == 0 ? kinds[r].Name : "0", TypeScale.Smallest, c == 0 ? Palette.Navy : Palette.NavyLight, bold: c == 0);
@@ -917,8 +935,6 @@ public static class MainScene
         UiKit.Landscape(ui.Text("Title", card, new Vector2(0f, 640f), new Vector2(700f, 110f), "Levels", TypeScale.Title, Palette.Navy, bold: true).SceneObject, Centre, new Vector2(0f, 370f));
         var close = UiKit.Landscape(ui.RoundButton("CloseButton", card, new Vector2(410f, 670f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, levels.OnCloseButtonPressed), Centre, new Vector2(840f, 380f));
         var keys = Keys(screen, null, close);
-        keys.ChoiceColumns = 3;
-        keys.LandscapeChoiceColumns = 6;
         Vector2 Wide(int index) => new((index % 6 - 2.5f) * 295f, 150f - index / 6 * 320f);
 
         // Three columns; a last level alone in its row stands in the middle of it (the tenth, today).

@@ -49,7 +49,7 @@ internal sealed class MainSceneSetup : ISceneSetup
             string screen = name.ToLowerInvariant();
             if (!ScreenOpener.Knows(screen))
             {
-                throw new CommandLineException($"--screen: no screen named \"{name}\" (start, hud, pause, levels, settings, store, loading, complete, failed).");
+                throw new CommandLineException($"--screen: no screen named \"{name}\" ({string.Join(", ", ScreenOpener.Names)}).");
             }
             scene.CreateObject("ScreenOpener").AddComponent<ScreenOpener>().Screen = screen;
         }

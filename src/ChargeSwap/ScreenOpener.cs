@@ -6,7 +6,7 @@ namespace ChargeSwap;
 /// <summary>
 /// Opens a screen for --screen once the first level stands: "hud" goes through the start sequence
 /// as the start button would, "pause" too and then pauses the running level, "levels" opens the
-/// level grid over the start screen, "statistics" the statistics over it; the other screens are shown over the board.
+/// level grid over the start screen, "statistics" the statistics over it, "custom" the custom screen; the other screens are shown over the board.
 /// </summary>
 internal sealed class ScreenOpener : Component
 {
@@ -48,6 +48,9 @@ internal sealed class ScreenOpener : Component
             case "statistics":
                 Scene.FindObject("Canvas")?.FindChild("StatisticsScreen")?.SetActive(true);
                 break;
+            case "custom":
+                screens!.CustomScreen!.SetActive(true);
+                break;
             case "settings":
                 screens!.SettingScreen!.SetActive(true);
                 break;
@@ -69,5 +72,8 @@ internal sealed class ScreenOpener : Component
         }
     }
 
-    public static bool Knows(string name) => name is "start" or "hud" or "pause" or "levels" or "statistics" or "settings" or "store" or "loading" or "complete" or "failed";
+    /// <summary>The screens --screen opens, in the order the help and the README list them.</summary>
+    public static IReadOnlyList<string> Names { get; } = ["start", "hud", "pause", "levels", "statistics", "custom", "settings", "store", "loading", "complete", "failed"];
+
+    public static bool Knows(string name) => Names.Contains(name, StringComparer.Ordinal);
 }

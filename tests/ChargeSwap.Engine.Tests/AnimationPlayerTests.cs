@@ -4,7 +4,7 @@ using static ChargeSwap.Engine.Tests.Support.Vectors;
 
 namespace ChargeSwap.Engine.Tests;
 
-/// <summary>Keyframed clips played at 1/60 s frames: sampling, the end of a one-time clip, loops and restarts.</summary>
+/// <summary>Keyframed clips played at 1/60 s frames: sampling, the end of a one-time clip, loops, restarts and poses shown less often.</summary>
 public sealed class AnimationPlayerTests
 {
     [Theory]
@@ -81,6 +81,47 @@ public sealed class AnimationPlayerTests
         host.Step(1);
         Assert.False(player.IsPlaying);
         Assert.Equal(framesBefore >= 60 ? 2 : 1, log.Entries.Count(e => e == "A#1.Finished"));
+    }
+
+    [Fact]
+    public void Poses_shown_less_often_change_only_at_their_samples_while_the_events_keep_their_times()
+    {
+        using var host = new HeadlessHost();
+        var (player, obj) = Build(host, Looping());
+        player.PoseEvery = 0.75f;
+        var log = StepLog.Of(host.Scene);
+        var changes = new List<string>();
+        float shown = obj.Transform.LocalPosition.X;
+        for (int frame = 1; frame <= 180; frame++)
+        {
+            host.Step(1);
+            float x = obj.Transform.LocalPosition.X;
+            if (MathF.Abs(x - shown) > 1e-3f)
+            {
+                changes.Add($"{frame}:{x:0.0}");
+                shown = x;
+            }
+        }
+
+        // Every 45 frames, the clip's pose at 0.75 s, 1.5 s, 2.25 s and 3 s into its 1 s loop.
+        Assert.Equal("45:7.5 90:5.0 135:2.5 180:0.0", string.Join(' ', changes));
+        Assert.Equal("A#1.AtStart A#1.Halfway A#1.AtStart A#1.Halfway A#1.AtStart A#1.Halfway A#1.AtStart", log.ToString());
+        Assert.Equal(0f, player.PlayTime, 1e-3f);
+    }
+
+    [Fact]
+    public void A_one_time_clip_shown_less_often_still_ends_on_its_last_pose()
+    {
+        using var host = new HeadlessHost();
+        var (player, obj) = Build(host, OneTime());
+        player.PoseEvery = 0.4f;
+
+        host.Step(30);
+        Near(V("8 0 0"), obj.Transform.LocalPosition, 1e-3f); // the pose at 0.4 s, not at 0.5
+        host.Step(40);
+
+        Near(V("10 0 10"), obj.Transform.LocalPosition, 1e-3f);
+        Assert.False(player.IsPlaying);
     }
 
     private static (AnimationPlayer Player, SceneObject Obj) Build(HeadlessHost host, AnimationClip clip)

@@ -6,7 +6,8 @@ using ChargeSwap.Tests.Text;
 namespace ChargeSwap.Tests;
 
 /// <summary>
-/// The arrows' choice on every screen, in a portrait and a landscape window: each button the
+/// The arrows' choice on every screen, in a portrait and a landscape window: the arrows reach every
+/// button that can be pressed, each arrow moving the choice its way on the screen; each button the
 /// arrows reach gets the ring around it; the ring reads at 3:1 against the gap that parts it
 /// from the button (whatever the button's own colour) and against its halo, and the ring or its
 /// halo reads at 3:1 against whatever lies around them, on the card or over its edge.
@@ -45,21 +46,42 @@ public sealed class FocusRingTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_button_the_arrows_reach_shows_a_ring_that_reads(string screen, int width, int height)
+    public void Every_button_is_reached_by_arrows_that_go_its_way_and_shows_a_ring_that_reads(string screen, int width, int height)
     {
         var host = Open(screen, width, height);
         var keys = host.Scene.FindObject("Canvas")!.FindChild(screen)!.GetComponent<ScreenKeys>()!;
         var problems = new List<string>();
         var reached = new HashSet<int>();
-        for (int press = 0; press < keys.Choices.Count + 1; press++)
+        keys.MoveChoice(1, 0);
+        host.Step();
+        reached.Add(keys.Chosen);
+        problems.AddRange(RingProblems(host.Scene, keys));
+        // A fixed walk of arrows in all four directions: each arrow that moves the choice moves it that way
+        // on the screen (Down to a button lower down, Right to one further right).
+        var arrows = new[] { (1, 0, "Right"), (0, 1, "Down"), (-1, 0, "Left"), (0, -1, "Up") };
+        uint walk = 12345;
+        for (int press = 0; press < 60 * keys.Choices.Count; press++)
         {
-            keys.MoveChoice(1, 0);
+            walk ^= walk << 13;
+            walk ^= walk >> 17;
+            walk ^= walk << 5;
+            var (columns, rows, name) = arrows[walk % 4];
+            int before = keys.Chosen;
+            var from = Centre(keys.Choices[before]);
+            keys.MoveChoice(columns, rows);
             host.Step();
-            if (!reached.Add(keys.Chosen))
+            if (keys.Chosen != before)
             {
-                continue;
+                var moved = Centre(keys.Choices[keys.Chosen]) - from;
+                if (Vector2.Dot(moved, new Vector2(columns, -rows)) <= 0f)
+                {
+                    problems.Add($"{name} from {keys.Choices[before].SceneObject.Name} went to {keys.Choices[keys.Chosen].SceneObject.Name}, not that way");
+                }
             }
-            problems.AddRange(RingProblems(host.Scene, keys));
+            if (reached.Add(keys.Chosen))
+            {
+                problems.AddRange(RingProblems(host.Scene, keys));
+            }
         }
 
         Assert.True(keys.Choices.Count > 0, $"{screen} has nothing the arrows choose");
@@ -67,6 +89,12 @@ public sealed class FocusRingTests : IDisposable
         // Every button that can be pressed is reached.
         var pressable = Enumerable.Range(0, keys.Choices.Count).Where(i => keys.Choices[i].Interactable && keys.Choices[i].SceneObject.ActiveInHierarchy);
         Assert.Equal(pressable, reached.Order());
+    }
+
+    private static Vector2 Centre(UiButton button)
+    {
+        var (min, max) = button.GetComponent<UiRect>()!.CanvasBounds();
+        return (min + max) * 0.5f;
     }
 
     private static IEnumerable<string> RingProblems(Scene scene, ScreenKeys keys)

@@ -46,7 +46,7 @@ public partial class ReadmeTests
         return end < 0 ? text[start..] : text[start..end];
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {

@@ -43,6 +43,7 @@ public sealed class TextFitAndContrastTests : IDisposable
         { "banner: screenshot shared", 1 }, { "banner: progress not saved", 1 }, { "banner: longest reminder", 1 },
         { "banner over the hud", 10 },
         { "statistics", 1 }, { "statistics, large figures", 10 }, { "hud, the daily board", 3 }, { "complete, the daily board", 3 },
+        { "custom", 1 }, { "custom, a choice too slow to make", 1 }, { "complete, a custom board", 10 },
     };
 
     /// <summary>The window sizes and UI scales every screen is judged at besides the default window at 100 %.</summary>
@@ -177,6 +178,32 @@ public sealed class TextFitAndContrastTests : IDisposable
             case "statistics":
             case "statistics, large figures":
                 host.Scene.FindObject("StatisticsScreen")!.SetActive(true);
+                break;
+            case "complete, a custom board":
+                // The longest code a card shows: a custom board's short code, over two lines.
+                var made = host.Scene.FindObject("CustomRun")!.GetComponent<CustomRun>()!;
+                made.Make(ChargeSwap.Game.Custom.CustomBoards.Presets[5].Choice);
+                for (int frame = 0; frame < 900 && made.IsMaking; frame++)
+                {
+                    ((IAsyncResult?)made.Making)?.AsyncWaitHandle.WaitOne();
+                    host.Step(1);
+                }
+                host.RunFor(1.5f);
+                screens.GamePlayScreen!.SetActive(false);
+                screens.LevelCompleteScreen!.SetActive(true);
+                break;
+            case "custom":
+            case "custom, a choice too slow to make":
+                var custom = host.Scene.FindObject("CustomScreen")!;
+                custom.SetActive(true);
+                if (screen.EndsWith("make", StringComparison.Ordinal))
+                {
+                    // The longest line the screen writes: a size and a par refused, with the highest par of that size.
+                    var choices = custom.GetComponent<CustomScreen>()!;
+                    choices.ApplyPreset(2);
+                    choices.Step(CustomScreen.Row.Columns, 1);
+                    choices.Step(CustomScreen.Row.Rows, 1);
+                }
                 break;
             case "hud, the daily board":
             case "complete, the daily board":

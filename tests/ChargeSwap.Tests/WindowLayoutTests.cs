@@ -42,7 +42,7 @@ public sealed class WindowLayoutTests : IDisposable
         var data = new TheoryData<string, int, int>();
         foreach (int scale in new[] { 75, 100, 200 })
         {
-            foreach (var (screen, level) in new[] { ("start", 1), ("start", 10), (KeptBoardFile.Screen, 6), ("settings", 1), ("store", 1), ("levels", 10), ("statistics", 10), ("hud", 1), ("hud", 3), ("hud", 5), ("hud", 7), ("hud", 10), ("pause", 1), ("complete", 4), ("failed", 1), ("explain", 5) })
+            foreach (var (screen, level) in new[] { ("start", 1), ("start", 10), (KeptBoardFile.Screen, 6), ("settings", 1), ("store", 1), ("levels", 10), ("statistics", 10), ("custom", 1), ("hud", 1), ("hud", 3), ("hud", 5), ("hud", 7), ("hud", 10), ("pause", 1), ("loading", 1), ("complete", 4), ("failed", 1), ("explain", 5) })
             {
                 data.Add(screen, level, scale);
             }
@@ -125,13 +125,22 @@ public sealed class WindowLayoutTests : IDisposable
     /// pill, the hint's price and the board, where it would be hidden or hide them.
     /// </summary>
     [Theory]
-    [InlineData(2, 100)]
-    [InlineData(10, 100)]
-    [InlineData(10, 200)]
-    public void The_hint_note_stays_in_the_window_and_clear_of_the_hud(int level, int scale)
+    [InlineData(2, 100, false)]
+    [InlineData(10, 100, false)]
+    [InlineData(10, 200, false)]
+    [InlineData(10, 100, true)]
+    [InlineData(3, 200, true)]
+    public void The_hint_note_stays_in_the_window_and_clear_of_the_hud(int level, int scale, bool swapsLeft)
     {
         var host = Open("hud", level, scale);
         var hud = host.Scene.FindObject("Canvas")!.FindChild("GamePlayScreen")!;
+        if (swapsLeft)
+        {
+            // The fewest swaps left add a line to the swaps-and-par pill, which grows with it.
+            host.Services.Preferences.SetInt(SwapsLeftText.Key, 1);
+            hud.FindChild("SwapPar")!.GetComponent<SwapsLeftText>()!.Show(true);
+            host.Step();
+        }
         var hint = host.Scene.FindObject("HintController")!.GetComponent<HintController>()!;
         hint.PulseSeconds = 600f;
         host.TapUi(hud.FindChild("HintButton")!);
@@ -167,7 +176,7 @@ public sealed class WindowLayoutTests : IDisposable
                 }
             }
         }
-        Assert.True(problems.Count == 0, $"level {level} at {scale} %:\n" + string.Join("\n", problems));
+        Assert.True(problems.Count == 0, $"level {level} at {scale} %, swaps left {swapsLeft}:\n" + string.Join("\n", problems));
     }
 
     /// <summary>The board with its ports and margin, and each timer bar with its number, as the camera shows them.</summary>
@@ -317,6 +326,9 @@ public sealed class WindowLayoutTests : IDisposable
             case "statistics":
                 host.Scene.FindObject("StatisticsScreen")!.SetActive(true);
                 break;
+            case "custom":
+                host.Scene.FindObject("CustomScreen")!.SetActive(true);
+                break;
             case "hud":
             case "explain":
                 screens.OnStartButtonPressed();
@@ -325,6 +337,10 @@ public sealed class WindowLayoutTests : IDisposable
                 screens.OnStartButtonPressed();
                 host.RunFor(1.5f);
                 host.TapUi(screens.GamePlayScreen!.FindChild("PauseButton")!);
+                break;
+            case "loading":
+                screens.StartScreen!.SetActive(false);
+                screens.LoadingScreen!.SetActive(true);
                 break;
             case "complete":
                 screens.StartScreen!.SetActive(false);

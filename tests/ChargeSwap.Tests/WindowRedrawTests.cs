@@ -7,7 +7,8 @@ namespace ChargeSwap.Tests;
 /// <summary>
 /// The window draws a frame only when it would look different, and only where it would: a screen
 /// left alone is drawn a few times and then kept, a running level is redrawn where its countdown
-/// changes, a level played to its card stops being drawn once the card has settled, and captures
+/// changes, a level played to its card stops being drawn once the card has settled, a level run
+/// out of time is redrawn behind its card only where and when its blinking phone changes, and captures
 /// are taken from whole frames whether or not anything moved.
 /// </summary>
 public sealed partial class WindowRedrawTests : IDisposable
@@ -31,10 +32,12 @@ public sealed partial class WindowRedrawTests : IDisposable
     public void A_screen_left_alone_is_kept_and_still_captured_whole()
     {
         string early = Path.Combine(_folder, "early.png"), late = Path.Combine(_folder, "late.png");
-        var (run, drawn, _) = RunWindow("start", "--capture", "1.5:" + early, "--capture", "2.8:" + late, "--quit-after", "3")[^1];
+        // The day's board is made in the background as the game starts, and its button turns from grey when it is
+        // there: a second or more on a busy machine. The captures wait well past that, so both show the settled screen.
+        var (run, drawn, _) = RunWindow("start", "--capture", "5:" + early, "--capture", "7.5:" + late, "--quit-after", "8")[^1];
 
-        // Three seconds at 60 frames a second; the start screen settles within the first.
-        Assert.True(run > 60, $"only {run} frames ran");
+        // Eight seconds at 60 frames a second; the start screen settles within the first few.
+        Assert.True(run > 160, $"only {run} frames ran");
         Assert.True(drawn * 4 < run, $"{drawn} of {run} frames were drawn on a screen where nothing moves");
         var a = PngCodec.Decode(File.ReadAllBytes(early));
         var b = PngCodec.Decode(File.ReadAllBytes(late));
@@ -74,6 +77,29 @@ public sealed partial class WindowRedrawTests : IDisposable
         Assert.True(extraDrawn <= 1, $"{extraDrawn} of {extraRun} frames were drawn on a settled result card");
         var card = PngCodec.Decode(File.ReadAllBytes(shot));
         Assert.True(Colours(card.Rgba) > 2000, "the capture is not the drawn card");
+    }
+
+    [Fact]
+    public void A_level_run_out_of_time_is_redrawn_only_as_its_phone_blinks_behind_the_card()
+    {
+        // The bench case starts level 1 and lets its last 3 s run out: the card is up by 5 s and settled by 8 s.
+        // From then on only the phone at its corner blinks, once a second, and is redrawn there alone.
+        string[] shots = [.. new[] { "settled", "a", "b", "end" }.Select(n => Path.Combine(_folder, n + ".png"))];
+        var counts = RunWindow("failed", "--bench", "--window", "--bench-screen", "played:failed",
+            "--capture", "8:" + shots[0], "--capture", "9.5:" + shots[1], "--capture", "10.5:" + shots[2], "--capture", "12:" + shots[3], "--quit-after", "12.5");
+        Assert.True(counts.Count >= 4, $"only {counts.Count} of the 4 captures were taken");
+        var (runSettled, drawnSettled, partSettled) = counts[0];
+        var (runEnd, drawnEnd, partEnd) = counts[3];
+
+        long extraRun = runEnd - runSettled, extraDrawn = drawnEnd - drawnSettled, extraPart = partEnd - partSettled;
+        Assert.True(extraRun > 120, $"the card stood only {extraRun} frames");
+        // Two blinks and their shakes' poses in 4 s, a change or two a second, and the 3 captures drawn whole.
+        Assert.True(extraDrawn <= 15, $"{extraDrawn} of {extraRun} frames were drawn behind a card where only the phone blinks");
+        Assert.True(extraPart >= 3 && extraPart >= extraDrawn - 3, $"{extraPart} of the {extraDrawn} frames drawn were drawn where they changed");
+        var a = PngCodec.Decode(File.ReadAllBytes(shots[1]));
+        var b = PngCodec.Decode(File.ReadAllBytes(shots[2]));
+        Assert.True(Colours(a.Rgba) > 2000, "the capture is not the drawn card");
+        Assert.False(a.Rgba.AsSpan().SequenceEqual(b.Rgba), "the phone stopped blinking behind the card");
     }
 
     /// <summary>Runs the game in a window; the frames run and drawn at each capture and at the end.</summary>

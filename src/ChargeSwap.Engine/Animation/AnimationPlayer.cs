@@ -6,12 +6,16 @@ namespace ChargeSwap.Engine;
 /// <summary>
 /// Plays an <see cref="AnimationClip"/> on its own object while enabled, from the clip's start each
 /// time it is switched on. A clip that does not loop stops on its last frame. Events call the named
-/// method on every component of the object that has it.
+/// method on every component of the object that has it. With <see cref="PoseEvery"/> set, the
+/// pose shown is held between samples taken that far apart: the clip's time and its events run
+/// on as before, only the look changes less often.
 /// </summary>
 public sealed class AnimationPlayer : Component
 {
     private AnimationClip? _clip;
     private double _time;
+    private double _played;
+    private long _sample;
     private bool _atStart;
 
     /// <summary>The clip; setting it while the player is switched on plays it from its start.</summary>
@@ -29,6 +33,13 @@ public sealed class AnimationPlayer : Component
     }
 
     public float Speed { get; set; } = 1f;
+
+    /// <summary>
+    /// Seconds between the poses shown, counted from the clip's start (0: every frame). The pose
+    /// changes only when the play time crosses a multiple of it, and is then the clip's pose at
+    /// that multiple.
+    /// </summary>
+    public float PoseEvery { get; set; }
 
     /// <summary>Time into the clip.</summary>
     public float PlayTime => (float)_time;
@@ -49,12 +60,14 @@ public sealed class AnimationPlayer : Component
         float from = _atStart ? -1f : (float)_time;
         _atStart = false;
         // Play time is summed in double so that, say, 60 frames of 1/60 s reach 1 s exactly.
-        double after = _time + Time.FrameTime * Speed;
+        double step = Time.FrameTime * Speed;
+        double after = _time + step;
+        _played += step;
         if (clip.Loop && clip.Length > 0f && after >= clip.Length)
         {
             after %= clip.Length;
             _time = after;
-            Apply(clip, (float)after);
+            Show(clip, (float)after);
             FireEvents(clip, from, clip.Length);
             FireEvents(clip, -1f, (float)after);
             return;
@@ -65,13 +78,40 @@ public sealed class AnimationPlayer : Component
             IsPlaying = false;
         }
         _time = after;
-        Apply(clip, (float)after);
+        Show(clip, (float)after);
         FireEvents(clip, from, (float)after);
+    }
+
+    /// <summary>Applies the pose at <paramref name="t"/>, or with <see cref="PoseEvery"/> the one at the last sample, when it moved on.</summary>
+    private void Show(AnimationClip clip, float t)
+    {
+        double every = PoseEvery;
+        if (!(every > 0) || (!clip.Loop && t >= clip.Length))
+        {
+            Apply(clip, t);
+            return;
+        }
+        // Play time is summed in double and nudged by a microsecond, so that frames adding up to a
+        // whole sample reach it in that frame rather than the next.
+        long sample = (long)Math.Floor((_played + 1e-6) / every);
+        if (sample == _sample)
+        {
+            return;
+        }
+        _sample = sample;
+        double at = sample * every;
+        if (clip.Loop && clip.Length > 0f)
+        {
+            at %= clip.Length;
+        }
+        Apply(clip, (float)Math.Min(at, clip.Length));
     }
 
     private void Restart()
     {
         _time = 0;
+        _played = 0;
+        _sample = 0;
         _atStart = true;
         IsPlaying = _clip is not null;
         if (_clip is not null)

@@ -107,9 +107,6 @@ public abstract class Component
     /// <summary>Cancels every pending call of that name on this component.</summary>
     public void CancelCall(string methodName) => Scene.Scheduler.Cancel(this, methodName);
 
-    /// <summary>Cancels every pending call on this component.</summary>
-    public void CancelAllCalls() => Scene.Scheduler.CancelAll(this);
-
     // ---- Stepped routines ----------------------------------------------------------------
 
     /// <summary>

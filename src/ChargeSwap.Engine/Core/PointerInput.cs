@@ -87,9 +87,6 @@ public sealed class PointerInput
 
     public void FeedEnter() => EnterPressed = true;
 
-    /// <summary>Copies this frame's typed characters into <paramref name="into"/>.</summary>
-    public void AppendTypedTo(StringBuilder into) => into.Append(_typed);
-
     /// <summary>This frame's press was planned with <see cref="PlanPress"/>, not made by the mouse.</summary>
     public bool IsPlannedPress { get; private set; }
 

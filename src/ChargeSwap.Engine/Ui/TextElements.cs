@@ -29,17 +29,6 @@ public static class TextElements
         return count;
     }
 
-    /// <summary>The UTF-16 length of the first <paramref name="characters"/> characters of <paramref name="text"/>.</summary>
-    public static int LengthOfFirst(ReadOnlySpan<char> text, int characters)
-    {
-        int at = 0;
-        for (int n = 0; n < characters && at < text.Length; n++)
-        {
-            at += StringInfo.GetNextTextElementLength(text[at..]);
-        }
-        return at;
-    }
-
     /// <summary>Where the last character of <paramref name="text"/> starts (0 for empty text).</summary>
     public static int StartOfLast(ReadOnlySpan<char> text)
     {

@@ -17,8 +17,6 @@ public sealed class UiButton : Component
 
     public void Bind(Action handler) => _handlers.Add(handler);
 
-    public void ClearBindings() => _handlers.Clear();
-
     /// <summary>Clicks the button as the pointer would.</summary>
     public void Click()
     {

@@ -82,6 +82,9 @@ public sealed class LevelStopwatch : Component
     /// <summary>A board's par once known (see <see cref="ParBook"/>); null while unknown.</summary>
     public int? KnownParOf(Levels.LevelDefinition level) => Pars.KnownParOf(level);
 
+    /// <summary>The custom boards, whose screen chooses the countdown or relaxed play for its own board.</summary>
+    public CustomRun? Custom;
+
     /// <summary>The current level was started in relaxed mode.</summary>
     public bool LevelIsRelaxed { get; private set; }
 
@@ -139,7 +142,8 @@ public sealed class LevelStopwatch : Component
             if (!_started)
             {
                 _started = true;
-                LevelIsRelaxed = RelaxedModeOn;
+                // A custom board is played as its screen said; every other board as the settings say.
+                LevelIsRelaxed = Custom is { IsPlaying: true } custom ? custom.PlayingRelaxed : RelaxedModeOn;
                 if (ReferenceEquals(_resumeLevel, level))
                 {
                     _resumeLevel = null;

@@ -26,6 +26,9 @@ public sealed class ResultSummary : Component
 
     public int ParBonusCoins = 3;
 
+    /// <summary>The least par of a custom board that pays the par bonus (easy custom boards can be made without end).</summary>
+    public int ParBonusLeastCustomPar = 7;
+
     /// <summary>The amount beside the reward coin.</summary>
     public UiText? RewardAmount;
 
@@ -37,6 +40,12 @@ public sealed class ResultSummary : Component
 
     /// <summary>The level grid's endless boards: a run goes into its board's record.</summary>
     public EndlessRun? Endless;
+
+    /// <summary>The custom screen's boards: a run goes into its board's record.</summary>
+    public CustomRun? Custom;
+
+    /// <summary>The card's line with the board's code (a board with no code of its own to share leaves it empty).</summary>
+    public UiText? Code;
 
     /// <summary>The line under the stars: "Fully charged", or the day streak after a daily board.</summary>
     public UiText? Charged;
@@ -71,9 +80,21 @@ public sealed class ResultSummary : Component
     /// <summary>The daily board's result when the card shows one, else null.</summary>
     public DailyResult? LastDaily { get; private set; }
 
+    /// <summary>The code of the board just shown (short where it has one, else full), or null for the game's own levels.</summary>
+    public string? LastCode { get; private set; }
+
+    /// <summary>The line the share button copies for a generated or coded board, or null: the card is shared as a picture.</summary>
+    public string? ShareLine { get; private set; }
+
     protected override void OnSwitchedOn()
     {
         LastDaily = null;
+        ShareLine = null;
+        LastCode = CodeOfRun();
+        if (Code is not null)
+        {
+            Code.Text = LastCode is null ? "" : "Code " + SpacedCode(LastCode);
+        }
         ParPending = false;
         _shown = null;
         CoinsPaid = LevelCoins;
@@ -150,6 +171,7 @@ public sealed class ResultSummary : Component
         if (Daily is { IsPlaying: true } daily)
         {
             var result = LastDaily = daily.Finish(swaps, par, shown.Seconds, shown.Hints, shown.Relaxed);
+            ShareLine = result.ShareText;
             paysAnyway = result.PaysCoins;
             ShowReward(result.PaysCoins);
             if (Charged is not null)
@@ -160,6 +182,12 @@ public sealed class ResultSummary : Component
         else if (Endless is { IsPlaying: true } endless)
         {
             endless.Finish(run);
+            ShareLine = DailyRecords.ShareLine("endless " + endless.PlayingBoard.ToString(System.Globalization.CultureInfo.InvariantCulture), swaps, par, shown.Seconds, shown.Relaxed, shown.Hints, LastCode);
+        }
+        else if (Custom is { IsPlaying: true } custom)
+        {
+            custom.Finish(run);
+            ShareLine = DailyRecords.ShareLine("custom " + shown.Kind.Size, swaps, par, shown.Seconds, shown.Relaxed, shown.Hints, LastCode);
         }
         else
         {
@@ -169,7 +197,8 @@ public sealed class ResultSummary : Component
         {
             Records.Statistics.Kind(shown.Kind.StatisticsKey).Take(swaps, par, shown.Seconds);
             Records.StatisticsChanged();
-            if (shown.Kind.IsGenerated && ParBonusDue(Records.Statistics, swaps, par, shown.Hints) is { } key)
+            if (shown.Kind.IsGenerated && (shown.Kind.Kind != RunKind.Custom || par >= ParBonusLeastCustomPar)
+                && ParBonusDue(Records.Statistics, swaps, par, shown.Hints) is { } key)
             {
                 Records.Statistics.ParBonusPaid.Add(key);
                 if (!paysAnyway)
@@ -198,6 +227,28 @@ public sealed class ResultSummary : Component
             return null;
         }
         return key;
+    }
+
+    /// <summary>The code of the board on the board: the daily's and an endless board's short codes, a custom board's own.</summary>
+    private string? CodeOfRun()
+    {
+        if (Daily is { IsPlaying: true } daily)
+        {
+            return Codes.BoardCodes.Daily(daily.PlayingDay);
+        }
+        if (Endless is { IsPlaying: true } endless)
+        {
+            return Codes.BoardCodes.Endless(endless.PlayingBoard);
+        }
+        return Custom is { IsPlaying: true } custom ? custom.PlayingCode : null;
+    }
+
+    /// <summary>A code with a space between its groups, so a long one breaks over two lines; reading it back ignores the spaces.</summary>
+    public static string SpacedCode(string code)
+    {
+        ArgumentNullException.ThrowIfNull(code);
+        int dash = code.IndexOf('-', StringComparison.Ordinal);
+        return dash < 0 ? code : code[..(dash + 1)] + code[(dash + 1)..].Replace('-', ' ');
     }
 
     private void ShowRewardAmount()

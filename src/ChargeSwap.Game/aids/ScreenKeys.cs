@@ -1,3 +1,4 @@
+using System.Numerics;
 using ChargeSwap.Engine;
 
 namespace ChargeSwap.Game;
@@ -17,17 +18,10 @@ public sealed class ScreenKeys : Component
     public bool PauseKeyGoesBack;
 
     /// <summary>
-    /// Buttons the arrows choose among (a grid of <see cref="ChoiceColumns"/> columns, in reading
-    /// order); Enter presses the chosen one. Only buttons that can be pressed are chosen.
+    /// Buttons the arrows choose among, each arrow going to the nearest one that way on the screen;
+    /// Enter presses the chosen one. Only buttons that can be pressed are chosen.
     /// </summary>
     public List<UiButton> Choices = [];
-
-    public int ChoiceColumns = 1;
-
-    /// <summary>The columns of the choices in a landscape window (0: as many as <see cref="ChoiceColumns"/>).</summary>
-    public int LandscapeChoiceColumns;
-
-    private int Columns => LandscapeChoiceColumns > 0 && UiCanvas.ShapeOf(Services.Screen.Size) == WindowShape.Landscape ? LandscapeChoiceColumns : ChoiceColumns;
 
     /// <summary>The frame that shows which choice is chosen; it is moved onto the chosen button.</summary>
     public SceneObject? ChoiceFrame;
@@ -41,29 +35,60 @@ public sealed class ScreenKeys : Component
         ChoiceFrame?.SetActive(false);
     }
 
-    /// <summary>Moves the choice by whole columns and rows; the first arrow chooses the first open button.</summary>
+    /// <summary>
+    /// Moves the choice to the nearest open button in the arrow's direction on the screen (Down goes to
+    /// a button below, whatever the order of the list); the first arrow chooses the first open button.
+    /// </summary>
     public void MoveChoice(int columns, int rows)
     {
         if (Choices.Count == 0)
         {
             return;
         }
-        if (Chosen < 0)
+        Choose(Chosen < 0 ? Choices.FindIndex(Choosable) : Nearest(columns, rows));
+    }
+
+    /// <summary>The open button nearest the chosen one in the direction of the arrow; −1 when there is none.</summary>
+    private int Nearest(int columns, int rows)
+    {
+        if (Choices[Chosen].GetComponent<UiRect>() is not { } chosenRect)
         {
-            Choose(Choices.FindIndex(Choosable));
-            return;
+            return -1;
         }
-        int step = columns + rows * Columns;
-        int next = Chosen + step;
-        // In a single row or column the arrows pass over a button that cannot be pressed now.
-        while (Columns == 1 && step != 0 && next >= 0 && next < Choices.Count && !Choosable(Choices[next]))
+        var from = Centre(chosenRect);
+        // Canvas y grows upwards: a row down is towards smaller y.
+        var way = new Vector2(columns, -rows);
+        int best = -1;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < Choices.Count; i++)
         {
-            next += step;
+            if (i == Chosen || !Choosable(Choices[i]) || Choices[i].GetComponent<UiRect>() is not { } rect)
+            {
+                continue;
+            }
+            var d = Centre(rect) - from;
+            float along = Vector2.Dot(d, way);
+            float across = MathF.Abs(way.X != 0f ? d.Y : d.X);
+            // Only what lies within 45° of the arrow's way: Left in a column of buttons goes nowhere
+            // rather than up to a far corner. Straight on counts more than off to the side.
+            if (along <= 1f || across > along)
+            {
+                continue;
+            }
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                best = i;
+                bestScore = score;
+            }
         }
-        if (next >= 0 && next < Choices.Count && Choosable(Choices[next]))
-        {
-            Choose(next);
-        }
+        return best;
+    }
+
+    private static Vector2 Centre(UiRect rect)
+    {
+        var (min, max) = rect.CanvasBounds();
+        return (min + max) * 0.5f;
     }
 
     protected override void OnFrame()
@@ -115,7 +140,7 @@ public sealed class ScreenKeys : Component
             return;
         }
         var at = rect.AnchoredPosition + (chosen.GetComponent<UiPlacement>()?.Shift ?? default);
-        if (frame.AnchoredPosition == at && frame.Anchor == rect.Anchor && frame.Size == rect.Size + new System.Numerics.Vector2(2f * (FrameGap + FrameRing + FrameHalo)))
+        if (frame.AnchoredPosition == at && frame.Anchor == rect.Anchor && frame.Size == rect.Size + new Vector2(2f * (FrameGap + FrameRing + FrameHalo)))
         {
             return;
         }
@@ -136,11 +161,11 @@ public sealed class ScreenKeys : Component
         }
     }
 
-    private static void Layer(SceneObject layer, System.Numerics.Vector2 size, float corner, float outset)
+    private static void Layer(SceneObject layer, Vector2 size, float corner, float outset)
     {
         if (layer.GetComponent<UiRect>() is { } rect)
         {
-            rect.Size = size + new System.Numerics.Vector2(2f * outset);
+            rect.Size = size + new Vector2(2f * outset);
         }
         if (layer.GetComponent<UiImage>() is { } image)
         {

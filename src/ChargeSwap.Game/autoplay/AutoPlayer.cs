@@ -58,6 +58,13 @@ public sealed class AutoPlayer
 
     public bool Finished => Done || Failure is not null;
 
+    /// <summary>
+    /// The way on is still being thought out in the background (a board that ships no proof). A host that runs
+    /// frames faster than real time lets game time pass no faster meanwhile, or the countdown and the stall
+    /// guard would run out while the search, which takes real time, is still under way.
+    /// </summary>
+    public bool WaitsForThinking { get; private set; }
+
     /// <summary>A line per event of the run, for the log.</summary>
     public event Action<string>? Progress;
 
@@ -79,6 +86,7 @@ public sealed class AutoPlayer
 
     private void Step()
     {
+        WaitsForThinking = false;
         if (_scene.Clock.Now - _lastProgress > StallSeconds)
         {
             Failure = $"Nothing happened for {StallSeconds:0} s of game time ({Describe()}).";
@@ -210,8 +218,13 @@ public sealed class AutoPlayer
     /// </summary>
     private void Plan(LevelCounter level)
     {
-        if (!Idle() || Ways()?.Ask() is not { } answer || answer.Status == WayStatus.Thinking)
+        if (!Idle() || Ways()?.Ask() is not { } answer)
         {
+            return;
+        }
+        if (answer.Status == WayStatus.Thinking)
+        {
+            WaitsForThinking = true;
             return;
         }
         if (answer.Status == WayStatus.NotFound)

@@ -31,6 +31,9 @@ public sealed class CamScript : Component
     public static bool isLevelLoaded;
     public Camera? cameraMain;
 
+    /// <summary>The custom boards: theirs is a framing of their own size (<see cref="BoardFraming"/>) in either window shape.</summary>
+    public CustomRun? Custom;
+
     /// <summary>The canvas whose scale measures the HUD's columns in a landscape window (none: the portrait framing always).</summary>
     public UiCanvas? Canvas;
 
@@ -55,6 +58,14 @@ public sealed class CamScript : Component
     // The level whose fit was judged, and whether it needed the widest framing.
     private LevelCounter? _judged;
     private bool _needsWidest;
+    private bool _needsOwn;
+
+    // The own framing last worked out, for the level and window it was worked out for.
+    private LevelCounter? _ownLevel;
+    private Vector2 _ownScreen;
+    private float _ownScale;
+    private Vector3 _ownPosition;
+    private float _ownSize;
 
     internal static void ResetStatics() => isLevelLoaded = false;
 
@@ -117,6 +128,19 @@ public sealed class CamScript : Component
             }
             (Transform.Position, cameraMain!.OrthographicSize) = _fitted;
         }
+        else if (Canvas is not null && (Custom is { IsPlaying: true } || (level.Levelno > CameraFraming.LastFramedLevel && _needsOwn))
+            && level.GetComponent<LevelLayout>() is { Definition: { } own })
+        {
+            float scale = Canvas.ScaleFor(screen);
+            if (!ReferenceEquals(level, _ownLevel) || screen != _ownScreen || scale != _ownScale)
+            {
+                (_ownLevel, _ownScreen, _ownScale) = (level, screen, scale);
+                var bars = level.GetComponent<TimerBarPlacement>()?.Feet.SelectMany(f => TimerBarSpots.Reach(f, own.BarScale)) ?? [];
+                (_ownPosition, _ownSize) = BoardFraming.Portrait(own, bars, screen, scale);
+            }
+            Transform.Position = _ownPosition;
+            cameraMain!.OrthographicSize = _ownSize;
+        }
         else
         {
             // A window narrower than the 540 × 960 one sees the same width of the board, and more above and below it.
@@ -155,6 +179,9 @@ public sealed class CamScript : Component
             var board = level.GetComponent<LevelLayout>()?.Definition;
             _needsWidest = board is not null
                 && CameraFraming.Slack(board, _position, _size) < 0f;
+            // Too large even for the widest (a custom board's code opened as a level): a framing of its own.
+            _needsOwn = board is not null && cam_6 is not null
+                && CameraFraming.Slack(board, cam_6.Position, CameraFraming.OrthographicSize(CameraFraming.LastFramedLevel)) < 0f;
         }
         return _needsWidest;
     }

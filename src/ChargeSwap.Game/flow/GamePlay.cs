@@ -11,6 +11,9 @@ public sealed class GamePlay : Component
 {
     public static GamePlay? Instance;
 
+    // Nothing in the game reads MyPlayer, ListOfPlayers, ListOfBotProbability, ListOfSkyboxMat,
+    // CurrentEvolutionPhase, Camera_UI or Camera_Main (nor the BotParameters and BotProbabilityPerLevel
+    // records): they stay because the controller's documented shape names them, as it does LevelComplete().
     public Transform? MyPlayer;
     public List<BotParameters> ListOfPlayers = [];
     public List<BotProbabilityPerLevel> ListOfBotProbability = [];
@@ -149,6 +152,7 @@ public sealed class GamePlay : Component
         FlyerEmojiObject!.SetActive(true);
     }
 
+    /// <summary>Kept for the scene, which the controller's documented shape says may call it; no code does.</summary>
     public void LevelComplete()
     {
         AudioManager.Instance!.PlayLevelCompleteSound();

@@ -5,7 +5,9 @@ namespace ChargeSwap.Game;
 
 /// <summary>
 /// A timer bar of the level: its height follows <see cref="scale"/>, its colour and number follow
-/// the time left, and once the level is complete it counts the time back up to 100.
+/// the time left, and once the level is complete it counts the time back up to 100. Its number
+/// pulses in the last ten seconds; once the time is out the pulse's pose is shown once a second,
+/// which holds it at rest: the 0 stands still behind the failure card.
 /// </summary>
 public sealed class NewBattery : Component
 {
@@ -17,6 +19,8 @@ public sealed class NewBattery : Component
     public float time;
     public float scale;
     public AnimationPlayer? anim;
+
+    private const float OutOfTimePoseSeconds = 1f;
 
     internal static void ResetStatics() => Instance = null;
 
@@ -42,6 +46,7 @@ public sealed class NewBattery : Component
         {
             timerCount.Color = Color.Red;
             anim!.Enabled = true;
+            anim.PoseEvery = time > 0 ? 0f : OutOfTimePoseSeconds;
         }
         else
         {

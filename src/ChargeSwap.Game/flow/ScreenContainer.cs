@@ -17,6 +17,9 @@ public sealed class ScreenContainer : Component
     public SceneObject? LevelFailedScreen;
     public SceneObject? LoadingScreen;
     public SceneObject? GamePlayScreen;
+
+    /// <summary>The custom boards' screen, over the start screen.</summary>
+    public SceneObject? CustomScreen;
     public SceneObject? hand;
 
     internal static void ResetStatics() => Instance = null;

@@ -33,9 +33,17 @@ public static class BoardGenerator
     public static SolverEffort EffortFor(int targetSwaps) => targetSwaps <= 7 ? Effort : Effort with { NodeBudget = 3_000_000 };
 
     /// <param name="checkFraming">Whether a board too large for its level's camera framing is refused (benches of larger boards turn it off).</param>
-    public static GenerationResult Generate(BoardRequest request, int layoutBudget = DefaultLayoutBudget, bool checkFraming = true)
+    public static GenerationResult Generate(BoardRequest request, int layoutBudget = DefaultLayoutBudget, bool checkFraming = true) =>
+        Generate(request, checkFraming ? GenerationControl.LevelFramed : new GenerationControl(false), layoutBudget);
+
+    /// <summary>
+    /// Makes a board as <paramref name="control"/> says: it may be cancelled between two solver runs (the result
+    /// then has no board and says so) and reports each layout it starts on.
+    /// </summary>
+    public static GenerationResult Generate(BoardRequest request, GenerationControl control, int layoutBudget = DefaultLayoutBudget)
     {
         ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(control);
         var problem = request.Problem();
         if (problem is not null)
         {
@@ -47,10 +55,16 @@ public static class BoardGenerator
         var reason = "no layout tried";
         for (var layout = 1; layout <= layoutBudget; layout++)
         {
+            if (control.Cancel.IsCancellationRequested)
+            {
+                return new GenerationResult(null, layout - 1, solverRuns, GenerationControl.CancelledFailure);
+            }
+
+            control.LayoutStarted?.Invoke(layout);
             var solved = RouteLayer.Lay(random, request.Columns, request.Rows, request.CableEnds.Count);
             var blocks = TagBlocks(random, solved.Pieces, request);
             var level = MakeLevel(request, solved, blocks);
-            if (layout == 1 && checkFraming)
+            if (layout == 1 && control.LevelFraming)
             {
                 var slack = CameraFraming.Slack(level, CameraFraming.CameraPosition(level.LevelNo, level.Centre), CameraFraming.OrthographicSize(level.LevelNo));
                 if (slack < 0)
@@ -77,6 +91,11 @@ public static class BoardGenerator
 
                 for (var refinement = 0; refinement <= MaxRefinements; refinement++)
                 {
+                    if (control.Cancel.IsCancellationRequested)
+                    {
+                        return new GenerationResult(null, layout, solverRuns, GenerationControl.CancelledFailure);
+                    }
+
                     if (board.ChargedEnds(arrangement) != 0)
                     {
                         reason = "a cable end kept charging";

@@ -107,6 +107,7 @@ public sealed partial class UserProfile : Component
     /// <summary>Set when a level starts, cleared by the reload.</summary>
     public bool IsGameStart { get; set; }
 
+    /// <summary>Nothing in the game reads or writes it; it stays because the profile's documented shape names it.</summary>
     public bool IsTutorialOn { get; set; }
 
     /// <summary>Whether <paramref name="path"/> exists in the persistent data folder.</summary>

@@ -4,11 +4,14 @@ namespace ChargeSwap.Game;
 
 /// <summary>
 /// The phone at a cable end: it blinks between its two looks while 4 seconds or fewer are left,
-/// and shows its effect once the level is complete.
+/// and shows its effect once the level is complete. Once the time is out it goes on blinking
+/// behind the failure card, its shake then keeping step with the blink: the shake's pose is shown
+/// once a blink half, so the phone stands still between the moments its look changes.
 /// </summary>
 public sealed class PhoneScript : Component
 {
-    private static readonly Wait OneSecond = Wait.Seconds(1f);
+    private const float BlinkHalfSeconds = 1f;
+    private static readonly Wait OneSecond = Wait.Seconds(BlinkHalfSeconds);
 
     public SceneObject? particle;
     public ShapeRenderer? childPhone;
@@ -37,6 +40,7 @@ public sealed class PhoneScript : Component
         else
         {
             anim!.Enabled = true;
+            anim.PoseEvery = TimeCounter.Instance.TimeLeft > 0 ? 0f : BlinkHalfSeconds;
             if (!BlinkRunning)
             {
                 startBlink = true;

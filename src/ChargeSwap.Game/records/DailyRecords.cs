@@ -25,7 +25,7 @@ public static class DailyRecords
         var run = new RunRecord(StarRule.For(swaps, par, hints), swaps, seconds);
         var best = book.RecordKey(Key(day), run, save);
         book.Statistics.DailyPars[day] = par;
-        return new DailyResult(day, run, best, first, Streak(book.Records, day), ShareText(day, swaps, par, seconds, relaxed, hints));
+        return new DailyResult(day, run, best, first, Streak(book.Records, day), ShareText(day, swaps, par, seconds, relaxed, hints, Codes.BoardCodes.Daily(day)));
     }
 
     /// <summary>The longest run of days in a row with a finished daily board.</summary>
@@ -65,9 +65,16 @@ public static class DailyRecords
     }
 
     /// <summary>"ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42", then ", relaxed" and ", 2 hints" when they apply.</summary>
-    public static string ShareText(DateOnly day, int swaps, int par, int seconds, bool relaxed = false, int hints = 0) => string.Create(
+    public static string ShareText(DateOnly day, int swaps, int par, int seconds, bool relaxed = false, int hints = 0, string? code = null) =>
+        ShareLine(string.Create(CultureInfo.InvariantCulture, $"daily {day:yyyy-MM-dd}"), swaps, par, seconds, relaxed, hints, code);
+
+    /// <summary>
+    /// The share line of a board: "ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42", then ", relaxed", the
+    /// hints and the board's code when they apply ("…, code S1-…", so a friend can play the same board).
+    /// </summary>
+    public static string ShareLine(string board, int swaps, int par, int seconds, bool relaxed = false, int hints = 0, string? code = null) => string.Create(
         CultureInfo.InvariantCulture,
-        $"ChargeSwap daily {day:yyyy-MM-dd}: {swaps} {(swaps == 1 ? "swap" : "swaps")} (par {par}) in {ClockTexts.Of(seconds)}{(relaxed ? ", relaxed" : "")}{HintsText(hints)}");
+        $"ChargeSwap {board}: {swaps} {(swaps == 1 ? "swap" : "swaps")} (par {par}) in {ClockTexts.Of(seconds)}{(relaxed ? ", relaxed" : "")}{HintsText(hints)}{(code is null ? "" : ", code " + code)}");
 
     /// <summary>", 1 hint", ", 3 hints", or nothing without hints.</summary>
     public static string HintsText(int hints) =>

@@ -1,15 +1,17 @@
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Codes;
+using ChargeSwap.Game.Custom;
 using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap.Game;
 
 /// <summary>
-/// Keeps a board of ours left unfinished (a daily, endless or replayed board; the way through the levels starts
+/// Keeps a board of ours left unfinished (a daily, endless, custom or replayed board; the way through the levels starts
 /// its level afresh, as ever) in "kept-board.json", and offers it on the start screen at the next start. While
-/// such a board runs, the file follows it: after each swap, undo, redo and hint, every few seconds of play, and
-/// as the game ends (however it ends, the scene's destroy steps run). A finished, failed or left board clears
+/// such a board runs, the file follows it: after each swap, undo, redo and hint (the data writer folds a burst
+/// into one write), and as the game ends, with the time as it then stands (however it ends, the scene's destroy
+/// steps run). Between those nothing is written or made: the time and the countdown are only noted each frame. A finished, failed or left board clears
 /// it, as does the player's "no" on the start screen. Continuing puts back the arrangement, the swap count, the
 /// undo and redo history, the time played and the countdown's time left, the hints used and relaxed play.
 /// The file is read through the data guard: one that is damaged, too large, or keeps a board that cannot be the
@@ -17,9 +19,6 @@ namespace ChargeSwap.Game;
 /// </summary>
 public sealed class BoardKeeper : Component
 {
-    /// <summary>Seconds of play between two writes that only bring the time up to date.</summary>
-    public const float WriteEverySeconds = 5f;
-
     public RunTracker? Runs;
 
     public SwapHistory? History;
@@ -35,6 +34,8 @@ public sealed class BoardKeeper : Component
     public DailyRun? Daily;
 
     public EndlessRun? Endless;
+
+    public CustomRun? Custom;
 
     /// <summary>The start screen's card offering the kept board, and its button's label.</summary>
     public SceneObject? Card;
@@ -55,7 +56,6 @@ public sealed class BoardKeeper : Component
     private string _code = "";
     private bool _started;
     private bool _dirty;
-    private float _sinceWrite;
     private int _hints;
     private TimeCounter? _countdown;
     private int _timeLeft;
@@ -119,6 +119,10 @@ public sealed class BoardKeeper : Component
             case RunKind.Replay:
                 Levels!.OnLevelPressed(kept.Run.Number);
                 break;
+            case RunKind.Custom:
+                AudioManager.Instance?.PlayButtonPressSound();
+                Custom!.PlayKept(board, kept.RunCode ?? kept.Code, kept.Relaxed);
+                break;
         }
     }
 
@@ -161,7 +165,6 @@ public sealed class BoardKeeper : Component
             return;
         }
         _started = true;
-        _sinceWrite += Time.FrameTime;
         // Read here while the level is there: as the game ends, the board goes before this does.
         _timeLeft = _countdown?.TimeLeft ?? 0;
         if (Stopwatch is not null && Stopwatch.Hints != _hints)
@@ -169,7 +172,7 @@ public sealed class BoardKeeper : Component
             _hints = Stopwatch.Hints;
             _dirty = true;
         }
-        if (_dirty || _sinceWrite >= WriteEverySeconds)
+        if (_dirty)
         {
             Keep();
         }
@@ -195,7 +198,7 @@ public sealed class BoardKeeper : Component
         _started = false;
         var run = Runs?.Current ?? default;
         var definition = level.SceneObject.GetComponent<LevelLayout>()?.Definition;
-        if (definition is null || run.Kind is not (RunKind.Daily or RunKind.Endless or RunKind.Replay))
+        if (definition is null || run.Kind is not (RunKind.Daily or RunKind.Endless or RunKind.Replay or RunKind.Custom))
         {
             _pending = null;
             if (wasKeeping)
@@ -211,7 +214,6 @@ public sealed class BoardKeeper : Component
         _countdown = level.SceneObject.GetComponent<TimeCounter>();
         _hints = 0;
         _dirty = true;
-        _sinceWrite = 0f;
         // Another board of ours takes the file's one place: the old offer goes.
         _offer = null;
         ShowOffer();
@@ -252,14 +254,14 @@ public sealed class BoardKeeper : Component
     private void Keep()
     {
         _dirty = false;
-        _sinceWrite = 0f;
         if (History is not null)
         {
             Pairs(History.Done, _done);
             Pairs(History.Undone, _undone);
         }
         var stopwatch = Stopwatch!;
-        Write(new KeptBoard(_run, _code, [.. _done], [.. _undone], _done.Count, stopwatch.Seconds, _timeLeft, stopwatch.Hints, stopwatch.LevelIsRelaxed));
+        string? runCode = _run.Kind == RunKind.Custom ? Custom?.PlayingCode : null;
+        Write(new KeptBoard(_run, _code, [.. _done], [.. _undone], _done.Count, stopwatch.Seconds, _timeLeft, stopwatch.Hints, stopwatch.LevelIsRelaxed, runCode));
     }
 
     private static void Pairs(IReadOnlyList<(SceneObject First, SceneObject Second)> from, List<(int, int)> into)
@@ -364,7 +366,19 @@ public sealed class BoardKeeper : Component
                     : throw new FormatException($"its board is not that of level {kept.Run.Number}");
                 break;
             case RunKind.Custom:
-                throw new FormatException("custom boards are not played on by this version");
+                if (level.Columns != kept.Run.Columns || level.Rows != kept.Run.Rows || level.Columns > CustomBoards.MaxColumns || level.Rows > CustomBoards.MaxRows)
+                {
+                    throw new FormatException("its board is not of the size it names");
+                }
+                try
+                {
+                    BoardCodes.Read(kept.RunCode);
+                }
+                catch (BoardCodeException e)
+                {
+                    throw new FormatException("the code it was played under does not read: " + e.Message, e);
+                }
+                break;
         }
         var board = new Board(level);
         var at = board.StartArrangement();

@@ -9,7 +9,7 @@ namespace ChargeSwap.Game;
 /// A board left unfinished, as "kept-board.json" holds it: which run it was, the board itself (its full code),
 /// the swaps that undo could take back and those redo could make again (pairs of the level's block indices, in
 /// the order they were made), the swap count, the time played, the countdown's time left, the hints used and
-/// whether it was relaxed. The file says <c>{"version": 1}</c> alone when nothing is kept.
+/// whether it was relaxed; for a custom board also the code it was made or typed under (its records' key). The file says <c>{"version": 1}</c> alone when nothing is kept.
 /// </summary>
 public sealed record KeptBoard(
     RunDescription Run,
@@ -20,7 +20,8 @@ public sealed record KeptBoard(
     float Seconds,
     int TimeLeft,
     int Hints,
-    bool Relaxed)
+    bool Relaxed,
+    string? RunCode = null)
 {
     public const string FileName = "kept-board.json";
 
@@ -49,6 +50,7 @@ public sealed record KeptBoard(
             {
                 w.WriteNumber("columns", Run.Columns);
                 w.WriteNumber("rows", Run.Rows);
+                w.WriteString("runCode", RunCode ?? Code);
             }
             w.WriteString("code", Code);
             WritePairs(w, "done", Done);
@@ -110,6 +112,7 @@ public sealed record KeptBoard(
             int rows = kind == RunKind.Custom ? Int(root, "rows", 1, 64) : 0;
             var run = new RunDescription(kind, number, day, columns, rows);
             var code = Text(root, "code", BoardCodes.MaxLength);
+            string? runCode = kind == RunKind.Custom ? Text(root, "runCode", BoardCodes.MaxLength) : null;
             var done = Pairs(root, "done");
             var undone = Pairs(root, "undone");
             int swaps = Int(root, "swaps", 0, MostSwaps);
@@ -122,7 +125,7 @@ public sealed record KeptBoard(
             {
                 throw new FormatException("its time is not a time");
             }
-            return new KeptBoard(run, code, done, undone, swaps, (float)seconds, Int(root, "timeLeft", 0, 100_000), Int(root, "hints", 0, 1_000_000), Bool(root, "relaxed"));
+            return new KeptBoard(run, code, done, undone, swaps, (float)seconds, Int(root, "timeLeft", 0, 100_000), Int(root, "hints", 0, 1_000_000), Bool(root, "relaxed"), runCode);
         }
     }
 

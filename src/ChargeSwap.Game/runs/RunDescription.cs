@@ -51,5 +51,6 @@ public readonly record struct RunDescription(RunKind Kind, int Number, DateOnly 
     /// <summary>A board of the game's making (not a hand-made level): it may pay the par bonus.</summary>
     public bool IsGenerated => Kind is RunKind.Daily or RunKind.Endless or RunKind.Custom;
 
-    private string Size => string.Create(CultureInfo.InvariantCulture, $"{Columns}×{Rows}");
+    /// <summary>A custom board's size, "6×8".</summary>
+    public string Size => string.Create(CultureInfo.InvariantCulture, $"{Columns}×{Rows}");
 }

@@ -2,7 +2,7 @@ using ChargeSwap.Engine;
 
 namespace ChargeSwap.Game;
 
-/// <summary>Tells what kind of board is on the board now, from the level grid, the daily board and the endless boards.</summary>
+/// <summary>Tells what kind of board is on the board now, from the level grid, the daily board, the endless boards and the custom screen.</summary>
 public sealed class RunTracker : Component
 {
     public LevelSelect? Levels;
@@ -10,6 +10,8 @@ public sealed class RunTracker : Component
     public DailyRun? Daily;
 
     public EndlessRun? Endless;
+
+    public CustomRun? Custom;
 
     /// <summary>The run on the board now (the player's own level when nothing else is being played).</summary>
     public RunDescription Current
@@ -25,6 +27,10 @@ public sealed class RunTracker : Component
             if (Endless is { IsPlaying: true } endless)
             {
                 return new RunDescription(RunKind.Endless, endless.PlayingBoard);
+            }
+            if (Custom is { IsPlaying: true, Playing: { } board })
+            {
+                return new RunDescription(RunKind.Custom, 0, Columns: board.Columns, Rows: board.Rows);
             }
             if (Levels is { IsReplaying: true, BoardKey: null })
             {

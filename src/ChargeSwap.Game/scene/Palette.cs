@@ -9,7 +9,6 @@ public static class Palette
     public static readonly Color NavyLight = Color.FromHex("#2B3F68");
     public static readonly Color NavyDark = Color.FromHex("#111C33");
     public static readonly Color Teal = Color.FromHex("#19C3B1");
-    public static readonly Color TealDark = Color.FromHex("#0F8F82");
     public static readonly Color Yellow = Color.FromHex("#FFD23F");
     public static readonly Color Coral = Color.FromHex("#FF6B6B");
     public static readonly Color OffWhite = Color.FromHex("#F7F7F2");

@@ -80,10 +80,11 @@ public static class SceneLayout
 
     /// <summary>
     /// The hint's note ("Thinking…", "Shortest way"): in a portrait window just above the swaps-and-par
-    /// pill, as the bottom row has no room left for it; in a landscape one above the hint button, inside
-    /// the right column (beside the price it would reach over the board at a large UI scale).
+    /// pill (clear of it with the fewest swaps left's third line too), as the bottom row has no room left
+    /// for it; in a landscape one above the hint button, inside the right column (beside the price it
+    /// would reach over the board at a large UI scale).
     /// </summary>
-    public static readonly HudSlot HintNote = new(BottomLeft, new(600f, 196f), BottomRight, new(-235f, 230f));
+    public static readonly HudSlot HintNote = new(BottomLeft, new(600f, 215f), BottomRight, new(-235f, 230f));
 
     /// <summary>Home spots of the praise text and the emoji; both flyers rise from there.</summary>
     public static readonly Vector2 PraiseHome = new(0f, 600f);

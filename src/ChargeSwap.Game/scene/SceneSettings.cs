@@ -31,6 +31,12 @@ public sealed record SceneSettings
     /// </summary>
     public int ParBonusCoins { get; init; } = 3;
 
+    /// <summary>
+    /// The least par of a custom board that pays the par bonus: any number of easy boards can be made on the
+    /// custom screen, so only boards as hard as the top step's pay, and a stack of one-swap boards pays nothing.
+    /// </summary>
+    public int ParBonusLeastCustomPar { get; init; } = Generation.DifficultyModel.Step(Generation.DifficultyModel.TopStep).Swaps;
+
     /// <summary>How long after the level-complete screen opens the coins start to fly, in seconds.</summary>
     public float CoinStreamDelay { get; init; } = 0.5f;
 

@@ -18,8 +18,6 @@ public sealed class BackgroundJob<T>
 
     public bool IsDone => _done;
 
-    public bool IsCancelled => _cancel.IsCancellationRequested;
-
     /// <summary>The work's answer once <see cref="IsDone"/>; throws what the work threw.</summary>
     public T Result
     {

@@ -23,6 +23,7 @@ public sealed class LevelCompleteScreen : Component
     /// <summary>Coins paid when the screen is hidden (nothing changes it).</summary>
     public int CoinValue => coinValue;
 
+    // The screen's documented shape names rotationVector, which nothing reads; this getter is its only reader.
     public Vector3 RotationVector => rotationVector;
 
     protected override void OnSwitchedOn()

@@ -25,6 +25,9 @@ internal sealed class AutoplayDriver
     /// <summary>The run is over: every level played (unless the last card stays up until the run ends) or given up.</summary>
     public bool Finished => _stays ? _player.Failure is not null : _player.Finished;
 
+    /// <summary>The player waits for the game to think out the way on (see <see cref="AutoPlayer.WaitsForThinking"/>).</summary>
+    public bool WaitsForThinking => _player.WaitsForThinking;
+
     /// <summary>Feeds this frame's pointer.</summary>
     public void Drive(PointerInput pointer) => _player.Drive(pointer);
 

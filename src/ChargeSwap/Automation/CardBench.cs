@@ -14,7 +14,8 @@ namespace ChargeSwap.Automation;
 /// a running level minimised), "direct:" opens it with --screen. Once its animations have had
 /// <see cref="SettleSeconds"/> it is measured for <see cref="MeasureSeconds"/>, and a screen
 /// reached by play again a minute later: one line each, as the window bench prints them.
-/// --capture takes pictures of it at game times, as in a plain run.
+/// --capture takes pictures of it at game times, as in a plain run, and --quit-after ends the
+/// case at that game time (what was measured by then is printed).
 /// </summary>
 internal sealed class CardBench(LaunchOptions options, ISceneSetup setup)
 {
@@ -47,7 +48,7 @@ internal sealed class CardBench(LaunchOptions options, ISceneSetup setup)
         }
         _session = session;
         session.Build();
-        _schedule = new CaptureSchedule(options.Captures, null);
+        _schedule = new CaptureSchedule(options.Captures, options.QuitAfter);
         string? problem = how == "played" ? Reach(name) : null;
         if (problem is not null)
         {
@@ -55,10 +56,18 @@ internal sealed class CardBench(LaunchOptions options, ISceneSetup setup)
             return 1;
         }
         Settle(SettleSeconds, () => false);
+        if (Quitting)
+        {
+            return 0;
+        }
         Print(name, how, Measure(MeasureSeconds));
-        if (how == "played" && name != "minimised")
+        if (how == "played" && name != "minimised" && !Quitting)
         {
             Settle(LaterSeconds, () => false);
+            if (Quitting)
+            {
+                return 0;
+            }
             Print(name, how + "-later", Measure(MeasureSeconds));
         }
         return 0;
@@ -107,7 +116,7 @@ internal sealed class CardBench(LaunchOptions options, ISceneSetup setup)
     private string? Settle(double seconds, Func<bool> done)
     {
         long until = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
-        while (Stopwatch.GetTimestamp() < until && !WindowSession.CloseRequested)
+        while (Stopwatch.GetTimestamp() < until && !WindowSession.CloseRequested && !Quitting)
         {
             if (done())
             {
@@ -117,6 +126,9 @@ internal sealed class CardBench(LaunchOptions options, ISceneSetup setup)
         }
         return done() ? null : "timed out";
     }
+
+    /// <summary>Whether the --quit-after time has come.</summary>
+    private bool Quitting => _schedule!.QuitDue(_session.Scene.Clock.Now);
 
     private void Drive(PointerInput pointer)
     {

@@ -51,6 +51,11 @@ public sealed class HeadlessRunner(LaunchOptions options, ISceneSetup setup)
             }
             scene.BeginFrame(FrameSeconds);
             scene.EndFrame();
+            if (autoplay is { WaitsForThinking: true })
+            {
+                // The search runs in real time: while autoplay waits on it, frames go at a player's pace.
+                Thread.Sleep(TimeSpan.FromSeconds(FrameSeconds));
+            }
             schedule.RequestDue(scene.Clock.Now, screen, services.Log);
             if (schedule.QuitDue(scene.Clock.Now) || autoplay is { Finished: true })
             {

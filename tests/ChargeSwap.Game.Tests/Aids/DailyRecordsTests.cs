@@ -11,7 +11,8 @@ public class DailyRecordsTests
         var first = DailyRecords.Record(world.Aids.Records, ChristmasEve, swaps: 5, par: 5, seconds: 42);
         var again = DailyRecords.Record(world.Aids.Records, ChristmasEve, swaps: 9, par: 5, seconds: 30);
 
-        Assert.Equal("ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42", first.ShareText);
+        // The day's code closes the line, so a friend can play the same board.
+        Assert.Equal("ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42, code " + ChargeSwap.Game.Codes.BoardCodes.Daily(ChristmasEve), first.ShareText);
         Assert.Equal((new RunRecord(3, 5, 42), true, 1), (first.Run, first.PaysCoins, first.Streak));
         Assert.Equal((new RunRecord(2, 9, 30), new RunRecord(3, 5, 30), false), (again.Run, again.Best, again.PaysCoins));
 
@@ -64,7 +65,7 @@ public class DailyRecordsTests
     {
         using var world = new AidsWorld(level: 3);
         var result = DailyRecords.Record(world.Aids.Records, ChristmasEve, 5, 5, 42, hints: hints, relaxed: relaxed);
-        Assert.Equal(line, result.ShareText);
+        Assert.Equal(line + ", code " + ChargeSwap.Game.Codes.BoardCodes.Daily(ChristmasEve), result.ShareText);
         Assert.Equal(stars, result.Run.Stars);
     }
 }

@@ -57,7 +57,7 @@ public sealed class DailyRunTests
         ShareController.Instance!.Shell = shell;
         world.Tap(world.Find("LevelCompleteScreen/Card/ShareButton"));
         Assert.Equal(first.ShareText, shell.Clipboard);
-        Assert.Equal(DailyRecords.ShareText(Monday, first.Run.Swaps, first.Run.Swaps, first.Run.Seconds), shell.Clipboard);
+        Assert.Equal(DailyRecords.ShareText(Monday, first.Run.Swaps, first.Run.Swaps, first.Run.Seconds, code: ChargeSwap.Game.Codes.BoardCodes.Daily(Monday)), shell.Clipboard);
         Assert.Equal("Copied", world.Find("NotificationBanner/Panel/Title").GetComponent<UiText>()!.Text);
 
         // Next: the start screen at the player's own level, saved level and level to load unchanged.

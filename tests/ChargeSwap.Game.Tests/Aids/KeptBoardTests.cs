@@ -106,9 +106,10 @@ public sealed class KeptBoardTests
         Relaunch(world);
         Assert.Equal("Continue Replay 2", world.Find("StartScreen/Content/ContinueButton/Label").GetComponent<UiText>()!.Text);
 
-        // The arrows choose the card's buttons first, before the start button; Enter presses the cross.
+        // The first arrow chooses the card's continue button (before the start button); Right then goes to the
+        // cross beside it, and Enter presses it.
         world.Press(InputAction.Down);
-        world.Press(InputAction.Down);
+        world.Press(InputAction.Right);
         world.Press(InputAction.Confirm);
         Assert.False(Card(world).ActiveSelf);
         Relaunch(world);
@@ -129,6 +130,37 @@ public sealed class KeptBoardTests
         world.PlaySwaps([KnownSolution.Of(world.Definition)!.Swaps[0]]);
         Relaunch(world);
         Assert.False(Card(world).ActiveSelf);
+        Assert.Equal(0, world.Scene.FailureCount);
+    }
+
+    [Fact]
+    public void A_custom_board_is_kept_under_its_code_and_played_on_relaxed_as_it_was()
+    {
+        using var world = new AidsWorld(level: 6);
+        var level = LevelFiles.Shipped(2);
+        string code = BoardCodes.Full(level);
+        var custom = world.Find("Managers/CustomRun").GetComponent<CustomRun>()!;
+        Assert.True(custom.PlayCode(code, relaxed: true));
+        for (int frame = 0; frame < 600 && custom.IsMaking; frame++)
+        {
+            custom.Making?.Wait();
+            world.Host.Step(1);
+        }
+        world.Run(1.1f);
+        Assert.True(world.Level.isGameStarted);
+        world.PlaySwaps([KnownSolution.Of(world.Definition)!.Swaps[0]]);
+        string before = State(world);
+
+        Relaunch(world);
+        string name = "Custom " + level.Columns + "×" + level.Rows;
+        Assert.Equal("Continue " + name, world.Find("StartScreen/Content/ContinueButton/Label").GetComponent<UiText>()!.Text);
+        world.Tap(world.Find("StartScreen/Content/ContinueButton"));
+        world.Run(1.1f);
+        custom = world.Find("Managers/CustomRun").GetComponent<CustomRun>()!;
+        Assert.True(custom.IsPlaying);
+        Assert.Equal(code, custom.PlayingCode);
+        Assert.Equal(before, State(world));
+        Assert.True(world.Aids.Stopwatch.LevelIsRelaxed);
         Assert.Equal(0, world.Scene.FailureCount);
     }
 
@@ -153,6 +185,8 @@ public sealed class KeptBoardTests
         { "not JSON", HostileEntry.File, Good()[..30], false },
         { "another version", HostileEntry.File, Good().Replace("\"version\": 1", "\"version\": 7", StringComparison.Ordinal), false },
         { "a kind never kept", HostileEntry.File, Good(kind: "level"), false },
+        { "a custom board of another size", HostileEntry.File, Good(kind: "custom", extra: ", \"columns\": 9, \"rows\": 9, \"runCode\": \"" + BoardCodes.Full(LevelFiles.Shipped(2)) + "\""), false },
+        { "a custom board with no code to play it under", HostileEntry.File, Good(kind: "custom", extra: ", \"columns\": 2, \"rows\": 3"), false },
         { "the board of another level", HostileEntry.File, Good(code: BoardCodes.Full(LevelFiles.Shipped(3))), false },
         { "a level the game does not have", HostileEntry.File, Good(number: 99), false },
         { "a code that does not read", HostileEntry.File, Good(code: "F1-NOTACODE"), false },

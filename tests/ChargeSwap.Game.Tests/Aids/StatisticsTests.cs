@@ -99,7 +99,7 @@ public sealed class StatisticsTests
         NextDay(world);
         var saturday = PlayDaily(world, hint: true);       // at par with a hint: two stars, the hint in the share line
         Assert.Equal(2, saturday.Run.Stars);
-        Assert.EndsWith(", 1 hint", saturday.ShareText);
+        Assert.Contains(", 1 hint, code ", saturday.ShareText);
         Assert.Contains("1 hint", Text(world, "LevelCompleteScreen/Card/Stats"));
         NextDay(world);
         Assert.Equal(73 - 5, UserProfile.CoinBalance);      // four first finishes of 10, one bonus, one hint

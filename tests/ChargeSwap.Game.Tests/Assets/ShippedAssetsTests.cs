@@ -28,7 +28,7 @@ public sealed class ShippedAssetsTests
         { "battery_stage_4", 256, 128 }, { "battery_stage_5", 256, 128 },
         { "timer_bar", 64, 256 }, { "node_mark", 64, 64 }, { "marker_ring", 256, 256 },
         { "button", 512, 160 }, { "panel", 512, 512 }, { "round_button", 256, 256 },
-        { "icon_reload", 128, 128 }, { "icon_undo", 128, 128 }, { "icon_redo", 128, 128 }, { "icon_stats", 128, 128 }, { "icon_settings", 128, 128 }, { "icon_store", 128, 128 },
+        { "icon_reload", 128, 128 }, { "icon_undo", 128, 128 }, { "icon_redo", 128, 128 }, { "icon_stats", 128, 128 }, { "icon_custom", 128, 128 }, { "icon_settings", 128, 128 }, { "icon_store", 128, 128 },
         { "icon_close", 128, 128 }, { "icon_home", 128, 128 }, { "icon_next", 128, 128 }, { "icon_share", 128, 128 },
         { "icon_pause", 128, 128 }, { "icon_hint", 128, 128 }, { "icon_levels", 128, 128 }, { "icon_lock", 128, 128 }, { "icon_star", 128, 128 },
         { "logo", 512, 256 }, { "sparkle", 64, 64 }, { "app_icon", 256, 256 },

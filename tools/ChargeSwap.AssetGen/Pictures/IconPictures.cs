@@ -55,6 +55,20 @@ internal static class IconPictures
         return c;
     }
 
+    /// <summary>Three sliders with their knobs at different places: a board set to one's own liking.</summary>
+    public static Canvas Custom()
+    {
+        var c = new Canvas(Size, Size);
+        c.Fill(Sdf.Union(
+            Sdf.Segment(new Vector2(20, 36), new Vector2(108, 36), 5),
+            Sdf.Circle(new Vector2(46, 36), 14),
+            Sdf.Segment(new Vector2(20, 64), new Vector2(108, 64), 5),
+            Sdf.Circle(new Vector2(86, 64), 14),
+            Sdf.Segment(new Vector2(20, 92), new Vector2(108, 92), 5),
+            Sdf.Circle(new Vector2(60, 92), 14)), White);
+        return c;
+    }
+
     public static Canvas Settings()
     {
         var c = new Canvas(Size, Size);

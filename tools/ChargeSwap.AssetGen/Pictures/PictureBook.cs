@@ -35,6 +35,7 @@ internal static class PictureBook
         ("icon_undo", IconPictures.Undo),
         ("icon_redo", IconPictures.Redo),
         ("icon_stats", IconPictures.Stats),
+        ("icon_custom", IconPictures.Custom),
         ("icon_settings", IconPictures.Settings),
         ("icon_store", IconPictures.Store),
         ("icon_close", IconPictures.Close),

@@ -100,8 +100,6 @@ internal sealed class FontFace
         return found;
     }
 
-    public bool Covers(int codepoint) => Resolve(codepoint).File >= 0;
-
     /// <summary>The character an atlas draws for <paramref name="codepoint"/>: itself, or the replacement; 0 for nothing.</summary>
     public int DrawnAs(int codepoint)
     {
