@@ -6,6 +6,7 @@ using ChargeSwap.Game.Levels;
 namespace ChargeSwap.Tests;
 
 /// <summary>A board opened from the command line is named on the HUD's level pill as what it is, not as the level it stands in for.</summary>
+[Collection(SoakCollection.Name)]
 public sealed class OpenedBoardLabelTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-opened-" + Guid.NewGuid().ToString("N"));
