@@ -58,7 +58,11 @@ public static class MainScene
         // Top left of the start screen, in the corner in either shape; top left of the level grid's card, mirroring its close button.
         var startStatistics = AddStatisticsButton(ui, start.Screen.FindChild("Content")!, new Vector2(-440f, 860f), statistics);
         UiKit.Landscape(UiKit.Anchor(startStatistics, new Vector2(0f, 1f)), new Vector2(0f, 1f), new Vector2(100f, -100f));
-        UiKit.Landscape(AddStatisticsButton(ui, levelGrid.FindChild("Card")!, new Vector2(-410f, 670f), statistics), Centre, new Vector2(-840f, 380f));
+        var gridStatistics = UiKit.Landscape(AddStatisticsButton(ui, levelGrid.FindChild("Card")!, new Vector2(-410f, 670f), statistics), Centre, new Vector2(-840f, 380f));
+        // The arrows reach the card's corner buttons too, past the tiles.
+        var gridKeys = levelGrid.GetComponent<ScreenKeys>()!;
+        gridKeys.Choices.Add(gridStatistics.GetComponent<UiButton>()!);
+        gridKeys.Choices.Add(levelGrid.FindChild("Card")!.FindChild("CloseButton")!.GetComponent<UiButton>()!);
         var custom = CustomScreenBuilder.Build(ui, canvas, m.Custom).SceneObject;
         // Top right of the start screen, mirroring the statistics button.
         var startCustom = ui.RoundButton("CustomButton", start.Screen.FindChild("Content")!, new Vector2(440f, 860f), 120f, Palette.Teal, "icon_custom", Palette.OffWhite, null, custom.GetComponent<CustomScreen>()!.Open);
@@ -68,7 +72,7 @@ public static class MainScene
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
 
         // The arrows choose among every button of a screen, and the chosen one shows it.
-        Choices(ui, start.Screen, start.Screen.FindChild("Content")!, Palette.OffWhite, Palette.NavyDark, Palette.Navy, "ContinueButton", "DropButton", "StartButton", "StatisticsButton", "SettingsButton", "LevelsButton", "DailyButton", "StoreButton");
+        Choices(ui, start.Screen, start.Screen.FindChild("Content")!, Palette.OffWhite, Palette.NavyDark, Palette.Navy, "ContinueButton", "DropButton", "StartButton", "StatisticsButton", "CustomButton", "SettingsButton", "LevelsButton", "DailyButton", "StoreButton");
         Choices(ui, setting, setting.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "SoundSwitch", "VibrationSwitch", "RelaxedSwitch", "ForgivingSwitch", "MotionSwitch", "UiScaleSwitch", "FewestLeftSwitch", "StoreButton", "CloseButton");
         Choices(ui, store, store.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "CloseButton");
         Choices(ui, pause, pause.FindChild("Card")!, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite, "ResumeButton", "HomeButton");

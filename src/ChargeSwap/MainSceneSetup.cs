@@ -38,11 +38,11 @@ internal sealed class MainSceneSetup : ISceneSetup
             {
                 throw new CommandLineException($"--daily {day:yyyy-MM-dd}: no board could be made ({made.Failure}).");
             }
-            OpenInstead(scene, board);
+            OpenInstead(scene, board, OpenedBoardLabel.Daily(day));
         }
         if (options.BoardLevel is { } coded && UserProfile.Instance is not null)
         {
-            OpenInstead(scene, coded);
+            OpenInstead(scene, coded, options.Board is { } read ? OpenedBoardLabel.For(read, coded) : null);
         }
         if (options.Screen is string name)
         {
@@ -55,9 +55,13 @@ internal sealed class MainSceneSetup : ISceneSetup
         }
     }
 
-    /// <summary>A board that stands in for the level of its number in this run only.</summary>
-    private static void OpenInstead(Scene scene, LevelDefinition board)
+    /// <summary>A board that stands in for the level of its number in this run only, named on the HUD as what it is.</summary>
+    private static void OpenInstead(Scene scene, LevelDefinition board, string? label)
     {
+        if (label is not null && scene.FindObject("LevelCounter")?.GetComponent<RunLabel>() is { } pill)
+        {
+            pill.OpenedBoard = (board.LevelNo, label);
+        }
         scene.Services.Resources.RegisterTemplate(ShippedLevels.ResourcePath(board.LevelNo), new LevelTemplate(board, new BoardArt(scene.Services.Resources)));
         UserProfile.Instance!.ActualLevelToLoad = board.LevelNo;
     }

@@ -89,6 +89,27 @@ public sealed class FocusRingTests : IDisposable
         // Every button that can be pressed is reached.
         var pressable = Enumerable.Range(0, keys.Choices.Count).Where(i => keys.Choices[i].Interactable && keys.Choices[i].SceneObject.ActiveInHierarchy);
         Assert.Equal(pressable, reached.Order());
+        // ...and every button showing on the screen is one of the choices: none is left to the pointer alone.
+        var shown = new List<UiButton>();
+        Buttons(host.Scene.FindObject("Canvas")!.FindChild(screen)!, shown);
+        var missed = shown.Where(b => b.Interactable && !keys.Choices.Contains(b)).Select(b => b.SceneObject.Name).ToList();
+        Assert.True(missed.Count == 0, $"{screen} in {width}×{height}: the arrows never reach " + string.Join(", ", missed));
+    }
+
+    private static void Buttons(SceneObject under, List<UiButton> found)
+    {
+        if (!under.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (under.GetComponent<UiButton>() is { } button)
+        {
+            found.Add(button);
+        }
+        for (int i = 0; i < under.Transform.ChildCount; i++)
+        {
+            Buttons(under.Transform.GetChild(i).SceneObject, found);
+        }
     }
 
     private static Vector2 Centre(UiButton button)

@@ -101,6 +101,20 @@ public sealed class WindowLayoutTests : IDisposable
         return shown;
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_custom_card_title_stands_centred_on_its_card(int width, int height)
+    {
+        var host = Open("custom", 1, 100, width, height);
+        var card = host.Scene.FindObject("CustomScreen")!.FindChild("Card")!;
+        var (cardMin, cardMax) = card.GetComponent<UiRect>()!.CanvasBounds();
+        var (titleMin, titleMax) = card.FindChild("Title")!.GetComponent<UiRect>()!.CanvasBounds();
+        float off = (titleMin.X + titleMax.X) * 0.5f - (cardMin.X + cardMax.X) * 0.5f;
+        Assert.True(Math.Abs(off) < 1f, $"In {width}×{height} the title stands {off:0} off the card's middle");
+    }
+
     [Fact]
     public void The_check_finds_a_control_off_the_window_and_two_that_overlap()
     {

@@ -14,6 +14,9 @@ public sealed class RunLabel : Component
     /// <summary>The level counter of the pill.</summary>
     public UserLevelTextUpdater? OwnLevel;
 
+    /// <summary>A board opened in place of a level for this run (from the command line), and its name while that level number is played.</summary>
+    public (int LevelNo, string Text)? OpenedBoard;
+
     private RunDescription _shown;
     private string? _text;
     private bool _known;
@@ -36,7 +39,9 @@ public sealed class RunLabel : Component
         }
         _known = true;
         _shown = run;
-        _text = run.Kind == RunKind.Level ? null : run.HudLabel;
+        _text = run.Kind != RunKind.Level ? run.HudLabel
+            : OpenedBoard is { } opened && opened.LevelNo == run.Number ? opened.Text
+            : null;
         OwnLevel.OnUserLevelUpdatedEvent("");
     }
 }

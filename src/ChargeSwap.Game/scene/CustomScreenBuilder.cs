@@ -32,7 +32,7 @@ internal static class CustomScreenBuilder
         custom.Runs = runs;
         ui.Veil(screen, Palette.Veil);
         var card = UiKit.Landscape(ui.Card("Card", screen, new Vector2(0f, -20f), new Vector2(960f, 1560f)), Centre, Vector2.Zero, new Vector2(1840f, 920f));
-        UiKit.Landscape(ui.Text("Title", card, new Vector2(0f, 680f), new Vector2(700f, 110f), "Custom board", TypeScale.Title, Palette.Navy, bold: true).SceneObject, Centre, new Vector2(-420f, 375f));
+        UiKit.Landscape(ui.Text("Title", card, new Vector2(0f, 680f), new Vector2(700f, 110f), "Custom board", TypeScale.Title, Palette.Navy, bold: true).SceneObject, Centre, new Vector2(0f, 375f));
         var close = UiKit.Landscape(ui.RoundButton("CloseButton", card, new Vector2(410f, 700f), 120f, Palette.Coral, "icon_close", Palette.OffWhite, null, custom.OnCloseButtonPressed), Centre, new Vector2(840f, 380f));
 
         // The choices: a name, − , the value, +.
