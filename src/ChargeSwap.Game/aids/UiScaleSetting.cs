@@ -42,10 +42,29 @@ public sealed class UiScaleSetting : Component
             int percent = Percent;
             if (percent != 0)
             {
-                return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"UI scale: {percent} %");
+                // The window may hold less than the chosen scale: say what it shows as well.
+                int here = AppliedPercent;
+                return here == percent
+                    ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"UI scale: {percent} %")
+                    : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"UI scale: {percent} % ({here} % here)");
             }
             float auto = Canvas?.EffectiveUiScale(Services.Screen.Size) ?? 1f;
             return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"UI scale: Auto, {MathF.Round(auto * 100f):0} %");
+        }
+    }
+
+    /// <summary>The scale in effect in this window, in percent: the chosen one, or less where the window cannot show more.</summary>
+    public int AppliedPercent
+    {
+        get
+        {
+            if (Canvas is null)
+            {
+                return Percent;
+            }
+            var size = Services.Screen.Size;
+            float base_ = Canvas.BaseScaleFor(size);
+            return base_ > 0f ? (int)MathF.Round(Canvas.ScaleFor(size) / base_ * 100f) : Percent;
         }
     }
 

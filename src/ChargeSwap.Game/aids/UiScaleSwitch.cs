@@ -9,7 +9,18 @@ public sealed class UiScaleSwitch : Component
 
     public UiText? Label;
 
+    private int _shownApplied = -1;
+
     protected override void OnSwitchedOn() => Show();
+
+    // A resized window may hold more or less of the chosen scale than when the label was written.
+    protected override void OnFrame()
+    {
+        if (Setting is not null && Setting.Percent != 0 && Setting.AppliedPercent != _shownApplied)
+        {
+            Show();
+        }
+    }
 
     public void OnPressed()
     {
@@ -23,6 +34,7 @@ public sealed class UiScaleSwitch : Component
         if (Label is not null && Setting is not null)
         {
             Label.Text = Setting.LabelText;
+            _shownApplied = Setting.AppliedPercent;
         }
     }
 }

@@ -149,8 +149,27 @@ public sealed class StartAndSettingsTests
 
         Assert.Equal(
         [
-            "75 0.75 UI scale: 75 %", "100 1.00 UI scale: 100 %", "125 1.25 UI scale: 125 %", "150 1.50 UI scale: 150 %",
-            "175 1.75 UI scale: 175 %", "200 2.00 UI scale: 200 %", "0 0.00 UI scale: Auto, 100 %",
+            // A portrait window shows no more than 100 %: the choice is kept, and the label says what is shown.
+            "75 0.75 UI scale: 75 %", "100 1.00 UI scale: 100 %", "125 1.25 UI scale: 125 % (100 % here)", "150 1.50 UI scale: 150 % (100 % here)",
+            "175 1.75 UI scale: 175 % (100 % here)", "200 2.00 UI scale: 200 % (100 % here)", "0 0.00 UI scale: Auto, 100 %",
         ], seen);
+    }
+
+    [Fact]
+    public void The_ui_scale_label_follows_the_window_it_is_shown_in()
+    {
+        using var world = new GameWorld();
+        world.Host.Services.Preferences.SetInt(UiScaleSetting.Key, 125);
+        world.Launch();
+        world.Tap(world.Find("StartScreen/Content/SettingsButton"));
+        var label = world.Find("SettingScreen/Card/UiScaleSwitch").FindChild("Label")!.GetComponent<UiText>()!;
+        Assert.Equal("UI scale: 125 % (100 % here)", label.Text);
+
+        // A landscape window has room for a little more than 100 %: 125 % is shown whole there.
+        world.Host.Screen.Width = 1280;
+        world.Host.Screen.Height = 720;
+        world.Run(0.1f);
+        Assert.Equal("UI scale: 125 %", label.Text);
+        Assert.Equal(125, world.Host.Services.Preferences.GetInt(UiScaleSetting.Key, -1));
     }
 }
