@@ -68,17 +68,7 @@ public static class LevelCheck
                 problems[n].Add("fewer swaps needed than the level before");
             }
 
-            rows.Add(new LevelCheckRow(
-                n,
-                $"{level.Columns}x{level.Rows}",
-                level.Blocks.Count,
-                string.Join("+", level.CableEnds.Select(e => e.Kind == CableEndKind.Phone ? "phone" : "battery")),
-                level.Blocks.Count(b => b.Tag == BlockTag.Fixed),
-                level.Blocks.Count(b => b.Tag is BlockTag.Block1 or BlockTag.Block2),
-                level.TimeLeft,
-                swaps[n],
-                minimal[n],
-                problems[n]));
+            rows.Add(Row(n, level, swaps[n], minimal[n], problems[n]));
         }
 
         for (var n = 1; n <= count; n++)
@@ -99,18 +89,20 @@ public static class LevelCheck
         var framing = ShippedLevels.Load(resourcesRoot, CameraFraming.FramingLevel(level.LevelNo));
         var problems = BoardRules.Check(level, level.LevelNo, framing, effort ?? SolverEffort.Proof, out var solution).ToList();
         var found = solution.Found && solution.SwapCount > 0;
-        return new LevelCheckReport([new LevelCheckRow(
-            level.LevelNo,
-            $"{level.Columns}x{level.Rows}",
-            level.Blocks.Count,
-            string.Join("+", level.CableEnds.Select(e => e.Kind == CableEndKind.Phone ? "phone" : "battery")),
-            level.Blocks.Count(b => b.Tag == BlockTag.Fixed),
-            level.Blocks.Count(b => b.Tag is BlockTag.Block1 or BlockTag.Block2),
-            level.TimeLeft,
-            found ? solution.SwapCount : null,
-            found && solution.IsProvenMinimal,
-            problems)]);
+        return new LevelCheckReport([Row(level.LevelNo, level, found ? solution.SwapCount : null, found && solution.IsProvenMinimal, problems)]);
     }
+
+    private static LevelCheckRow Row(int levelNo, LevelDefinition level, int? swaps, bool minimal, IReadOnlyList<string> problems) => new(
+        levelNo,
+        $"{level.Columns}x{level.Rows}",
+        level.Blocks.Count,
+        string.Join("+", level.CableEnds.Select(e => e.Kind == CableEndKind.Phone ? "phone" : "battery")),
+        level.Blocks.Count(b => b.Tag == BlockTag.Fixed),
+        level.Blocks.Count(b => b.Tag is BlockTag.Block1 or BlockTag.Block2),
+        level.TimeLeft,
+        swaps,
+        minimal,
+        problems);
 
     /// <summary>
     /// The proof shipped for the level (<see cref="ShippedSolutions"/>) must be of this very board, charge it, and
