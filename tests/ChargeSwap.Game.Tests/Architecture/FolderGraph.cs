@@ -33,11 +33,28 @@ public sealed partial class FolderGraph
         {
             string from = FolderOf(file);
             string code = Code(File.ReadAllText(Path.Combine(projectFolder, file)));
-            foreach (Match word in Word().Matches(code))
+            foreach (Match chain in Chain().Matches(code))
             {
-                if (folderOf.TryGetValue(word.Value, out string? to) && to != from)
+                // In a dotted name the first type named is the one used: what follows it is a member
+                // (CableEndKind.Battery is no use of Battery); what comes before it, a namespace
+                // (Levels.ShippedLevels); a lower-case start is a variable or a keyword.
+                foreach (string word in chain.Value.Split('.', StringSplitOptions.TrimEntries))
                 {
-                    edges.Add((from, to));
+                    string name = word.StartsWith("global::", StringComparison.Ordinal) ? word[8..] : word;
+                    if (folderOf.TryGetValue(name, out string? to))
+                    {
+                        if (to != from)
+                        {
+                            edges.Add((from, to));
+                        }
+
+                        break;
+                    }
+
+                    if (!char.IsUpper(name[0]))
+                    {
+                        break;
+                    }
                 }
             }
         }
@@ -85,13 +102,21 @@ public sealed partial class FolderGraph
         return slash < 0 ? "." : file[..slash];
     }
 
-    /// <summary>The source without its comments and the text of its plain strings (interpolated ones keep their holes).</summary>
+    /// <summary>
+    /// The source without its comments, the text of its plain strings (interpolated ones keep their
+    /// holes) and the member lists of its enums (whose names may match a type's elsewhere).
+    /// </summary>
     private static string Code(string source) =>
-        Stripped().Replace(source, match => match.Value.StartsWith('/') ? " " : match.Value.Contains('$') ? match.Value : "\"\"");
+        EnumBody().Replace(
+            Stripped().Replace(source, match => match.Value.StartsWith('/') ? " " : match.Value.Contains('$') ? match.Value : "\"\""),
+            match => match.Groups["head"].Value + "{}");
 
     [GeneratedRegex(@"//[^\n]*|/\*.*?\*/|[@$]*""(?:[^""\\\n]|\\.)*""|'(?:[^'\\\n]|\\.)'", RegexOptions.Singleline)]
     private static partial Regex Stripped();
 
-    [GeneratedRegex(@"\b[A-Z][A-Za-z0-9_]*\b")]
-    private static partial Regex Word();
+    [GeneratedRegex(@"(?<head>\benum\s+\w+[^{;]*)\{[^}]*\}")]
+    private static partial Regex EnumBody();
+
+    [GeneratedRegex(@"(?<![\w.])(?:global::)?[A-Za-z_]\w*(?:\s*\.\s*[A-Za-z_]\w*)*")]
+    private static partial Regex Chain();
 }

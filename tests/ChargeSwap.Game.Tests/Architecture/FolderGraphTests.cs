@@ -59,14 +59,19 @@ public class FolderGraphTests
             Directory.CreateDirectory(Path.Combine(project, "side"));
             File.WriteAllText(Path.Combine(project, "low", "Shade.cs"), "class Shade { }");
             File.WriteAllText(Path.Combine(project, "side", "Note.cs"), "class Note { }");
+            Directory.CreateDirectory(Path.Combine(project, "far"));
+            File.WriteAllText(Path.Combine(project, "far", "Dial.cs"), "class Dial { }");
             File.WriteAllText(Path.Combine(project, "high", "Card.cs"),
-                "/// <see cref=\"Note\"/>\nclass Card { string a = \"Note\"; string b = $\"{Shade.Dark}\"; }");
+                "/// <see cref=\"Note\"/>\nclass Card { string a = \"Note\"; string b = $\"{Shade.Dark}\"; object c = Kind.Note; }");
+            File.WriteAllText(Path.Combine(project, "high", "Kind.cs"), "enum Kind { Note, Dial }");
+            File.WriteAllText(Path.Combine(project, "high", "Face.cs"), "class Face { object d = Side.Dial.Zero; object e = face.Note; }");
 
             var graph = FolderGraph.Read(project);
 
-            Assert.Equal([("high", "low")], graph.Edges.Order());
+            Assert.Equal([("high", "far"), ("high", "low")], graph.Edges.Order());
             Assert.Equal(["high", "low"], graph.PathBetween("high", "low"));
             Assert.Null(graph.PathBetween("low", "high"));
+            Assert.Null(graph.PathBetween("side", "high"));
         }
         finally
         {
