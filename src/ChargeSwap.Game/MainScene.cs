@@ -121,6 +121,9 @@ public static class MainScene
         m.Pause.LevelSounds.Add(hud.Screen.GetComponent<SoundSource>()!);
         m.Pause.LevelSounds.Add(m.Audio.AudioSource_SFX!);
         m.Explain.LevelTime = levelTime;
+        // The HUD's entrance runs in the level's time: a card that holds it first sets the HUD at rest.
+        m.Explain.HudIntro = hud.Intro;
+        m.Pause.HudIntro = hud.Intro;
         BuildStrayPressDots(scene, m.Controller, m.Explain);
 
         var cursor = BuildBoardCursor(scene, Root("BoardCursor"));
@@ -368,7 +371,7 @@ public static class MainScene
         return intro;
     }
 
-    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload, SceneObject Pause, SceneObject HintButton, SceneObject Undo, SceneObject Redo, SwapsLeftText SwapsLeft);
+    private sealed record Hud(SceneObject Screen, SceneObject Hand, UiText Coins, UiText Level, SceneObject Reload, SceneObject Pause, SceneObject HintButton, SceneObject Undo, SceneObject Redo, SwapsLeftText SwapsLeft, ScreenIntro Intro);
 
     private static Hud BuildHud(UiKit ui, SceneObject canvas, Managers m, SceneSettings settings)
     {
@@ -436,8 +439,8 @@ public static class MainScene
         swapsLeft.Line = ui.Text("Left", swapPill, new Vector2(0f, -line.Y * 1.5f), line, "Left …", TypeScale.Caption - 6f, Palette.Mist, bold: true);
         swapsLeft.Line.SceneObject.SetActive(false);
 
-        Intro(screen, null, bar, new Vector3(0f, 220f, 0f));
-        return new Hud(screen, hand, coins, level, reload, pause, hintButton, undo, redo, swapsLeft);
+        var intro = Intro(screen, null, bar, new Vector3(0f, 220f, 0f));
+        return new Hud(screen, hand, coins, level, reload, pause, hintButton, undo, redo, swapsLeft, intro);
     }
 
     private static SceneObject BuildHand(UiKit ui, SceneObject hud, Vector2 moveTo, float moveSeconds)

@@ -37,6 +37,9 @@ public sealed class ExplainCard : Component
 
     public TimeScope? LevelTime;
 
+    /// <summary>The HUD's entrance, set at rest before the level's time is held (it runs in that time).</summary>
+    public ScreenIntro? HudIntro;
+
     private LevelCounter? _checked;
     private BlockTag? _showing;
     private bool _showingStray;
@@ -67,6 +70,7 @@ public sealed class ExplainCard : Component
             Kicker.Text = "Good to know";
         }
         _showingStray = true;
+        HudIntro?.Finish();
         LevelTime!.Hold();
         Card!.SetActive(true);
     }
@@ -156,6 +160,7 @@ public sealed class ExplainCard : Component
             Kicker.Text = "New block";
         }
         _showing = kind;
+        HudIntro?.Finish();
         LevelTime!.Hold();
         Card!.SetActive(true);
     }

@@ -17,6 +17,9 @@ public sealed class PauseController : Component
     /// <summary>The time of the level, its HUD and the swap controller.</summary>
     public TimeScope? LevelTime;
 
+    /// <summary>The HUD's entrance, set at rest before the level's time is held (it runs in that time).</summary>
+    public ScreenIntro? HudIntro;
+
     /// <summary>The level grid's replays: home from a replay goes back to the player's own level.</summary>
     public LevelSelect? Replays;
 
@@ -95,6 +98,7 @@ public sealed class PauseController : Component
     private void Hold()
     {
         IsPaused = true;
+        HudIntro?.Finish();
         LevelTime!.Hold();
         foreach (var source in LevelSounds)
         {

@@ -23,31 +23,30 @@ public sealed class CustomRun : Component
     /// <summary>The seconds a making may take before it is cancelled (the bench sets the figure).</summary>
     public float LimitSeconds = CustomBoards.LimitSeconds;
 
-    private Task<Made>? _making;
-    private CancellationTokenSource? _cancel;
+    // Keyed by the size of the board being made, which the screen shows while it waits.
+    private readonly BackgroundBoard<string, Made> _making = new();
     private int _layouts;
     private float _elapsed;
     private string? _playingKey;
-    private string _makingSize = "";
     private bool _pendingRelaxed;
 
     private sealed record Made(LevelDefinition? Level, string? Code, string? Message);
 
     /// <summary>The making under way, if any (the play itself only looks at it once a frame).</summary>
-    public Task? Making => _making;
+    public Task? Making => _making.Making;
 
     /// <summary>A board is being made.</summary>
-    public bool IsMaking => _making is not null;
+    public bool IsMaking => _making.IsMaking;
 
     /// <summary>How far the making has got, 0 to 1: the layouts laid against the generator's budget, or the time against the limit, whichever is further.</summary>
-    public float Progress => _making is null ? 0f
+    public float Progress => !_making.IsMaking ? 0f
         : Math.Clamp(MathF.Max(Volatile.Read(ref _layouts) / (float)(BoardGenerator.DefaultLayoutBudget * CustomBoards.SeedsTried), _elapsed / LimitSeconds), 0f, 1f);
 
     /// <summary>Seconds the making has taken so far.</summary>
     public float Elapsed => _elapsed;
 
     /// <summary>The size of the board being made, "8×10" (empty while a code is being read).</summary>
-    public string MakingSize => _makingSize;
+    public string MakingSize => _making.Key ?? "";
 
     /// <summary>The one line about the last making that gave no board (refused, failed, too slow, a bad code), or null.</summary>
     public string? Message { get; private set; }
@@ -148,14 +147,11 @@ public sealed class CustomRun : Component
     /// <summary>The custom screen's cancel: the making stops and nothing is kept of it.</summary>
     public void Cancel()
     {
-        if (_making is null)
+        if (!_making.IsMaking)
         {
             return;
         }
-        _cancel?.Cancel();
-        // The task ends at its next look at the token; its result is dropped unseen.
-        _making = null;
-        _cancel = null;
+        _making.Cancel();
         Message = null;
         Changed?.Invoke();
     }
@@ -173,12 +169,12 @@ public sealed class CustomRun : Component
 
     protected override void OnFrame()
     {
-        if (_making is not { } making)
+        if (!_making.IsMaking)
         {
             return;
         }
         _elapsed += Time.FrameTime;
-        if (!making.IsCompleted)
+        if (!_making.TryTake(out var made))
         {
             if (_elapsed > LimitSeconds)
             {
@@ -187,10 +183,6 @@ public sealed class CustomRun : Component
             }
             return;
         }
-        var made = making.GetAwaiter().GetResult();
-        _making = null;
-        _cancel?.Dispose();
-        _cancel = null;
         if (made.Level is { } level && made.Code is { } code)
         {
             Message = null;
@@ -207,14 +199,11 @@ public sealed class CustomRun : Component
 
     private void Start(string size, bool relaxed, Func<GenerationControl, Made> work)
     {
-        _cancel = new CancellationTokenSource();
-        var control = new GenerationControl(false, _cancel.Token, layout => Interlocked.Increment(ref _layouts));
         _layouts = 0;
         _elapsed = 0f;
-        _makingSize = size;
         _pendingRelaxed = relaxed;
         Message = null;
-        _making = Task.Run(() => work(control));
+        _making.Start(size, token => work(new GenerationControl(false, token, layout => Interlocked.Increment(ref _layouts))));
         Changed?.Invoke();
     }
 

@@ -26,17 +26,16 @@ public sealed class DailyRun : Component
 
     public Color WaitingTint = Palette.Mist;
 
-    private Task<GenerationResult>? _making;
-    private DateOnly _makingFor;
+    private readonly BackgroundBoard<DateOnly, GenerationResult> _making = new();
     private LevelDefinition? _board;
     private DateOnly _playing;
     private string? _playingKey;
 
     /// <summary>The board being made, if one is under way (the play itself only looks at it once a frame).</summary>
-    public Task<GenerationResult>? Making => _board is null ? _making : null;
+    public Task<GenerationResult>? Making => _board is null ? _making.Making : null;
 
     /// <summary>Today's board is made and the button plays it.</summary>
-    public bool IsReady => _board is not null && _makingFor == Today;
+    public bool IsReady => _board is not null && _making.Key == Today;
 
     /// <summary>The daily board is on the board now (from the press until the run ends).</summary>
     public bool IsPlaying => _playingKey is not null && Levels is { } levels && levels.BoardKey == _playingKey;
@@ -54,15 +53,14 @@ public sealed class DailyRun : Component
 
     protected override void OnFrame()
     {
-        if (_makingFor != Today)
+        if (_making.Key != Today)
         {
             StartMaking();
             ShowReady(false);
             return;
         }
-        if (_board is null && _making is { IsCompleted: true } made)
+        if (_board is null && _making.TryTake(out var result))
         {
-            var result = made.GetAwaiter().GetResult();
             if (result.Level is { } board)
             {
                 _board = board;
@@ -70,8 +68,7 @@ public sealed class DailyRun : Component
             }
             else
             {
-                Services.Log.Error($"The daily board of {_makingFor:yyyy-MM-dd} could not be made ({result.Failure}).");
-                _making = null;
+                Services.Log.Error($"The daily board of {_making.Key:yyyy-MM-dd} could not be made ({result.Failure}).");
             }
         }
     }
@@ -84,7 +81,7 @@ public sealed class DailyRun : Component
             return;
         }
         AudioManager.Instance?.PlayButtonPressSound();
-        _playing = _makingFor;
+        _playing = _making.Key;
         _playingKey = DailyRecords.Key(_playing);
         string path = ShippedLevels.Folder + "/Daily_" + _playing.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         Services.Resources.RegisterTemplate(path, new LevelTemplate(_board!, new BoardArt(Services.Resources)));
@@ -119,9 +116,8 @@ public sealed class DailyRun : Component
     private void StartMaking()
     {
         var day = Today;
-        _makingFor = day;
         _board = null;
-        _making = Task.Run(() => DailyBoard.Make(day));
+        _making.Start(day, _ => DailyBoard.Make(day));
     }
 
     /// <summary>

@@ -41,8 +41,7 @@ public sealed class EndlessRun : Component
 
     public Color WaitingTint = Palette.Teal;
 
-    private Task<GenerationResult>? _making;
-    private int _makingFor;
+    private readonly BackgroundBoard<int, GenerationResult> _making = new();
     private LevelDefinition? _board;
     private int _next;
     private string? _playingKey;
@@ -51,7 +50,7 @@ public sealed class EndlessRun : Component
     private int _shownState = -1;
 
     /// <summary>The board being made, if one is under way (the play itself only looks at it once a frame).</summary>
-    public Task<GenerationResult>? Making => _making;
+    public Task<GenerationResult>? Making => _making.Making;
 
     /// <summary>The number of the endless board being played (while <see cref="IsPlaying"/>).</summary>
     public int PlayingBoard => _playing;
@@ -63,7 +62,7 @@ public sealed class EndlessRun : Component
     public bool IsOpen => UserProfile.UserCurrentLevel >= ShippedLevels.Count;
 
     /// <summary>The next board is made and the choice plays it.</summary>
-    public bool IsReady => _board is not null && _makingFor == _next;
+    public bool IsReady => _board is not null && _making.Key == _next;
 
     /// <summary>An endless board is on the board now (from the press until the run ends).</summary>
     public bool IsPlaying => _playingKey is not null && Levels is { } levels && levels.BoardKey == _playingKey;
@@ -112,24 +111,21 @@ public sealed class EndlessRun : Component
         {
             return;
         }
-        if (_makingFor != _next || (_making is null && _board is null))
+        if (_making.Key != _next || (!_making.IsMaking && _board is null))
         {
             int board = _next;
-            _makingFor = board;
             _board = null;
-            _making = Task.Run(() => Make(board));
+            _making.Start(board, _ => Make(board));
         }
-        if (_board is null && _making is { IsCompleted: true } made)
+        if (_board is null && _making.TryTake(out var result))
         {
-            var result = made.GetAwaiter().GetResult();
-            _making = null;
             if (result.Level is { } level)
             {
                 _board = level;
             }
             else
             {
-                Services.Log.Error($"Endless board {_makingFor} could not be made ({result.Failure}).");
+                Services.Log.Error($"Endless board {_making.Key} could not be made ({result.Failure}).");
                 _next++;
             }
         }
@@ -178,8 +174,7 @@ public sealed class EndlessRun : Component
     {
         // Board n stands ready as if just made: should another be next, the grid makes that one as usual.
         _board = board;
-        _makingFor = number;
-        _making = null;
+        _making.Settle(number);
         Play();
     }
 
@@ -189,7 +184,7 @@ public sealed class EndlessRun : Component
         {
             return;
         }
-        _playing = _makingFor;
+        _playing = _making.Key;
         _playingKey = Key(_playing);
         string path = ShippedLevels.Folder + "/Endless_" + _playing.ToString(CultureInfo.InvariantCulture);
         Services.Resources.RegisterTemplate(path, new LevelTemplate(_board, new BoardArt(Services.Resources)));

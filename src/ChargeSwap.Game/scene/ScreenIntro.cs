@@ -90,6 +90,21 @@ public sealed class ScreenIntro : Component
         _written.Clear();
     }
 
+    /// <summary>
+    /// Ends the entrance at once, everything at rest: for a card that is about to hold the time the
+    /// entrance runs in, which would otherwise leave it standing part-way until the card is closed.
+    /// </summary>
+    public void Finish()
+    {
+        if (!_running)
+        {
+            return;
+        }
+        _running = false;
+        Apply(1f);
+        EndFade();
+    }
+
     protected override void OnSwitchedOff()
     {
         // Leave everything at rest, so the next showing starts from the same place.

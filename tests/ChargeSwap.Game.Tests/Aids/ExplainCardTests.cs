@@ -1,5 +1,6 @@
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Aids;
 
@@ -32,6 +33,32 @@ public sealed class ExplainCardTests
         world.StartLevel();
         Assert.Null(world.Aids.Explain.Showing);
         Assert.True(world.Level.isGameStarted);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_card_that_holds_the_level_as_the_hud_comes_in_leaves_the_hud_at_rest(bool byPause)
+    {
+        // The HUD's top bar glides in as the level starts, in the level's own time: a card that holds that
+        // time must not leave the bar standing part-way, half off the screen, until it is closed.
+        using var world = new AidsWorld(level: 4, explained: byPause);
+        var bar = world.Find("Canvas/GamePlayScreen/TopBar").Transform;
+        world.Tap(world.Find("StartScreen/Content/StartButton"));
+        world.Host.RunUntil(() => world.Level.isGameStarted, 5f);
+        world.Host.Step(1);
+        if (byPause)
+        {
+            world.Press(InputAction.Pause);
+        }
+        Assert.Equal(1, world.Aids.LevelTime.HoldCount);
+        var held = bar.LocalPosition;
+        world.Run(1f);
+        Assert.Equal(held, bar.LocalPosition);
+
+        world.Press(byPause ? InputAction.Pause : InputAction.Confirm);
+        world.Run(1f);
+        Assert.Equal(held, bar.LocalPosition);
     }
 
     [Fact]

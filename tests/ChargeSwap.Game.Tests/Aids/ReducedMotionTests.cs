@@ -2,7 +2,7 @@ using System.Numerics;
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Solver;
-using ChargeSwap.Game.Tests.Screens;
+using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Aids;
 

@@ -1,7 +1,7 @@
 using ChargeSwap.Game.Codes;
 using ChargeSwap.Game.Generation;
 using ChargeSwap.Game.Levels;
-using ChargeSwap.Game.Tests.Levels;
+using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Codes;
 

@@ -1,3 +1,4 @@
+using ChargeSwap.Game.Tests.Support;
 namespace ChargeSwap.Game.Tests.Flow;
 
 public sealed class FlowSmokeTests

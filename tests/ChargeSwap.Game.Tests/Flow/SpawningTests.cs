@@ -1,4 +1,5 @@
 using ChargeSwap.Engine;
+using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Flow;
 

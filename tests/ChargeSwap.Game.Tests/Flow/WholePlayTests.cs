@@ -1,5 +1,6 @@
 using System.Xml.Linq;
 using ChargeSwap.Engine;
+using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Flow;
 

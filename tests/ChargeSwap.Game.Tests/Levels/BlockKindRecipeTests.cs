@@ -1,5 +1,6 @@
 using ChargeSwap.Game.Codes;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Levels;
 

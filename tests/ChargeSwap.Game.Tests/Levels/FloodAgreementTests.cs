@@ -1,5 +1,6 @@
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Solver;
+using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Levels;
 

@@ -1,5 +1,5 @@
 using ChargeSwap.Game.Levels;
-using ChargeSwap.Game.Tests.Screens;
+using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Levels;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ChargeSwap.Game.Generation;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Levels;
 

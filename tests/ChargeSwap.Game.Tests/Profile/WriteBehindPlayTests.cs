@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using System.Xml.Linq;
 using ChargeSwap.Engine;
-using ChargeSwap.Game.Tests.Screens;
+using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Profile;
 

@@ -2,9 +2,8 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using ChargeSwap.Engine;
 using ChargeSwap.Game.Platform;
-using ChargeSwap.Game.Tests.Profile;
-using ChargeSwap.Game.Tests.Screens;
 using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Tests.Profile;
 
 namespace ChargeSwap.Game.Tests.Services;
 
