@@ -122,8 +122,7 @@ public sealed class CamScript : Component
                 float column = SceneLayout.HudColumn * pixelsPerUnit;
                 float margin = 40f * pixelsPerUnit;
                 var region = new Vector2(screen.X - 2f * column, screen.Y - 2f * margin);
-                var bars = level.GetComponent<TimerBarPlacement>()?.Feet.SelectMany(f => TimerBarSpots.Reach(f, board.BarScale)) ?? [];
-                _fitted = LandscapeFraming.Fit(board, bars, screen, region);
+                _fitted = LandscapeFraming.Fit(board, BarReach(level, board), screen, region);
                 (_fittedBoard, _fittedScreen, _fittedScale) = (board, screen, pixelsPerUnit);
             }
             (Transform.Position, cameraMain!.OrthographicSize) = _fitted;
@@ -135,8 +134,7 @@ public sealed class CamScript : Component
             if (!ReferenceEquals(level, _ownLevel) || screen != _ownScreen || scale != _ownScale)
             {
                 (_ownLevel, _ownScreen, _ownScale) = (level, screen, scale);
-                var bars = level.GetComponent<TimerBarPlacement>()?.Feet.SelectMany(f => TimerBarSpots.Reach(f, own.BarScale)) ?? [];
-                (_ownPosition, _ownSize) = BoardFraming.Portrait(own, bars, screen, scale);
+                (_ownPosition, _ownSize) = BoardFraming.Portrait(own, BarReach(level, own), screen, scale);
             }
             Transform.Position = _ownPosition;
             cameraMain!.OrthographicSize = _ownSize;
@@ -150,6 +148,11 @@ public sealed class CamScript : Component
         }
         FollowBoard(screen);
     }
+
+    // Where the timer bars reach, for a framing worked out anew. A method of its own: a lambda in the frame step
+    // that captured the board would have its closure made on every frame, worked out or not.
+    private static IEnumerable<Vector3> BarReach(LevelCounter level, LevelDefinition board) =>
+        level.GetComponent<TimerBarPlacement>()?.Feet.SelectMany(f => TimerBarSpots.Reach(f, board.BarScale)) ?? [];
 
     private void FollowBoard(Vector2 screen)
     {
