@@ -15,21 +15,9 @@ namespace ChargeSwap.Tests;
 [Collection(SoakCollection.Name)]
 public sealed class FocusRingTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-focus-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost? _host;
+    private readonly ScratchHost _scratch = new("focus");
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        GameStatics.ResetAll();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     public static TheoryData<string, int, int> Screens()
     {
@@ -155,12 +143,11 @@ public sealed class FocusRingTests : IDisposable
 
     private HeadlessHost Open(string screen, int width, int height)
     {
-        GameStatics.ResetAll();
-        Directory.CreateDirectory(_folder);
+        _scratch.Prepare();
         // Level 10 reached: the grid's Endless tile (the yellow one) is open; level 5 has a card to explain.
         int level = screen == "ExplainScreen" ? 5 : 10;
-        File.WriteAllText(Path.Combine(_folder, "UserData.xml"), $"<UserData><CoinValue value=\"240\"/><UserLevel value=\"{level}\"/><CharacterValue value=\"1\" subValue=\"1\"/></UserData>");
-        var host = _host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder, ScreenWidth = width, ScreenHeight = height });
+        _scratch.WriteProfile(level);
+        var host = _scratch.Open(width, height);
         MainScene.Build(host.Scene);
         UserProfile.Instance!.ActualLevelToLoad = level;
         host.RunFor(0.3f);

@@ -9,21 +9,9 @@ namespace ChargeSwap.Tests;
 [Collection(SoakCollection.Name)]
 public sealed class OpenedBoardLabelTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-opened-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost? _host;
+    private readonly ScratchHost _scratch = new("opened");
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        GameStatics.ResetAll();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     public static TheoryData<string, string> Switches() => new()
     {
@@ -55,9 +43,8 @@ public sealed class OpenedBoardLabelTests : IDisposable
             options = options with { BoardLevel = BoardCodePlay.Make(read) };
         }
 
-        GameStatics.ResetAll();
-        Directory.CreateDirectory(_folder);
-        var host = _host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder, ScreenWidth = 540, ScreenHeight = 960 });
+        _scratch.Prepare();
+        var host = _scratch.Open(540, 960);
         new MainSceneSetup().Build(host.Scene, options with { Headless = true });
         host.RunFor(0.3f);
         ScreenContainer.Instance!.OnStartButtonPressed();

@@ -16,21 +16,9 @@ public sealed class TextFitAndContrastTests : IDisposable
 {
     private static readonly Lazy<TextPainter> Fonts = new(TextPainter.MetricsOnly);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-text-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost? _host;
+    private readonly ScratchHost _scratch = new("text");
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        GameStatics.ResetAll();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     public static TheoryData<string, int> Screens => new()
     {
@@ -126,15 +114,13 @@ public sealed class TextFitAndContrastTests : IDisposable
 
     private Scene Open(string screen, int level, int width = 540, int height = 960, int scale = 100)
     {
-        GameStatics.ResetAll();
-        // A player who has reached the level (the game reads a plain-XML profile as it is).
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, "UserData.xml"), $"<UserData><CoinValue value=\"240\"/><UserLevel value=\"{level}\"/><CharacterValue value=\"1\" subValue=\"1\"/></UserData>");
+        _scratch.Prepare();
+        _scratch.WriteProfile(level);
         if (screen == "statistics, large figures")
         {
-            File.WriteAllText(Path.Combine(_folder, RecordBook.FileName), LargeStatistics());
+            File.WriteAllText(Path.Combine(_scratch.Folder, RecordBook.FileName), LargeStatistics());
         }
-        var host = _host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder, ScreenWidth = width, ScreenHeight = height });
+        var host = _scratch.Open(width, height);
         host.Services.Preferences.SetInt(UiScaleSetting.Key, scale);
         if (screen.EndsWith(", relaxed", StringComparison.Ordinal))
         {
@@ -143,7 +129,7 @@ public sealed class TextFitAndContrastTests : IDisposable
         }
         if (screen == KeptBoardFile.Screen)
         {
-            KeptBoardFile.Write(_folder);
+            KeptBoardFile.Write(_scratch.Folder);
             screen = "start";
         }
         if (screen.EndsWith(", options on", StringComparison.Ordinal))

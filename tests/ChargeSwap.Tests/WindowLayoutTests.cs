@@ -21,21 +21,9 @@ public sealed class WindowLayoutTests : IDisposable
         (540, 960), (450, 1000), (720, 1280), (1000, 990), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080), (1280, 720), (540, 960),
     ];
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-layout-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost? _host;
+    private readonly ScratchHost _scratch = new("layout");
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        GameStatics.ResetAll();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     public static TheoryData<string, int, int> Screens()
     {
@@ -305,10 +293,9 @@ public sealed class WindowLayoutTests : IDisposable
 
     private HeadlessHost Open(string screen, int level, int scale, int width = 540, int height = 960)
     {
-        GameStatics.ResetAll();
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, "UserData.xml"), $"<UserData><CoinValue value=\"240\"/><UserLevel value=\"{level}\"/><CharacterValue value=\"1\" subValue=\"1\"/></UserData>");
-        var host = _host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder, ScreenWidth = width, ScreenHeight = height });
+        _scratch.Prepare();
+        _scratch.WriteProfile(level);
+        var host = _scratch.Open(width, height);
         host.Services.Preferences.SetInt(UiScaleSetting.Key, scale);
         if (screen != "explain")
         {
@@ -319,7 +306,7 @@ public sealed class WindowLayoutTests : IDisposable
         }
         if (screen == KeptBoardFile.Screen)
         {
-            KeptBoardFile.Write(_folder);
+            KeptBoardFile.Write(_scratch.Folder);
             screen = "start";
         }
         MainScene.Build(host.Scene);
