@@ -96,6 +96,10 @@ public sealed class HandTests
         using var world = FlowWorld.Create(Boards.Tutorial(2), 2);
         world.StartLevel();
         Assert.False(world.HandObject.ActiveSelf);
+        // The start press hides it first; shown again, the hand still goes by itself.
+        world.HandObject.SetActive(true);
+        world.Host.Step();
+        Assert.False(world.HandObject.ActiveSelf);
     }
 
     /// <summary>The hand's pictures over the next <paramref name="seconds"/>, each change once.</summary>
