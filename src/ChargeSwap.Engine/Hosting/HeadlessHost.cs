@@ -90,9 +90,6 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>Moves the pointer to a screen point without pressing (the next frame).</summary>
-    public void MovePointer(Vector2 screenPoint) => _pointerPlan.Enqueue((screenPoint, false));
-
     /// <summary>Presses at a screen point in the next frame and lets go in the frame after.</summary>
     public void TapScreen(Vector2 screenPoint)
     {

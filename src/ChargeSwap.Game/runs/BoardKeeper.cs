@@ -62,12 +62,6 @@ public sealed class BoardKeeper : Component
     private readonly List<(int, int)> _done = [];
     private readonly List<(int, int)> _undone = [];
 
-    /// <summary>The board offered on the start screen, if one is.</summary>
-    public KeptBoard? Offer => _offer;
-
-    /// <summary>The board of ours in play that the file follows, if one is.</summary>
-    public bool IsKeeping => _tracked is not null && _started;
-
     protected override void OnCreated() => Load();
 
     protected override void OnSwitchedOn()

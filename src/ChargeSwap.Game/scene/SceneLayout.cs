@@ -17,7 +17,6 @@ public static class SceneLayout
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
 
     /// <summary>How wide each of the HUD's columns beside the board is in a landscape window (canvas units).</summary>
@@ -41,17 +40,11 @@ public static class SceneLayout
     /// <summary>Free: under the level pill in a landscape window (a pill up to 340 × 104), under the top bar's left end in a portrait one.</summary>
     public static readonly HudSlot LeftColumn3 = new(TopLeft, new(180f, -235f), TopLeft, new(235f, -370f));
 
-    /// <summary>Free: under <see cref="LeftColumn3"/>.</summary>
-    public static readonly HudSlot LeftColumn4 = new(TopLeft, new(180f, -360f), TopLeft, new(235f, -500f));
-
     /// <summary>Free: the right column above its middle (a round button up to 140 across); in a portrait window, right of the pause button.</summary>
     public static readonly HudSlot RightColumnUpper = new(BottomLeft, new(260f, 100f), Right, new(-135f, 90f));
 
     /// <summary>Free: the right column below its middle; in a portrait window, right of <see cref="RightColumnUpper"/>.</summary>
     public static readonly HudSlot RightColumnLower = new(BottomLeft, new(420f, 100f), Right, new(-135f, -90f));
-
-    /// <summary>Free: the left column below its middle.</summary>
-    public static readonly HudSlot LeftColumnLower = new(BottomLeft, new(260f, 100f), Left, new(235f, -200f));
 
     /// <summary>The coin counter, on the HUD and, at the same spot, on the level-complete screen (where the coins land).</summary>
     public static readonly Vector2 CoinCounter = new(-360f, 850f);
