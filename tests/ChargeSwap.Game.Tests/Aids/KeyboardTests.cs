@@ -125,7 +125,7 @@ public sealed class KeyboardTests
         Assert.True(frame.ActiveSelf);
         Assert.Equal(world.Find("LevelsScreen/Card/Level_2").GetComponent<UiRect>()!.AnchoredPosition, frame.GetComponent<UiRect>()!.AnchoredPosition);
         world.Press(InputAction.Confirm);
-        Assert.True(world.Aids.Levels.IsReplaying);
+        Assert.True(world.Aids.OnBoard.IsReplaying);
         Assert.Equal(2, world.Level.Levelno);
         Assert.True(world.Objects.Screens.LoadingScreen!.ActiveSelf);
     }

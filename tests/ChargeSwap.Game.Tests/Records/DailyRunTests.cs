@@ -64,7 +64,7 @@ public sealed class DailyRunTests
         // Next: the start screen at the player's own level, saved level and level to load unchanged.
         world.Tap(world.Find("LevelCompleteScreen/Card/Button_Next"));
         Assert.False(daily.IsPlaying);
-        Assert.False(world.Aids.Levels.IsReplaying);
+        Assert.False(world.Aids.OnBoard.IsReplaying);
         Assert.True(world.Objects.Screens.StartScreen!.ActiveSelf);
         Assert.Equal(6, world.Level.Levelno);
         Assert.Equal(6, UserProfile.UserCurrentLevel);

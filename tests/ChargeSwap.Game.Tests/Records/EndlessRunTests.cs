@@ -77,7 +77,7 @@ public sealed class EndlessRunTests
         world.Press(InputAction.Pause);
         world.Tap(world.Find("PauseScreen/Card/HomeButton"));
         Assert.False(endless.IsPlaying);
-        Assert.False(world.Aids.Levels.IsReplaying);
+        Assert.False(world.Aids.OnBoard.IsReplaying);
         Assert.InRange(world.Level.Levelno, 3, 9);
         world.Launch();
         Assert.Equal(11, UserProfile.UserCurrentLevel);

@@ -19,7 +19,7 @@ public sealed class LevelSelectTests
         Assert.True(world.Aids.LevelsScreen.ActiveSelf);
 
         world.Tap(cells[1].SceneObject); // level 2
-        Assert.True(levels.IsReplaying);
+        Assert.True(world.Aids.OnBoard.IsReplaying);
         Assert.Equal(2, world.Level.Levelno);
         world.Run(1.1f);
         Assert.True(world.Level.isGameStarted);
@@ -29,7 +29,7 @@ public sealed class LevelSelectTests
         Assert.False(world.Find("LevelCompleteScreen/Card/Reward").ActiveSelf);
 
         world.Tap(world.Find("LevelCompleteScreen/Card/Button_Next"));
-        Assert.False(levels.IsReplaying);
+        Assert.False(world.Aids.OnBoard.IsReplaying);
         Assert.True(world.Objects.Screens.StartScreen!.ActiveSelf);
         Assert.Equal(4, world.Level.Levelno);
         Assert.Equal(4, UserProfile.UserCurrentLevel);

@@ -206,7 +206,7 @@ public sealed class CustomScreenTests
         Assert.True(((IAsyncResult)making).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(30)));
         world.Run(0.5f);
         Assert.False(runs.IsPlaying);
-        Assert.Null(world.Aids.Levels.BoardKey);
+        Assert.Null(world.Aids.OnBoard.BoardKey);
         Assert.True(world.Find("CustomScreen").ActiveInHierarchy);
         Assert.True(world.Find("CustomScreen/Card/Actions/MakeButton").ActiveSelf);
         Assert.False(world.Find("CustomScreen/Card/Actions/Progress").ActiveSelf);
@@ -271,7 +271,7 @@ public sealed class CustomScreenTests
         RunUntilMade(world);
         Assert.Equal(message, Note(world));
         Assert.False(Runs(world).IsPlaying);
-        Assert.Null(world.Aids.Levels.BoardKey);
+        Assert.Null(world.Aids.OnBoard.BoardKey);
         Assert.True(world.Find("CustomScreen").ActiveInHierarchy);
         Assert.Equal(3, world.Level.Levelno);
         Assert.Empty(world.Aids.Records.Records.Entries);
