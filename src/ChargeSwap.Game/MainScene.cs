@@ -302,7 +302,7 @@ public static class MainScene
         var holder = scene.CreateObject("StrayPressDots", controller.SceneObject);
         var dots = holder.AddComponent<StrayPressDots>();
         dots.Controller = controller;
-        dots.Explain = explain;
+        dots.NewCost += explain.ExplainStrayPress;
         dots.Lit = new Material("StrayDotLit", Palette.Coral) { Emission = 0.6f };
         dots.Spent = new Material("StrayDotSpent", Palette.NavyDark);
         dots.Dots = new ShapeRenderer[2];

@@ -6,14 +6,16 @@ namespace ChargeSwap.Game;
 /// <summary>
 /// Shows what a stray press costs: the presses the count will pass over before a block is taken
 /// again stand as dots on the block that was pressed, and each press spent dims one. They go when
-/// the count takes presses again. The first time a press costs presses, the explain card says why
-/// (once for good). The rules and the count are only read here, never changed.
+/// the count takes presses again. Each new cost is announced (<see cref="NewCost"/>): the explain card
+/// listens, to say why the first time (once for good). The rules and the count are only read here,
+/// never changed.
 /// </summary>
 public sealed class StrayPressDots : Component
 {
     public PlayController? Controller;
 
-    public ExplainCard? Explain;
+    /// <summary>A press has just cost the presses after it (a first cost, or one higher than the dots showed).</summary>
+    public event Action? NewCost;
 
     /// <summary>The dots, left to right, each a child of this object; as many as a press can cost.</summary>
     public ShapeRenderer[] Dots = [];
@@ -78,7 +80,7 @@ public sealed class StrayPressDots : Component
         {
             // A new cost: as many dots as presses it costs, all lit.
             _shown = Math.Min(Math.Max(cost, _shown), Dots.Length);
-            Explain?.ExplainStrayPress();
+            NewCost?.Invoke();
         }
         _cost = cost;
         var centre = _block.Transform.Position + Lift;

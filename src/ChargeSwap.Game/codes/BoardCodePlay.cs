@@ -26,7 +26,7 @@ public static class BoardCodePlay
         {
             BoardCodeKind.Full => read.Level,
             BoardCodeKind.Daily => Generated(DailyBoard.Make(read.Date!.Value)),
-            BoardCodeKind.Endless => Generated(EndlessRun.Make(read.Endless!.Value)),
+            BoardCodeKind.Endless => Generated(EndlessBoard.Make(read.Endless!.Value)),
             _ => Generated(BoardGenerator.Generate(read.Request!, ownFraming ?? OpenedAsLevel(read.Request!))),
         } ?? throw new BoardCodeException("That board code holds no board.");
 

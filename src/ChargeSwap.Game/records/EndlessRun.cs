@@ -8,7 +8,7 @@ namespace ChargeSwap.Game;
 
 /// <summary>
 /// The level grid's "Endless" choice, open once the last hand-made level is reached: generated boards
-/// of the top step, one after another. Board n is seeded by n alone and its run is kept under
+/// of the top step, one after another (<see cref="EndlessBoard"/>). Board n's run is kept under
 /// "endless:n" in the records, so the next board is the one after the highest kept there (no separate
 /// counter to fall out of step). A board is played like a replay: it pays nothing and never changes
 /// the saved level. Boards are made on a background task while the grid is open or the next one is
@@ -17,11 +17,6 @@ namespace ChargeSwap.Game;
 public sealed class EndlessRun : Component
 {
     public const string KeyPrefix = "endless:";
-
-    /// <summary>Seeds tried for one board, should the generator come back empty-handed.</summary>
-    public const int SeedsTried = 8;
-
-    private const ulong Salt = 0x456E646C657373UL;
 
     public BoardRun? OnBoard;
 
@@ -72,21 +67,6 @@ public sealed class EndlessRun : Component
 
     public static string Key(int board) => KeyPrefix + board.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The generator's request for board <paramref name="board"/>; <paramref name="retry"/> picks a fresh seed after a failure.</summary>
-    public static BoardRequest Request(int board, int retry = 0) =>
-        DifficultyModel.Request(DifficultyModel.TopStep, BoardRandom.Mix(BoardRandom.Mix(Salt, (ulong)board), (ulong)retry));
-
-    /// <summary>Board <paramref name="board"/>: the first of its seeds the generator makes a board of.</summary>
-    public static GenerationResult Make(int board)
-    {
-        GenerationResult result = new(null, 0, 0, "no seed tried");
-        for (var retry = 0; retry < SeedsTried && !result.Succeeded; retry++)
-        {
-            result = BoardGenerator.Generate(Request(board, retry));
-        }
-        return result;
-    }
-
     protected override void OnSwitchedOn()
     {
         _next = 1;
@@ -118,7 +98,7 @@ public sealed class EndlessRun : Component
         {
             int board = _next;
             _board = null;
-            _making.Start(board, _ => Make(board));
+            _making.Start(board, _ => EndlessBoard.Make(board));
         }
         if (_board is null && _making.TryTake(out var result))
         {

@@ -25,7 +25,7 @@ internal static class BoardCodeLines
                     ? [$"short {BoardCodes.Daily(date)}", $"full {BoardCodes.Full(dailyBoard)}"]
                     : throw new CommandLineException($"--codes {which}: no board could be made ({day.Failure}).");
             default:
-                var made = EndlessRun.Make(endless);
+                var made = EndlessBoard.Make(endless);
                 return made.Level is { } endlessBoard
                     ? [$"short {BoardCodes.Endless(endless)}", $"full {BoardCodes.Full(endlessBoard)}"]
                     : throw new CommandLineException($"--codes {which}: no board could be made ({made.Failure}).");

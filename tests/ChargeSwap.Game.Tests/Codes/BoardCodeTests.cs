@@ -138,7 +138,7 @@ public class BoardCodeTests
         {
             "level" => LevelFiles.Shipped(int.Parse(arg, System.Globalization.CultureInfo.InvariantCulture)),
             "daily" => DailyBoard.Make(DateOnly.Parse(arg, System.Globalization.CultureInfo.InvariantCulture)).Level!,
-            "endless" => EndlessRun.Make(int.Parse(arg, System.Globalization.CultureInfo.InvariantCulture)).Level!,
+            "endless" => EndlessBoard.Make(int.Parse(arg, System.Globalization.CultureInfo.InvariantCulture)).Level!,
             _ => BoardGenerator.Generate(CustomRequest(int.Parse(arg, System.Globalization.CultureInfo.InvariantCulture))).Level!,
         };
     }

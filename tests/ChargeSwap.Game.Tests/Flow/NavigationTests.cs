@@ -26,7 +26,7 @@ public sealed class NavigationTests
         Assert.False(world.Level.isGameStarted);
         Assert.DoesNotContain(AnalyticsLines(world), l => l.Contains("Level_1", StringComparison.Ordinal));
         world.Host.RunFor(0.1f);
-        Assert.Equal(["HUD"], Shown(world));
+        Assert.Equal(["GamePlayScreen"], Shown(world));
         Assert.True(world.Level.isGameStarted);
         Assert.True(world.Profile.IsGameStart);
         Assert.Contains(AnalyticsLines(world), l => l.Contains("\"start\"", StringComparison.Ordinal) && l.Contains("Level_1", StringComparison.Ordinal));
@@ -88,6 +88,7 @@ public sealed class NavigationTests
     {
         using var world = FlowWorld.Create(Boards.Tutorial());
         var level = world.LevelObject;
+        world.Host.Sound.Clear(); // the music, started with the scene
         world.GamePlay.OnReloadButtonPressed();
         Assert.Same(level, world.LevelObject);
         Assert.Empty(world.Clips);
@@ -103,7 +104,7 @@ public sealed class NavigationTests
         Assert.Equal(clicks, world.Clips.Count(c => c == "button_press"));
 
         world.Host.RunFor(1.05f);
-        Assert.Equal(["HUD"], Shown(world));
+        Assert.Equal(["GamePlayScreen"], Shown(world));
         Assert.True(world.Level.isGameStarted);
         Assert.Equal(2, AnalyticsLines(world).Count(l => l.Contains("Level_1", StringComparison.Ordinal) && l.Contains("\"start\"", StringComparison.Ordinal)));
     }
@@ -118,7 +119,7 @@ public sealed class NavigationTests
         world.Host.RunFor(1f);
         world.GamePlay.OnReloadButtonPressed();
         world.Host.RunFor(3f);
-        Assert.Equal(["HUD"], Shown(world));
+        Assert.Equal(["GamePlayScreen"], Shown(world));
         Assert.Equal(1, UserProfile.UserCurrentLevel);
         Assert.False(world.Level.isLevelComplete);
         Assert.True(world.Level.isGameStarted);

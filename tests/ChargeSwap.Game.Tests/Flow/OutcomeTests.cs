@@ -169,7 +169,7 @@ public sealed class OutcomeTests
         Assert.True(world.Host.RunUntil(() => world.Countdown.TimeLeft > 10, 1f));
         world.Host.Step();
         Assert.False(world.Hud.GetComponent<GamePlayScreen>()!.isAudio);
-        Assert.Contains(world.Host.Sound.Events.Skip(tickStarted), e => e.Kind == SoundEvent.StopAll && e.Source == "Tick");
+        Assert.Contains(world.Host.Sound.Events.Skip(tickStarted), e => e.Kind == SoundEvent.StopAll && e.Source == "GamePlayScreen");
         world.Host.RunFor(1f);
         Assert.Single(world.Clips, c => c == "tick");
     }

@@ -5,19 +5,40 @@ namespace ChargeSwap.Game.Tests.Flow;
 
 public sealed class SpawningTests
 {
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void One_level_stands_a_tenth_of_a_second_after_launch_whichever_starts_first(bool gamePlayFirst)
+    [Fact]
+    public void One_level_stands_a_tenth_of_a_second_after_launch()
     {
-        using var world = FlowWorld.Create(new Dictionary<int, string> { [1] = Boards.Tutorial() }, gamePlayFirst: gamePlayFirst, runToSpawn: false);
-        // Subscribed before the profile loaded, the play controller spawns at the announcement already.
-        Assert.Equal(gamePlayFirst ? 1 : 0, world.LevelObjectCount);
+        using var world = FlowWorld.Create(new Dictionary<int, string> { [1] = Boards.Tutorial() }, runToSpawn: false);
+        // The scene switches the profile on before the play controller, which spawns a tenth of a second later.
+        Assert.Equal(0, world.LevelObjectCount);
         world.Host.RunFor(0.12f);
         Assert.Equal(1, world.LevelObjectCount);
         Assert.Same(world.GamePlay.currentLevelObject, world.LevelObject);
         Assert.Same(world.LevelObject, LevelCounter.Instance!.SceneObject);
         Assert.False(world.Level.isGameStarted || world.Level.isLevelComplete || world.Level.isActive);
+    }
+
+    [Fact]
+    public void A_play_controller_switched_on_before_the_profile_spawns_at_its_announcement_and_once_more_later()
+    {
+        // The scene never builds them in this order; the controller alone must still stand one level.
+        using var test = new GameTestHost(new HeadlessOptions { ResourcesRoot = LevelFiles.ResourcesRoot });
+        test.Services.Resources.RegisterTemplate(ChargeSwap.Game.Levels.ShippedLevels.ResourcePath(1), TestLevels.For(1, 30));
+        GamePlay play = null!;
+        test.Scene.Compose(scene =>
+        {
+            var managers = scene.CreateObject("Managers");
+            play = managers.AddComponent<GamePlay>();
+            managers.AddComponent<UserProfile>();
+            play.LevelParent = scene.CreateObject("LevelParent");
+        });
+        // Subscribed before the profile loaded, the play controller spawns at the announcement already.
+        Assert.Equal(1, play.LevelParent!.Transform.ChildCount);
+        test.Host.RunFor(0.12f);
+        Assert.Equal(1, play.LevelParent.Transform.ChildCount);
+        Assert.Same(play.currentLevelObject, play.LevelParent.Transform.GetChild(0).SceneObject);
+        Assert.Same(play.currentLevelObject, LevelCounter.Instance!.SceneObject);
+        Assert.False(LevelCounter.Instance.isGameStarted || LevelCounter.Instance.isLevelComplete || LevelCounter.Instance.isActive);
     }
 
     [Fact]

@@ -11,6 +11,9 @@ namespace ChargeSwap.Game.Tests.Puzzle;
 /// </summary>
 public sealed class ForgivingTapsTests
 {
+    // The game's ray passes through bolted blocks (a tap there hits nothing); seeing them, the press on "fixed" is a stray press the count rules take.
+    private static readonly SceneSettings SeesBolts = new() { PointerRayLayers = ChargeSwap.Engine.PhysicsWorld.AllLayers };
+
     public static TheoryData<bool, string, int, string?, int, int> Sequences => new()
     {
         // forgiving, presses,           swaps, picked (the block now at), clickCount, presses to be skipped
@@ -38,7 +41,7 @@ public sealed class ForgivingTapsTests
     [MemberData(nameof(Sequences))]
     public void Presses_are_counted_or_forgiven_as_the_option_says(bool forgiving, string presses, int swaps, string? picked, int clickCount, int skipped)
     {
-        using var world = FlowWorld.Create(Boards.Tagged(), 4);
+        using var world = FlowWorld.Create(Boards.Tagged(), 4, SeesBolts);
         world.StartLevel();
         world.Play.ForgivingTaps = forgiving;
         var places = new Dictionary<string, (int Column, int Row)>

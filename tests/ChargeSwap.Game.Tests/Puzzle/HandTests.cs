@@ -29,9 +29,9 @@ public sealed class HandTests
         world.Tap(1, 0);
         Assert.True(world.HandScript.isClicked_1);
         Assert.True(world.HandPlayer.Enabled);
-        Assert.True(world.Host.RunUntil(() => !world.HandPlayer.Enabled, 1f));
+        Assert.True(world.Host.RunUntil(() => !world.HandPlayer.Enabled, world.Settings.HandMoveSeconds + 0.1f));
         Assert.False(world.HandScript.isClicked_1);
-        Assert.Equal(FlowWorld.HandStart + new Vector3(200f, 0f, 0f), world.HandObject.Transform.LocalPosition);
+        Assert.Equal(world.HandMoveEnd, world.HandPosition);
         world.Host.Step(2);
         Assert.True(world.HandScript.isBlink);
         Assert.Equal("Pictures/hand_open", Picture(world));
@@ -69,10 +69,11 @@ public sealed class HandTests
         world.StartLevel();
         world.Host.RunFor(0.5f); // a cue cycle is under way
         world.Tap(1, 0);
-        Assert.True(world.Host.RunUntil(() => !world.HandPlayer.Enabled, 1f));
+        Assert.True(world.Host.RunUntil(() => !world.HandPlayer.Enabled, world.Settings.HandMoveSeconds + 0.1f));
+        Assert.Equal(world.HandMoveEnd, world.HandPosition);
         world.GamePlay.OnReloadButtonPressed();
         world.Host.RunFor(1.05f);
-        Assert.Equal(FlowWorld.HandStart, world.HandObject.Transform.LocalPosition);
+        Assert.Equal(FlowWorld.HandStart, world.HandPosition);
         Assert.Equal(["hand_open", "hand_press", "hand_open"], PicturesShown(world, seconds: 3f).Take(3));
     }
 
@@ -94,6 +95,10 @@ public sealed class HandTests
     {
         using var world = FlowWorld.Create(Boards.Tutorial(2), 2);
         world.StartLevel();
+        Assert.False(world.HandObject.ActiveSelf);
+        // The start press hides it first; shown again, the hand still goes by itself.
+        world.HandObject.SetActive(true);
+        world.Host.Step();
         Assert.False(world.HandObject.ActiveSelf);
     }
 

@@ -30,7 +30,7 @@ public sealed class SwapMotionTests
         var restB = b.Transform.Position;
         world.Tap(a);
         world.Tap(b);
-        float maxStep = FlowWorld.SwapSpeed * world.Host.FrameTime + 1e-4f;
+        float maxStep = world.Settings.SwapSpeed * world.Host.FrameTime + 1e-4f;
         var lastA = a.Transform.Position;
         var lastB = b.Transform.Position;
         int frames = 0;
@@ -49,7 +49,7 @@ public sealed class SwapMotionTests
         Assert.False(b.Transform.GetChild(0).SceneObject.ActiveSelf);
         Assert.False(PlayController.stopCurrent);
         // The straight line from the raised place is a little over one grid step long.
-        float expected = Vector3.Distance(restA + Vector3.UnitY, restB) / (FlowWorld.SwapSpeed * world.Host.FrameTime);
+        float expected = Vector3.Distance(restA + Vector3.UnitY, restB) / (world.Settings.SwapSpeed * world.Host.FrameTime);
         Assert.InRange(frames, (int)expected - 1, (int)expected + 2);
     }
 
@@ -64,7 +64,7 @@ public sealed class SwapMotionTests
         world.Host.TapWorld(rest + Vector3.UnitY);
         world.Host.Step();
         // The press and the first step of the motion happen in the same frame.
-        float firstStep = 2 * FlowWorld.SwapSpeed * world.Host.FrameTime;
+        float firstStep = 2 * world.Settings.SwapSpeed * world.Host.FrameTime;
         Assert.Equal(rest.Y + 2f - firstStep, block.Transform.Position.Y, 3);
         Assert.True(world.Host.RunUntil(() => !world.Play.startSwapping, 2f));
         Assert.Equal(rest, block.Transform.Position);

@@ -5,6 +5,9 @@ namespace ChargeSwap.Game.Tests.Puzzle;
 
 public sealed class TapRulesTests
 {
+    // The game's ray passes through bolted blocks (a tap there hits nothing); seeing them, the press on "fixed" is a stray press the count rules take.
+    private static readonly SceneSettings SeesBolts = new() { PointerRayLayers = ChargeSwap.Engine.PhysicsWorld.AllLayers };
+
     // The tagged board: (0,0) "Block1", (1,0) "Block2", (2,0) fixed (a stray press), (0,1) and (2,1) "Block", (1,1) a blank "Block".
     public static TheoryData<string, int, string?, bool, bool, int, int> Sequences => new()
     {
@@ -30,7 +33,7 @@ public sealed class TapRulesTests
     [MemberData(nameof(Sequences))]
     public void Presses_follow_the_pick_and_count_rules(string presses, int clickCount, string? picked, bool firstClick, bool swapping, int pops, int swaps)
     {
-        using var world = FlowWorld.Create(Boards.Tagged(), 4);
+        using var world = FlowWorld.Create(Boards.Tagged(), 4, SeesBolts);
         world.StartLevel();
         var names = new Dictionary<string, string>
         {
@@ -104,7 +107,7 @@ public sealed class TapRulesTests
     [InlineData("swap pick",   1, true)]
     public void A_reload_drops_a_pick_under_way_but_keeps_an_idle_press_count(string before, int clickCount, bool picked)
     {
-        using var world = FlowWorld.Create(Boards.Tagged(), 4);
+        using var world = FlowWorld.Create(Boards.Tagged(), 4, SeesBolts);
         world.StartLevel();
         foreach (var step in before.Split(' '))
         {

@@ -1,4 +1,5 @@
 using ChargeSwap.Engine;
+using ChargeSwap.Game.Generation;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Records;
@@ -54,7 +55,7 @@ public sealed class EndlessRunTests
         {
             Assert.True(world.Level.isGameStarted);
             boards.Add(world.Definition.ToText());
-            Assert.Equal(EndlessRun.Make(board).Level!.ToText(), boards[^1]);
+            Assert.Equal(EndlessBoard.Make(board).Level!.ToText(), boards[^1]);
             Assert.Equal(10, world.Definition.LevelNo); // the top step
             int swaps = world.SolveLevel();
             world.Run(2.5f);

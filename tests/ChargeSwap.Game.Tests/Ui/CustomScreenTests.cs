@@ -291,7 +291,7 @@ public sealed class CustomScreenTests
         var (code, board) = kind switch
         {
             "daily" => (BoardCodes.Daily(new DateOnly(2026, 1, 6)), DailyBoard.Make(new DateOnly(2026, 1, 6)).Level!),
-            "endless" => (BoardCodes.Endless(3), EndlessRun.Make(3).Level!),
+            "endless" => (BoardCodes.Endless(3), EndlessBoard.Make(3).Level!),
             _ => (BoardCodes.Full(ShippedLevels.Load(Engine.ResourceStore.DefaultRoot, 5)), ShippedLevels.Load(Engine.ResourceStore.DefaultRoot, 5)),
         };
         using var world = new AidsWorld(level: 2);
