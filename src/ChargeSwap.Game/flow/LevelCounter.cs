@@ -4,7 +4,9 @@ namespace ChargeSwap.Game;
 
 /// <summary>
 /// The run state of one level (its number, its cable ends and three flags), and the completion
-/// check it runs every frame: the level completes in the first frame its cable ends charge.
+/// check it runs every frame: the level completes in the first frame its cable ends charge, and
+/// 2 s later <see cref="LevelCompleted"/> tells the screens (the screen container hides the HUD and
+/// shows the level-complete screen).
 /// </summary>
 public sealed class LevelCounter : Component
 {
@@ -17,10 +19,17 @@ public sealed class LevelCounter : Component
     public bool isLevelComplete;
     public bool isActive;
 
+    /// <summary>"levelComplete" has come: the screens switch to the level-complete screen, in the same call.</summary>
+    public static event Action? LevelCompleted;
+
     /// <summary>Levels 1 and 2 have one cable end; every other level has two.</summary>
     public bool IsOneCableLevel => Levelno is 1 or 2;
 
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        LevelCompleted = null;
+    }
 
     protected override void OnCreated() => Instance = this;
 
@@ -45,10 +54,5 @@ public sealed class LevelCounter : Component
         CallLater(nameof(levelComplete), 2f);
     }
 
-    private void levelComplete()
-    {
-        var screens = ScreenContainer.Instance!;
-        screens.GamePlayScreen!.SetActive(false);
-        screens.LevelCompleteScreen!.SetActive(true);
-    }
+    private void levelComplete() => LevelCompleted?.Invoke();
 }

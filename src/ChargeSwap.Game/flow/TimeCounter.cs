@@ -4,7 +4,8 @@ namespace ChargeSwap.Game;
 
 /// <summary>
 /// The level's countdown: while the level runs, one unit of time per second, each taking 0.01 off
-/// the timer bars; when the time is gone the level fails and the failed screen follows 1 s later.
+/// the timer bars; when the time is gone the level fails and 1 s later <see cref="LevelFailed"/> tells
+/// the screens (the screen container hides the HUD and shows the level-failed screen).
 /// </summary>
 public sealed class TimeCounter : Component
 {
@@ -17,9 +18,16 @@ public sealed class TimeCounter : Component
     public int TimeLeft;
     public bool isblink;
 
+    /// <summary>"LevelFail" has come: the screens switch to the level-failed screen, in the same call.</summary>
+    public static event Action? LevelFailed;
+
     private CountdownSecond? _countTime;
 
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        LevelFailed = null;
+    }
 
     /// <summary>
     /// A board played on from where it was left: the countdown starts from <paramref name="timeLeft"/>, the bars
@@ -96,10 +104,5 @@ public sealed class TimeCounter : Component
         }
     }
 
-    private void LevelFail()
-    {
-        var screens = ScreenContainer.Instance!;
-        screens.GamePlayScreen!.SetActive(false);
-        screens.LevelFailedScreen!.SetActive(true);
-    }
+    private void LevelFail() => LevelFailed?.Invoke();
 }
