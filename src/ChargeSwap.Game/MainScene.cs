@@ -67,7 +67,7 @@ public static class MainScene
         // Top right of the start screen, mirroring the statistics button.
         var startCustom = ui.RoundButton("CustomButton", start.Screen.FindChild("Content")!, new Vector2(440f, 860f), 120f, Palette.Teal, "icon_custom", Palette.OffWhite, null, custom.GetComponent<CustomScreen>()!.Open);
         UiKit.Landscape(UiKit.Anchor(startCustom, new Vector2(1f, 1f)), new Vector2(1f, 1f), new Vector2(-100f, -100f));
-        camera.GetComponent<CamScript>()!.Custom = m.Custom;
+        camera.GetComponent<CamScript>()!.OnBoard = m.OnBoard;
         var explain = BuildExplainScreen(ui, canvas, m.Explain);
         var pause = BuildPauseScreen(ui, canvas, m.Pause);
 
@@ -164,7 +164,7 @@ public static class MainScene
             roots[0], canvas, camera, screens, play, start.NameField, hud.Coins, hud.Level,
             hud.Reload, complete.Share, complete.CoinStart.SceneObject, complete.CoinEnd.SceneObject)
         {
-            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain, m.Stopwatch, m.Records, m.Levels, levelGrid, m.Ways),
+            Aids = new PlayerAidsObjects(levelTime, m.Pause, pause, hud.Pause, keys, cursor, m.Controller, m.Hint, hud.HintButton, m.Explain, explain, m.Stopwatch, m.Records, m.Levels, m.OnBoard, levelGrid, m.Ways),
         };
     }
 
@@ -183,6 +183,8 @@ public static class MainScene
         public required RunTracker Runs { get; init; }
 
         public required CustomRun Custom { get; init; }
+
+        public required BoardRun OnBoard { get; init; }
 
         public required BoardKeeper Keeper { get; init; }
     }
@@ -260,21 +262,23 @@ public static class MainScene
         history.Stopwatch = stopwatch;
         var records = Child("RecordBook").AddComponent<RecordBook>();
         stopwatch.Records = records;
+        var board = Child("BoardRun").AddComponent<BoardRun>();
+        pause.OnBoard = board;
         var levels = Child("LevelSelect").AddComponent<LevelSelect>();
         levels.Records = records;
-        pause.Replays = levels;
+        levels.OnBoard = board;
         var daily = Child("DailyRun").AddComponent<DailyRun>();
-        daily.Levels = levels;
+        daily.OnBoard = board;
         daily.Records = records;
         var endless = Child("EndlessRun").AddComponent<EndlessRun>();
-        endless.Levels = levels;
+        endless.OnBoard = board;
         endless.Records = records;
         var custom = Child("CustomRun").AddComponent<CustomRun>();
-        custom.Levels = levels;
+        custom.OnBoard = board;
         custom.Records = records;
-        stopwatch.Custom = custom;
+        stopwatch.OnBoard = board;
         var runs = Child("RunTracker").AddComponent<RunTracker>();
-        runs.Levels = levels;
+        runs.OnBoard = board;
         runs.Daily = daily;
         runs.Endless = endless;
         runs.Custom = custom;
@@ -285,11 +289,11 @@ public static class MainScene
         keeper.Stopwatch = stopwatch;
         keeper.Ways = ways;
         keeper.Controller = controller;
-        keeper.Levels = levels;
+        keeper.OnBoard = board;
         keeper.Daily = daily;
         keeper.Endless = endless;
         keeper.Custom = custom;
-        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways) { History = history, Runs = runs, Custom = custom, Keeper = keeper };
+        return new Managers(screens, play, share, controller, pause, keys, hint, explain, stopwatch, records, levels, daily, endless, audio, ways) { History = history, Runs = runs, Custom = custom, OnBoard = board, Keeper = keeper };
     }
 
     /// <summary>The dots a stray press shows on its block, one for each press it costs; they live in the level's time with the controller.</summary>
@@ -689,7 +693,7 @@ public static class MainScene
 
     private static Complete BuildLevelCompleteScreen(UiKit ui, SceneObject canvas, Managers m, SceneSettings settings)
     {
-        var (share, stopwatch, records, levels, daily, endless) = (m.Share, m.Stopwatch, m.Records, m.Levels, m.Daily, m.Endless);
+        var (share, stopwatch, records, daily, endless) = (m.Share, m.Stopwatch, m.Records, m.Daily, m.Endless);
         var screen = ui.Screen("LevelCompleteScreen", canvas);
         var result = screen.AddComponent<LevelCompleteScreen>();
         var veil = ui.Veil(screen, Palette.Veil);
@@ -709,7 +713,7 @@ public static class MainScene
         var summary = screen.AddComponent<ResultSummary>();
         summary.Stopwatch = stopwatch;
         summary.Records = records;
-        summary.Replays = levels;
+        summary.OnBoard = m.OnBoard;
         summary.Stars = new UiImage[3];
         for (int i = 0; i < 3; i++)
         {
@@ -732,7 +736,7 @@ public static class MainScene
         summary.ParBonusLeastCustomPar = settings.ParBonusLeastCustomPar;
 
         var next = ui.PillButton("Button_Next", card, new Vector2(0f, -270f), 520f, Palette.Yellow, "Next", Palette.Navy, "icon_next", result.OnNextButtonPressed);
-        result.Replays = levels;
+        result.OnBoard = m.OnBoard;
         result.Endless = endless;
         var home = ui.RoundButton("Button_Home", card, new Vector2(-130f, -430f), 140f, Palette.Teal, "icon_home", Palette.OffWhite, null, result.OnHomeButtonPressed);
         var shareButton = ui.RoundButton("ShareButton", card, new Vector2(130f, -430f), 140f, Palette.Teal, "icon_share", Palette.OffWhite, null, () =>
@@ -757,7 +761,7 @@ public static class MainScene
         var cheers = screen.AddComponent<LevelCompleteCheers>();
         cheers.Coins = settings.CoinsPerCompletedLevel;
         cheers.CoinDelay = settings.CoinStreamDelay;
-        cheers.Replays = levels;
+        cheers.OnBoard = m.OnBoard;
         cheers.Summary = summary;
         return new Complete(screen, shareButton, rewardCoin.Transform, coinEnd.Transform);
     }
@@ -991,6 +995,7 @@ public static class MainScene
         keys.Choices.Add(endlessButton);
         ChoiceFrame(ui, keys, card, Palette.NavyDark, Palette.OffWhite, Palette.OffWhite);
         levels.Grid = screen;
+        endless.Grid = screen;
         Intro(screen, veil, card, new Vector3(0f, -140f, 0f));
         return screen;
     }

@@ -82,8 +82,8 @@ public sealed class LevelStopwatch : Component
     /// <summary>A board's par once known (see <see cref="ParBook"/>); null while unknown.</summary>
     public int? KnownParOf(Levels.LevelDefinition level) => Pars.KnownParOf(level);
 
-    /// <summary>The custom boards, whose screen chooses the countdown or relaxed play for its own board.</summary>
-    public CustomRun? Custom;
+    /// <summary>The run on the board: a custom board's screen chooses the countdown or relaxed play for its own board.</summary>
+    public BoardRun? OnBoard;
 
     /// <summary>The current level was started in relaxed mode.</summary>
     public bool LevelIsRelaxed { get; private set; }
@@ -143,7 +143,7 @@ public sealed class LevelStopwatch : Component
             {
                 _started = true;
                 // A custom board is played as its screen said; every other board as the settings say.
-                LevelIsRelaxed = Custom is { IsPlaying: true } custom ? custom.PlayingRelaxed : RelaxedModeOn;
+                LevelIsRelaxed = OnBoard is { IsCustom: true } board ? board.CustomRelaxed : RelaxedModeOn;
                 if (ReferenceEquals(_resumeLevel, level))
                 {
                     _resumeLevel = null;

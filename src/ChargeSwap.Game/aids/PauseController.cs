@@ -20,8 +20,8 @@ public sealed class PauseController : Component
     /// <summary>The HUD's entrance, set at rest before the level's time is held (it runs in that time).</summary>
     public ScreenIntro? HudIntro;
 
-    /// <summary>The level grid's replays: home from a replay goes back to the player's own level.</summary>
-    public LevelSelect? Replays;
+    /// <summary>The run on the board: home from a replay goes back to the player's own level.</summary>
+    public BoardRun? OnBoard;
 
     /// <summary>The sources of the level's sounds, held with it.</summary>
     public List<SoundSource> LevelSounds { get; } = [];
@@ -91,7 +91,7 @@ public sealed class PauseController : Component
         }
         Resume();
         AudioManager.Instance?.PlayButtonPressSound();
-        Replays?.EndReplay();
+        OnBoard?.EndReplay();
         GamePlay.Instance!.OnNextbuttonPressed();
     }
 

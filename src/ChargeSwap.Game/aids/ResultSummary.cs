@@ -17,7 +17,7 @@ public sealed class ResultSummary : Component
 
     public RecordBook? Records;
 
-    public LevelSelect? Replays;
+    public BoardRun? OnBoard;
 
     public RunTracker? Runs;
 
@@ -103,7 +103,7 @@ public sealed class ResultSummary : Component
         {
             Charged.Text = ChargedText;
         }
-        ShowReward(Replays is not { IsReplaying: true });
+        ShowReward(OnBoard is not { IsReplaying: true });
         var level = LevelCounter.Instance;
         if (Stopwatch is null || Stats is null || !IsAlive(level))
         {
@@ -203,7 +203,7 @@ public sealed class ResultSummary : Component
                 Records.Statistics.ParBonusPaid.Add(key);
                 if (!paysAnyway)
                 {
-                    Replays!.BoardPays = true;
+                    OnBoard!.BoardPays = true;
                     CoinsPaid = ParBonusCoins;
                     ShowRewardAmount();
                     ShowReward(true);
@@ -222,7 +222,7 @@ public sealed class ResultSummary : Component
     {
         if (ParBonusCoins <= 0 || hints > 0 || par <= 0 || swaps > par
             || UserProfile.UserCurrentLevel < Levels.ShippedLevels.Count
-            || Replays?.BoardKey is not { } key || statistics.ParBonusPaid.Contains(key))
+            || OnBoard?.BoardKey is not { } key || statistics.ParBonusPaid.Contains(key))
         {
             return null;
         }

@@ -16,7 +16,7 @@ namespace ChargeSwap.Game;
 /// </summary>
 public sealed class CustomRun : Component
 {
-    public LevelSelect? Levels;
+    public BoardRun? OnBoard;
 
     public RecordBook? Records;
 
@@ -55,19 +55,13 @@ public sealed class CustomRun : Component
     public event Action? Changed;
 
     /// <summary>A custom board is on the board now (from its start until the run ends).</summary>
-    public bool IsPlaying => _playingKey is not null && Levels is { } levels && levels.BoardKey == _playingKey;
+    public bool IsPlaying => OnBoard is { IsCustom: true };
 
     /// <summary>The board being played (while <see cref="IsPlaying"/>).</summary>
     public LevelDefinition? Playing { get; private set; }
 
     /// <summary>The code of the board being played: its short code when it has one, else its full code.</summary>
     public string? PlayingCode { get; private set; }
-
-    /// <summary>The board being played is relaxed: no countdown.</summary>
-    public bool PlayingRelaxed { get; private set; }
-
-    /// <summary>The records key of the board being played.</summary>
-    public string? PlayingKey => _playingKey;
 
     /// <summary>Starts making a board of the choice, unless it cannot be made in time (then <see cref="Message"/> says why).</summary>
     public bool Make(CustomChoice choice)
@@ -215,18 +209,17 @@ public sealed class CustomRun : Component
 
     private void Play(LevelDefinition level, string code)
     {
-        if (Levels is null || !IsAlive(LevelCounter.Instance))
+        if (OnBoard is null || !IsAlive(LevelCounter.Instance))
         {
             return;
         }
         Playing = level;
         PlayingCode = code;
-        PlayingRelaxed = _pendingRelaxed;
         _playingKey = CustomBoards.KeyPrefix + code;
         string path = "LevelPrefab/Custom_" + code;
         Services.Resources.RegisterTemplate(path, new LevelTemplate(level, new BoardArt(Services.Resources)));
         ScreenContainer.Instance?.CustomScreen?.SetActive(false);
-        Levels.PlayBoard(path, _playingKey);
+        OnBoard.PlayCustomBoard(path, _playingKey, code, _pendingRelaxed);
     }
 
     /// <summary>The code the board is kept and shared under: the code itself, written as the game writes it.</summary>

@@ -31,8 +31,8 @@ public sealed class CamScript : Component
     public static bool isLevelLoaded;
     public Camera? cameraMain;
 
-    /// <summary>The custom boards: theirs is a framing of their own size (<see cref="BoardFraming"/>) in either window shape.</summary>
-    public CustomRun? Custom;
+    /// <summary>The run on the board: a custom board has a framing of its own size (<see cref="BoardFraming"/>) in either window shape.</summary>
+    public BoardRun? OnBoard;
 
     /// <summary>The canvas whose scale measures the HUD's columns in a landscape window (none: the portrait framing always).</summary>
     public UiCanvas? Canvas;
@@ -127,7 +127,7 @@ public sealed class CamScript : Component
             }
             (Transform.Position, cameraMain!.OrthographicSize) = _fitted;
         }
-        else if (Canvas is not null && (Custom is { IsPlaying: true } || (level.Levelno > CameraFraming.LastFramedLevel && _needsOwn))
+        else if (Canvas is not null && (OnBoard is { IsCustom: true } || (level.Levelno > CameraFraming.LastFramedLevel && _needsOwn))
             && level.GetComponent<LevelLayout>() is { Definition: { } own })
         {
             float scale = Canvas.ScaleFor(screen);

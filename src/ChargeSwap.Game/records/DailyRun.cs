@@ -14,7 +14,7 @@ namespace ChargeSwap.Game;
 /// </summary>
 public sealed class DailyRun : Component
 {
-    public LevelSelect? Levels;
+    public BoardRun? OnBoard;
 
     public RecordBook? Records;
 
@@ -38,7 +38,7 @@ public sealed class DailyRun : Component
     public bool IsReady => _board is not null && _making.Key == Today;
 
     /// <summary>The daily board is on the board now (from the press until the run ends).</summary>
-    public bool IsPlaying => _playingKey is not null && Levels is { } levels && levels.BoardKey == _playingKey;
+    public bool IsPlaying => _playingKey is not null && OnBoard is { } board && board.BoardKey == _playingKey;
 
     /// <summary>The day of the board being played.</summary>
     public DateOnly PlayingDay => _playing;
@@ -76,7 +76,7 @@ public sealed class DailyRun : Component
     /// <summary>The button: plays today's board once it is made.</summary>
     public void OnDailyButtonPressed()
     {
-        if (!IsReady || Levels is null || !IsAlive(LevelCounter.Instance))
+        if (!IsReady || OnBoard is null || !IsAlive(LevelCounter.Instance))
         {
             return;
         }
@@ -85,13 +85,13 @@ public sealed class DailyRun : Component
         _playingKey = DailyRecords.Key(_playing);
         string path = ShippedLevels.Folder + "/Daily_" + _playing.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         Services.Resources.RegisterTemplate(path, new LevelTemplate(_board!, new BoardArt(Services.Resources)));
-        Levels.PlayBoard(path, _playingKey);
+        OnBoard.PlayBoard(path, _playingKey);
     }
 
     /// <summary>Plays a daily board left unfinished, of <paramref name="day"/> (today's or an earlier day's), as that day's board.</summary>
     public void PlayKept(DateOnly day, LevelDefinition board)
     {
-        if (Levels is null || !IsAlive(LevelCounter.Instance))
+        if (OnBoard is null || !IsAlive(LevelCounter.Instance))
         {
             return;
         }
@@ -99,7 +99,7 @@ public sealed class DailyRun : Component
         _playingKey = DailyRecords.Key(day);
         string path = ShippedLevels.Folder + "/Daily_" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         Services.Resources.RegisterTemplate(path, new LevelTemplate(board, new BoardArt(Services.Resources)));
-        Levels.PlayBoard(path, _playingKey);
+        OnBoard.PlayBoard(path, _playingKey);
     }
 
     /// <summary>Today's board once made (with its proven way), else null.</summary>
@@ -109,7 +109,7 @@ public sealed class DailyRun : Component
     public DailyResult Finish(int swaps, int par, int seconds, int hints = 0, bool relaxed = false)
     {
         var result = DailyRecords.Record(Records!, _playing, swaps, par, seconds, save: false, hints, relaxed);
-        Levels!.BoardPays = result.PaysCoins;
+        OnBoard!.BoardPays = result.PaysCoins;
         return result;
     }
 

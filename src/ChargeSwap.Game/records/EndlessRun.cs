@@ -18,7 +18,10 @@ public sealed class EndlessRun : Component
 {
     public const string KeyPrefix = "endless:";
 
-    public LevelSelect? Levels;
+    public BoardRun? OnBoard;
+
+    /// <summary>The level grid, closed when the endless cell starts a board.</summary>
+    public SceneObject? Grid;
 
     public RecordBook? Records;
 
@@ -60,7 +63,7 @@ public sealed class EndlessRun : Component
     public bool IsReady => _board is not null && _making.Key == _next;
 
     /// <summary>An endless board is on the board now (from the press until the run ends).</summary>
-    public bool IsPlaying => _playingKey is not null && Levels is { } levels && levels.BoardKey == _playingKey;
+    public bool IsPlaying => _playingKey is not null && OnBoard is { } board && board.BoardKey == _playingKey;
 
     public static string Key(int board) => KeyPrefix + board.ToString(CultureInfo.InvariantCulture);
 
@@ -134,7 +137,7 @@ public sealed class EndlessRun : Component
             return;
         }
         AudioManager.Instance?.PlayButtonPressSound();
-        Levels?.Grid?.SetActive(false);
+        Grid?.SetActive(false);
         Play();
     }
 
@@ -160,7 +163,7 @@ public sealed class EndlessRun : Component
 
     private void Play()
     {
-        if (Levels is null || _board is null || !IsAlive(LevelCounter.Instance))
+        if (OnBoard is null || _board is null || !IsAlive(LevelCounter.Instance))
         {
             return;
         }
@@ -168,7 +171,7 @@ public sealed class EndlessRun : Component
         _playingKey = Key(_playing);
         string path = ShippedLevels.Folder + "/Endless_" + _playing.ToString(CultureInfo.InvariantCulture);
         Services.Resources.RegisterTemplate(path, new LevelTemplate(_board, new BoardArt(Services.Resources)));
-        Levels.PlayBoard(path, _playingKey);
+        OnBoard.PlayBoard(path, _playingKey);
     }
 
     private void ShowState()

@@ -29,7 +29,7 @@ public sealed class BoardKeeper : Component
 
     public PlayController? Controller;
 
-    public LevelSelect? Levels;
+    public BoardRun? OnBoard;
 
     public DailyRun? Daily;
 
@@ -90,7 +90,7 @@ public sealed class BoardKeeper : Component
         {
             return;
         }
-        if (kept.Run.Kind == RunKind.Replay && (UserProfile.Instance is not { } profile || kept.Run.Number == profile.ActualLevelToLoad || kept.Run.Number > Levels!.Reached))
+        if (kept.Run.Kind == RunKind.Replay && (UserProfile.Instance is not { } profile || kept.Run.Number == profile.ActualLevelToLoad || kept.Run.Number > BoardRun.Reached))
         {
             // Not a replay any more (or not yet one): the grid would not play it as kept.
             Services.Log.Warning($"{KeptBoard.FileName}: level {kept.Run.Number} is not one to replay now; the kept board is dropped.");
@@ -111,7 +111,11 @@ public sealed class BoardKeeper : Component
                 Endless!.PlayKept(kept.Run.Number, board);
                 break;
             case RunKind.Replay:
-                Levels!.OnLevelPressed(kept.Run.Number);
+                if (OnBoard!.CanPlayLevel(kept.Run.Number))
+                {
+                    AudioManager.Instance?.PlayButtonPressSound();
+                    OnBoard.PlayLevel(kept.Run.Number);
+                }
                 break;
             case RunKind.Custom:
                 AudioManager.Instance?.PlayButtonPressSound();

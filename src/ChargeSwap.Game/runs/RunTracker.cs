@@ -5,7 +5,7 @@ namespace ChargeSwap.Game;
 /// <summary>Tells what kind of board is on the board now, from the level grid, the daily board, the endless boards and the custom screen.</summary>
 public sealed class RunTracker : Component
 {
-    public LevelSelect? Levels;
+    public BoardRun? OnBoard;
 
     public DailyRun? Daily;
 
@@ -32,7 +32,7 @@ public sealed class RunTracker : Component
             {
                 return new RunDescription(RunKind.Custom, 0, Columns: board.Columns, Rows: board.Rows);
             }
-            if (Levels is { IsReplaying: true, BoardKey: null })
+            if (OnBoard is { IsReplaying: true, BoardKey: null })
             {
                 return new RunDescription(RunKind.Replay, number);
             }

@@ -14,8 +14,8 @@ public sealed class LevelCompleteCheers : Component
     /// <summary>Seconds between the screen opening and the first coin.</summary>
     public float CoinDelay = 0.5f;
 
-    /// <summary>The level grid's replays: a replay earns no coins (nor a daily board after the day's first finish), so none fly.</summary>
-    public LevelSelect? Replays;
+    /// <summary>The run on the board: a replay earns no coins (nor a daily board after the day's first finish), so none fly.</summary>
+    public BoardRun? OnBoard;
 
     /// <summary>The card's summary, which says how many coins this run pays (else <see cref="Coins"/>).</summary>
     public ResultSummary? Summary;
@@ -25,7 +25,7 @@ public sealed class LevelCompleteCheers : Component
         var play = GamePlay.Instance!;
         play.EnableFlyerText("");
         play.EnableFlyingEmoji("Happy");
-        if (Replays is not { PaysCoins: false } || Summary is { ParPending: true })
+        if (OnBoard is not { PaysCoins: false } || Summary is { ParPending: true })
         {
             // A par still being worked out may yet bring a bonus: whether coins fly is settled when they would start.
             CallLater(nameof(StartCoinStream), CoinDelay);
@@ -36,7 +36,7 @@ public sealed class LevelCompleteCheers : Component
 
     private void StartCoinStream()
     {
-        if (Replays is not { PaysCoins: false })
+        if (OnBoard is not { PaysCoins: false })
         {
             CoinCollectAnimation.Instance!.StartCoinnimation(Summary?.CoinsPaid ?? Coins);
         }

@@ -18,5 +18,6 @@ public sealed record PlayerAidsObjects(
     LevelStopwatch Stopwatch,
     RecordBook Records,
     LevelSelect Levels,
+    BoardRun OnBoard,
     SceneObject LevelsScreen,
     WayFinder Ways);

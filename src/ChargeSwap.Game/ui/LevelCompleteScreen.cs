@@ -13,8 +13,8 @@ public sealed class LevelCompleteScreen : Component
     public SceneObject? Button_Home;
     private int coinValue = 0;
 
-    /// <summary>The level grid's replays: a replay settles nothing with the profile.</summary>
-    public LevelSelect? Replays;
+    /// <summary>The run on the board: a replay settles nothing with the profile.</summary>
+    public BoardRun? OnBoard;
 
     /// <summary>The endless boards: next after one of them plays the following board.</summary>
     public EndlessRun? Endless;
@@ -43,10 +43,10 @@ public sealed class LevelCompleteScreen : Component
 
     protected override void OnSwitchedOff()
     {
-        if (Replays is { IsReplaying: true })
+        if (OnBoard is { IsReplaying: true } board)
         {
             // A replay pays nothing and leaves the saved level; the next spawn is the player's own level.
-            Replays.EndReplay();
+            board.EndReplay();
             return;
         }
         UserProfile.AddCoins(coinValue);

@@ -9,7 +9,7 @@ public sealed class ExplainCardTests
     [Fact]
     public void A_new_kind_is_explained_once_with_the_countdown_held_until_the_card_closes()
     {
-        using var world = new AidsWorld(level: 4, explained: false);
+        using var world = GameWorld.Shipped(level: 4, explained: false);
         world.StartLevel();
         var explain = world.Aids.Explain;
         Assert.Equal(BlockTag.Fixed, explain.Showing);
@@ -42,7 +42,7 @@ public sealed class ExplainCardTests
     {
         // The HUD's top bar glides in as the level starts, in the level's own time: a card that holds that
         // time must not leave the bar standing part-way, half off the screen, until it is closed.
-        using var world = new AidsWorld(level: 4, explained: byPause);
+        using var world = GameWorld.Shipped(level: 4, explained: byPause);
         var bar = world.Find("Canvas/GamePlayScreen/TopBar").Transform;
         world.Tap(world.Find("StartScreen/Content/StartButton"));
         world.Host.RunUntil(() => world.Level.isGameStarted, 5f);
@@ -64,7 +64,7 @@ public sealed class ExplainCardTests
     [Fact]
     public void Two_new_kinds_show_two_cards_one_after_the_other_and_levels_without_any_none()
     {
-        using var world = new AidsWorld(level: 5, explained: false);
+        using var world = GameWorld.Shipped(level: 5, explained: false);
         world.StartLevel();
         Assert.Equal(BlockTag.Block1, world.Aids.Explain.Showing);
         Assert.Equal("Pick-first block", world.Aids.ExplainScreen.FindChild("Title")!.GetComponent<UiText>()!.Text);
@@ -75,7 +75,7 @@ public sealed class ExplainCardTests
         Assert.Null(world.Aids.Explain.Showing);
         Assert.Equal(0, world.Aids.LevelTime.HoldCount);
 
-        using var plain = new AidsWorld(level: 3, explained: false);
+        using var plain = GameWorld.Shipped(level: 3, explained: false);
         plain.StartLevel();
         Assert.Null(plain.Aids.Explain.Showing);
     }

@@ -15,7 +15,7 @@ public sealed class HintTests
     [InlineData(7, true)]
     public void A_hint_is_a_legal_swap_on_a_shortest_route_from_the_board_as_it_stands(int levelNo, bool swapFirst)
     {
-        using var world = new AidsWorld(level: levelNo, coins: 12);
+        using var world = GameWorld.Shipped(level: levelNo, coins: 12);
         world.StartLevel();
         var board = new Board(world.Definition);
         if (swapFirst)
@@ -67,7 +67,7 @@ public sealed class HintTests
     public void A_hint_after_wrong_swaps_lies_on_a_shortest_way_or_on_the_known_way_it_names(int step)
     {
         var board = BoardGenerator.Generate(DifficultyModel.Request(step, 7)).Level!;
-        using var world = new AidsWorld(level: board.LevelNo, coins: 50, board: board);
+        using var world = GameWorld.Shipped(level: board.LevelNo, coins: 50, board: board);
         world.StartLevel();
         var rules = new Board(board);
         var random = new BoardRandom((ulong)step);
@@ -113,7 +113,7 @@ public sealed class HintTests
         var made = BoardGenerator.Generate(DifficultyModel.Request(5, 3)).Level!;
         var bare = LevelDefinition.Parse(made.ToText(), "code");
         var worker = new HeldWorker();
-        using var world = new AidsWorld(level: bare.LevelNo, coins: 12, board: bare, settings: new SceneSettings { Worker = worker });
+        using var world = GameWorld.Shipped(level: bare.LevelNo, coins: 12, board: bare, settings: new SceneSettings { Worker = worker });
         world.StartLevel();
         var look = world.Aids.HintButton.GetComponent<UiImage>()!;
         float fullAlpha = look.Color.A;
@@ -146,7 +146,7 @@ public sealed class HintTests
     [Fact]
     public void One_hint_at_a_time_and_none_without_the_coins()
     {
-        using var world = new AidsWorld(level: 3, coins: 9);
+        using var world = GameWorld.Shipped(level: 3, coins: 9);
         world.StartLevel();
         var look = world.Aids.HintButton.GetComponent<UiImage>()!;
         float fullAlpha = look.Color.A;

@@ -7,7 +7,7 @@ namespace ChargeSwap.Game.Tests.Aids;
 public sealed class KeyboardTests
 {
     /// <summary>Moves the board cursor onto a cell with the arrow keys (the first press shows it).</summary>
-    internal static void KeyTo(AidsWorld world, GridPos cell)
+    internal static void KeyTo(GameWorld world, GridPos cell)
     {
         var cursor = world.Aids.Cursor;
         if (!cursor.IsShown)
@@ -25,7 +25,7 @@ public sealed class KeyboardTests
         Assert.True(cursor.IsShown);
     }
 
-    internal static void KeyTap(AidsWorld world, GridPos cell)
+    internal static void KeyTap(GameWorld world, GridPos cell)
     {
         KeyTo(world, cell);
         world.Press(InputAction.Confirm);
@@ -51,9 +51,9 @@ public sealed class KeyboardTests
         Assert.Contains(byMouse, s => s.Contains("first=True", StringComparison.Ordinal));
     }
 
-    private static List<string> Play(int level, GridPos[] taps, Action<AidsWorld, GridPos> tap)
+    private static List<string> Play(int level, GridPos[] taps, Action<GameWorld, GridPos> tap)
     {
-        using var world = new AidsWorld(level: level);
+        using var world = GameWorld.Shipped(level: level);
         world.StartLevel();
         var states = new List<string>();
         foreach (var cell in taps)
@@ -71,7 +71,7 @@ public sealed class KeyboardTests
     [Fact]
     public void Enter_presses_the_main_button_and_escape_the_back_button_of_the_screen_on_top()
     {
-        using var world = new AidsWorld(level: 2);
+        using var world = GameWorld.Shipped(level: 2);
         var screens = world.Objects.Screens;
         world.Tap(world.Find("StartScreen/Content/SettingsButton"));
         Assert.True(screens.SettingScreen!.ActiveSelf);
@@ -99,7 +99,7 @@ public sealed class KeyboardTests
     [Fact]
     public void Keys_typed_into_the_name_field_press_nothing()
     {
-        using var world = new AidsWorld(level: 2);
+        using var world = GameWorld.Shipped(level: 2);
         world.Tap(world.Objects.PlayerNameField.SceneObject);
         world.Host.Type(" ");
         world.Press(InputAction.Confirm); // a space in the name
@@ -114,7 +114,7 @@ public sealed class KeyboardTests
     [Fact]
     public void On_the_level_grid_the_arrows_choose_a_reached_level_and_enter_plays_it()
     {
-        using var world = new AidsWorld(level: 5);
+        using var world = GameWorld.Shipped(level: 5);
         world.Tap(world.Find("StartScreen/Content/LevelsButton"));
         world.Press(InputAction.Right); // the first arrow chooses level 1
         world.Press(InputAction.Down);  // level 4
@@ -125,7 +125,7 @@ public sealed class KeyboardTests
         Assert.True(frame.ActiveSelf);
         Assert.Equal(world.Find("LevelsScreen/Card/Level_2").GetComponent<UiRect>()!.AnchoredPosition, frame.GetComponent<UiRect>()!.AnchoredPosition);
         world.Press(InputAction.Confirm);
-        Assert.True(world.Aids.Levels.IsReplaying);
+        Assert.True(world.Aids.OnBoard.IsReplaying);
         Assert.Equal(2, world.Level.Levelno);
         Assert.True(world.Objects.Screens.LoadingScreen!.ActiveSelf);
     }

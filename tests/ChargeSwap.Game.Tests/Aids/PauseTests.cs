@@ -20,7 +20,7 @@ public sealed class PauseTests
 
     private static List<string> Trace(float pauseSeconds)
     {
-        using var world = new AidsWorld(level: 3);
+        using var world = GameWorld.Shipped(level: 3);
         world.StartLevel();
         world.Run(2.5f);
         world.TapCell(new GridPos(0, 0));
@@ -65,7 +65,7 @@ public sealed class PauseTests
     [Fact]
     public void Held_time_does_not_run_down_a_countdown_second()
     {
-        using var world = new AidsWorld(level: 2);
+        using var world = GameWorld.Shipped(level: 2);
         world.StartLevel();
         var countdown = TimeCounter.Instance!;
         world.Run(0.6f); // 0.6 s into a countdown second
@@ -83,7 +83,7 @@ public sealed class PauseTests
     [Fact]
     public void Escape_pauses_and_resumes_home_leaves_the_level_for_the_start_screen()
     {
-        using var world = new AidsWorld(level: 2);
+        using var world = GameWorld.Shipped(level: 2);
         world.StartLevel();
         world.Press(InputAction.Back);
         Assert.True(world.Aids.Pause.IsPaused);
@@ -103,7 +103,7 @@ public sealed class PauseTests
     [Fact]
     public void A_minimised_window_pauses_the_running_level_and_the_card_is_there_on_return()
     {
-        using var world = new AidsWorld(level: 2);
+        using var world = GameWorld.Shipped(level: 2);
         world.Host.Screen.IsHidden = true;
         world.Run(0.5f);
         Assert.False(world.Aids.Pause.IsPaused); // nothing runs on the start screen to hold
@@ -123,7 +123,7 @@ public sealed class PauseTests
     [Fact]
     public void A_minimised_relaxed_level_holds_its_clock_of_the_time_taken()
     {
-        using var world = new AidsWorld(level: 2);
+        using var world = GameWorld.Shipped(level: 2);
         world.Aids.Stopwatch.SetRelaxedMode(true);
         world.StartLevel();
         world.Run(3f);
@@ -143,7 +143,7 @@ public sealed class PauseTests
     [Fact]
     public void Pause_is_refused_unless_a_level_runs()
     {
-        using var world = new AidsWorld(level: 2);
+        using var world = GameWorld.Shipped(level: 2);
         world.Press(InputAction.Pause);
         Assert.False(world.Aids.Pause.IsPaused);
         world.StartLevel();
@@ -152,7 +152,7 @@ public sealed class PauseTests
         Assert.False(world.Aids.Pause.IsPaused);
     }
 
-    private static void TestCharge(AidsWorld world)
+    private static void TestCharge(GameWorld world)
     {
         world.Level.isGameStarted = false; // as at completion or time-out
         world.Host.Step();

@@ -50,7 +50,7 @@ public sealed class ReducedMotionTests
     [Fact]
     public void A_shake_becomes_an_outline_for_the_same_time_and_the_block_never_moves()
     {
-        using var world = new AidsWorld(level: 5);
+        using var world = GameWorld.Shipped(level: 5);
         world.Scene.Services.Preferences.SetInt(ReducedMotion.Key, 1);
         ReducedMotion.Instance!.Refresh();
         world.StartLevel();
@@ -102,7 +102,7 @@ public sealed class ReducedMotionTests
     [InlineData(true)]
     public void A_hint_ring_keeps_its_size_with_reduced_motion_and_pulses_as_long(bool reduced)
     {
-        using var world = new AidsWorld(level: 3, coins: 12);
+        using var world = GameWorld.Shipped(level: 3, coins: 12);
         world.Scene.Services.Preferences.SetInt(ReducedMotion.Key, reduced ? 1 : 0);
         ReducedMotion.Instance!.Refresh();
         world.StartLevel();
@@ -152,7 +152,7 @@ public sealed class ReducedMotionTests
 
     private static HandRun HandMove(bool reduced)
     {
-        using var world = new AidsWorld(level: 1);
+        using var world = GameWorld.Shipped(level: 1);
         world.Scene.Services.Preferences.SetInt(ReducedMotion.Key, reduced ? 1 : 0);
         ReducedMotion.Instance!.Refresh();
         world.StartLevel();

@@ -8,7 +8,7 @@ public sealed class RelaxedModeTests
     [Fact]
     public void Relaxed_mode_never_fails_a_level_and_the_bars_and_the_result_show_the_time_taken()
     {
-        using var world = new AidsWorld(level: 2);
+        using var world = GameWorld.Shipped(level: 2);
         var screens = world.Objects.Screens;
         world.Tap(world.Find("StartScreen/Content/SettingsButton"));
         var relaxedSwitch = world.Find("SettingScreen/Card/RelaxedSwitch");
@@ -41,7 +41,7 @@ public sealed class RelaxedModeTests
     [Fact]
     public void Off_by_default_and_kept_in_preferences()
     {
-        using var world = new AidsWorld(level: 2);
+        using var world = GameWorld.Shipped(level: 2);
         Assert.False(world.Aids.Stopwatch.RelaxedModeOn);
         world.StartLevel();
         world.Run(2.1f);

@@ -18,7 +18,7 @@ public sealed class StrayPressTests
     [Fact]
     public void A_stray_press_shows_the_two_presses_it_costs_and_the_first_one_is_explained_once()
     {
-        using var world = new AidsWorld(level: 5);
+        using var world = GameWorld.Shipped(level: 5);
         world.Scene.Services.Preferences.SetInt(ExplainCard.SeenStrayPressKey, 0);
         world.StartLevel();
         var dots = world.Controller.SceneObject.GetComponentInChildren<StrayPressDots>()!;
@@ -69,7 +69,7 @@ public sealed class StrayPressTests
     [Fact]
     public void With_forgiving_taps_a_stray_press_costs_nothing_and_shows_nothing()
     {
-        using var world = new AidsWorld(level: 5);
+        using var world = GameWorld.Shipped(level: 5);
         world.Scene.Services.Preferences.SetInt(ExplainCard.SeenStrayPressKey, 0);
         world.Controller.SetForgivingTaps(true);
         world.StartLevel();

@@ -6,10 +6,10 @@ namespace ChargeSwap.Game.Tests.Aids;
 
 public sealed class UndoRedoTests
 {
-    private static SwapHistory History(AidsWorld world) => world.Find("Managers/SwapHistory").GetComponent<SwapHistory>()!;
+    private static SwapHistory History(GameWorld world) => world.Find("Managers/SwapHistory").GetComponent<SwapHistory>()!;
 
     /// <summary>Where every block rests, how many nodes hold power and the idle controller, for comparing two moments.</summary>
-    private static string Snapshot(AidsWorld world)
+    private static string Snapshot(GameWorld world)
     {
         var objects = world.Layout.SceneObject.Transform.Children
             .Select(c => c.SceneObject)
@@ -22,10 +22,10 @@ public sealed class UndoRedoTests
         return $"{string.Join(" ", blocks)} powered={powered} first={c.isFirstClick} moving={c.startSwapping} count={c.clickCount} stop={PlayController.stopCurrent}";
     }
 
-    private static string Arrangement(AidsWorld world) => string.Join(",", world.Layout.CurrentArrangement()!);
+    private static string Arrangement(GameWorld world) => string.Join(",", world.Layout.CurrentArrangement()!);
 
     /// <summary>A legal swap from the board as it stands that leaves it unsolved, a tagged pair (1 then 2) where there is one.</summary>
-    private static Swap NextSwap(AidsWorld world, int skip)
+    private static Swap NextSwap(GameWorld world, int skip)
     {
         var board = new Board(world.Definition);
         var arrangement = world.Layout.CurrentArrangement()!;
@@ -53,7 +53,7 @@ public sealed class UndoRedoTests
         return ordered[skip % ordered.Count].Swap;
     }
 
-    private static void WaitForRest(AidsWorld world)
+    private static void WaitForRest(GameWorld world)
     {
         Assert.True(world.Host.RunUntil(() => !world.Controller.startSwapping, 5f));
         world.Run(0.3f); // power floods the board again
@@ -74,7 +74,7 @@ public sealed class UndoRedoTests
     [MemberData(nameof(Sequences))]
     public void Undo_and_redo_bring_back_exactly_the_board_the_count_and_the_controller(int level, string steps, bool byKey)
     {
-        using var world = new AidsWorld(level: level);
+        using var world = GameWorld.Shipped(level: level);
         world.StartLevel();
         var history = History(world);
         var stopwatch = world.Aids.Stopwatch;
@@ -132,7 +132,7 @@ public sealed class UndoRedoTests
         Assert.Equal(0, world.Scene.FailureCount);
     }
 
-    private static void Do(AidsWorld world, bool byKey, InputAction action, string button)
+    private static void Do(GameWorld world, bool byKey, InputAction action, string button)
     {
         if (byKey)
         {
@@ -147,7 +147,7 @@ public sealed class UndoRedoTests
     [Fact]
     public void Nothing_is_undone_during_a_motion_nor_once_the_level_is_complete_and_the_countdown_runs_on()
     {
-        using var world = new AidsWorld(level: 3);
+        using var world = GameWorld.Shipped(level: 3);
         world.StartLevel();
         var history = History(world);
         var start = Snapshot(world);
@@ -188,7 +188,7 @@ public sealed class UndoRedoTests
     [Fact]
     public void Swaps_taken_back_are_not_counted_in_the_record()
     {
-        using var world = new AidsWorld(level: 3);
+        using var world = GameWorld.Shipped(level: 3);
         world.StartLevel();
         for (int i = 0; i < 3; i++)
         {
@@ -210,7 +210,7 @@ public sealed class UndoRedoTests
     [Fact]
     public void A_new_level_starts_with_nothing_to_undo()
     {
-        using var world = new AidsWorld(level: 3);
+        using var world = GameWorld.Shipped(level: 3);
         world.StartLevel();
         var swap = NextSwap(world, 0);
         world.TapCell(swap.First);

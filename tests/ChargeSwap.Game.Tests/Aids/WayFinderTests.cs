@@ -14,7 +14,7 @@ public sealed class WayFinderTests
         var board = DailyBoard.Make(new DateOnly(2026, 1, 8)).Level!;
         var par = board.Solution!.SwapCount;
         var worker = new HeldWorker();
-        using var world = new AidsWorld(level: board.LevelNo, board: board, settings: new SceneSettings { Worker = worker });
+        using var world = GameWorld.Shipped(level: board.LevelNo, board: board, settings: new SceneSettings { Worker = worker });
         world.StartLevel();
         var ways = world.Aids.Ways;
 
@@ -47,7 +47,7 @@ public sealed class WayFinderTests
         var board = DailyBoard.Make(new DateOnly(2026, 1, 9)).Level!;
         var par = board.Solution!.SwapCount;
         var worker = new HeldWorker();
-        using var world = new AidsWorld(level: board.LevelNo, board: board, settings: new SceneSettings { Worker = worker });
+        using var world = GameWorld.Shipped(level: board.LevelNo, board: board, settings: new SceneSettings { Worker = worker });
         world.StartLevel();
         var ways = world.Aids.Ways;
         var rules = new Board(board);

@@ -8,7 +8,7 @@ public sealed class AutoplayDailyTests
     [Fact]
     public void Autoplay_of_the_daily_board_waits_for_the_button_to_be_ready()
     {
-        using var world = new AidsWorld(level: 4);
+        using var world = GameWorld.Shipped(level: 4);
         // A new day as the game stands on its start screen: its board (Sunday's, the hardest) is only now begun.
         world.Host.Clock.LocalNow = new DateTime(2026, 1, 11, 10, 0, 0, DateTimeKind.Local);
         world.Host.Step(1);

@@ -14,7 +14,7 @@ public sealed class SpecialBlockTests
     [Fact]
     public void A_tap_on_a_bolted_block_changes_nothing_but_the_bolt_shakes()
     {
-        using var world = new AidsWorld(level: 4);
+        using var world = GameWorld.Shipped(level: 4);
         world.StartLevel();
         string before = world.ControllerState();
         var arrangement = string.Join(",", world.Layout.CurrentArrangement()!);
@@ -49,7 +49,7 @@ public sealed class SpecialBlockTests
     [Fact]
     public void With_the_ray_seeing_every_layer_a_bolt_tap_is_a_stray_press_as_before()
     {
-        using var world = new AidsWorld(level: 4, settings: new SceneSettings { PointerRayLayers = PhysicsWorld.AllLayers });
+        using var world = GameWorld.Shipped(level: 4, settings: new SceneSettings { PointerRayLayers = PhysicsWorld.AllLayers });
         world.StartLevel();
         world.TapCell(Bolt);
         Assert.Equal(1, world.Controller.clickCount);
@@ -63,7 +63,7 @@ public sealed class SpecialBlockTests
     [Fact]
     public void Presses_the_pick_rules_ignore_shake_their_block_and_the_count_runs_as_before()
     {
-        using var world = new AidsWorld(level: 5);
+        using var world = GameWorld.Shipped(level: 5);
         world.StartLevel();
         var shake = world.Controller.SceneObject.GetComponent<BlockShake>()!;
         var second = new GridPos(3, 1); // "EW2": may only be picked second
@@ -92,7 +92,7 @@ public sealed class SpecialBlockTests
     [InlineData(5, 3, 1, "Badge")]
     public void Special_blocks_carry_a_shape_as_well_as_a_tint(int level, int column, int row, string part)
     {
-        using var world = new AidsWorld(level: level);
+        using var world = GameWorld.Shipped(level: level);
         var block = world.BlockIn(new GridPos(column, row));
         Assert.NotNull(block.FindChild(part));
         if (part == "Badge")

@@ -8,7 +8,7 @@ public class DailyRecordsTests
     [Fact]
     public void A_daily_result_is_kept_pays_once_a_day_and_reads_as_its_share_line()
     {
-        using var world = new AidsWorld();
+        using var world = GameWorld.Shipped();
         var first = DailyRecords.Record(world.Aids.Records, ChristmasEve, swaps: 5, par: 5, seconds: 42);
         var again = DailyRecords.Record(world.Aids.Records, ChristmasEve, swaps: 9, par: 5, seconds: 30);
 
@@ -27,7 +27,7 @@ public class DailyRecordsTests
     [Fact]
     public void The_streak_counts_days_in_a_row_and_a_missed_day_starts_it_again()
     {
-        using var world = new AidsWorld();
+        using var world = GameWorld.Shipped();
         var book = world.Aids.Records;
         foreach (var day in new[] { 20, 21, 22, 24 })
         {
@@ -44,7 +44,7 @@ public class DailyRecordsTests
     [Fact]
     public void A_damaged_records_file_loses_the_streak_but_never_the_game()
     {
-        using var world = new AidsWorld();
+        using var world = GameWorld.Shipped();
         DailyRecords.Record(world.Aids.Records, ChristmasEve.AddDays(-1), 6, 6, 60);
         File.WriteAllText(Path.Combine(world.DataPath, RecordBook.FileName), "{ \"entries\": { \"daily:2026-12-23\": 4 } }");
 
@@ -64,7 +64,7 @@ public class DailyRecordsTests
     [InlineData(true, 3, "ChargeSwap daily 2026-12-24: 5 swaps (par 5) in 0:42, relaxed, 3 hints", 2)]
     public void The_share_line_says_relaxed_and_the_hints_and_a_hint_caps_the_stars(bool relaxed, int hints, string line, int stars)
     {
-        using var world = new AidsWorld(level: 3);
+        using var world = GameWorld.Shipped(level: 3);
         var result = DailyRecords.Record(world.Aids.Records, ChristmasEve, 5, 5, 42, hints: hints, relaxed: relaxed);
         Assert.Equal(line + ", code " + ChargeSwap.Game.Codes.BoardCodes.Daily(ChristmasEve), result.ShareText);
         Assert.Equal(stars, result.Run.Stars);

@@ -8,10 +8,10 @@ public sealed class DailyRunTests
 {
     private static readonly DateOnly Monday = new(2026, 1, 5); // the headless clock's day
 
-    private static DailyRun Daily(AidsWorld world) => world.Find("Managers/DailyRun").GetComponent<DailyRun>()!;
+    private static DailyRun Daily(GameWorld world) => world.Find("Managers/DailyRun").GetComponent<DailyRun>()!;
 
     /// <summary>Steps frames until the day's board is made, letting a board under way finish between them.</summary>
-    private static bool RunUntilReady(AidsWorld world, DailyRun daily)
+    private static bool RunUntilReady(GameWorld world, DailyRun daily)
     {
         for (int frame = 0; frame < 600 && !daily.IsReady; frame++)
         {
@@ -22,7 +22,7 @@ public sealed class DailyRunTests
     }
 
     /// <summary>Presses "Daily" once today's board is made and plays it through; returns the card's result.</summary>
-    private static DailyResult PlayDaily(AidsWorld world)
+    private static DailyResult PlayDaily(GameWorld world)
     {
         var daily = Daily(world);
         Assert.True(RunUntilReady(world, daily));
@@ -38,7 +38,7 @@ public sealed class DailyRunTests
     [Fact]
     public void The_daily_board_pays_once_a_day_keeps_its_result_and_streak_and_never_changes_the_saved_level()
     {
-        using var world = new AidsWorld(level: 6, coins: 30);
+        using var world = GameWorld.Shipped(level: 6, coins: 30);
         var daily = Daily(world);
         var dailyBoard = DailyBoard.Make(Monday).Level!;
 
@@ -64,7 +64,7 @@ public sealed class DailyRunTests
         // Next: the start screen at the player's own level, saved level and level to load unchanged.
         world.Tap(world.Find("LevelCompleteScreen/Card/Button_Next"));
         Assert.False(daily.IsPlaying);
-        Assert.False(world.Aids.Levels.IsReplaying);
+        Assert.False(world.Aids.OnBoard.IsReplaying);
         Assert.True(world.Objects.Screens.StartScreen!.ActiveSelf);
         Assert.Equal(6, world.Level.Levelno);
         Assert.Equal(6, UserProfile.UserCurrentLevel);
@@ -103,7 +103,7 @@ public sealed class DailyRunTests
     [Fact]
     public void A_daily_board_left_from_the_pause_goes_home_to_the_players_level()
     {
-        using var world = new AidsWorld(level: 3, coins: 30);
+        using var world = GameWorld.Shipped(level: 3, coins: 30);
         var daily = Daily(world);
         Assert.True(RunUntilReady(world, daily));
         world.Tap(world.Find("StartScreen/Content/DailyButton"));

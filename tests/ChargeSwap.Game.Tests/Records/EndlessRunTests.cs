@@ -6,10 +6,10 @@ namespace ChargeSwap.Game.Tests.Records;
 
 public sealed class EndlessRunTests
 {
-    private static EndlessRun Endless(AidsWorld world) => world.Find("Managers/EndlessRun").GetComponent<EndlessRun>()!;
+    private static EndlessRun Endless(GameWorld world) => world.Find("Managers/EndlessRun").GetComponent<EndlessRun>()!;
 
     /// <summary>Steps frames until <paramref name="done"/>, letting a board under way finish between them.</summary>
-    private static bool RunUntilMade(AidsWorld world, EndlessRun endless, Func<bool> done)
+    private static bool RunUntilMade(GameWorld world, EndlessRun endless, Func<bool> done)
     {
         for (int frame = 0; frame < 600 && !done(); frame++)
         {
@@ -25,7 +25,7 @@ public sealed class EndlessRunTests
     [InlineData(12, true)]
     public void The_choice_is_on_the_grid_once_the_last_level_is_reached(int level, bool open)
     {
-        using var world = new AidsWorld(level: level);
+        using var world = GameWorld.Shipped(level: level);
         world.Tap(world.Find("StartScreen/Content/LevelsButton"));
         Assert.Equal(open, world.Find("LevelsScreen/Card/Endless").ActiveInHierarchy);
     }
@@ -33,7 +33,7 @@ public sealed class EndlessRunTests
     [Fact]
     public void Each_finish_serves_a_new_board_of_the_top_step_that_pays_only_its_par_bonus_and_never_changes_the_saved_level()
     {
-        using var world = new AidsWorld(level: 11, coins: 30);
+        using var world = GameWorld.Shipped(level: 11, coins: 30);
         var endless = Endless(world);
         world.Tap(world.Find("StartScreen/Content/LevelsButton"));
         Assert.True(RunUntilMade(world, endless, () => endless.IsReady));
@@ -78,7 +78,7 @@ public sealed class EndlessRunTests
         world.Press(InputAction.Pause);
         world.Tap(world.Find("PauseScreen/Card/HomeButton"));
         Assert.False(endless.IsPlaying);
-        Assert.False(world.Aids.Levels.IsReplaying);
+        Assert.False(world.Aids.OnBoard.IsReplaying);
         Assert.InRange(world.Level.Levelno, 3, 9);
         world.Launch();
         Assert.Equal(11, UserProfile.UserCurrentLevel);

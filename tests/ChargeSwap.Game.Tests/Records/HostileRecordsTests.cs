@@ -15,7 +15,7 @@ public sealed class HostileRecordsTests : IDisposable
          "entries": {"daily:2026-01-05": {"stars": 1, "swaps": 9, "seconds": 90}}}
         """;
 
-    private readonly AidsWorld _world = new(level: 3);
+    private readonly GameWorld _world = GameWorld.Shipped(level: 3);
 
     public void Dispose() => _world.Dispose();
 
@@ -51,7 +51,7 @@ public sealed class HostileRecordsTests : IDisposable
         HostileEntry.Make(FilePath, entry, text);
         byte[] original = entry is HostileEntry.File ? File.ReadAllBytes(FilePath) : [];
 
-        HostileEntry.NeverBlocks(_world.Launch, FilePath);
+        HostileEntry.NeverBlocks(() => _world.Launch(), FilePath);
 
         Assert.True(kept == Held(), name + ": " + Held());
         Assert.Equal(said.Length == 0 ? "" : RecordBook.FileName + " " + said + "; see game.log.", Banner());

@@ -8,7 +8,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void A_replay_leaves_the_saved_level_and_coins_unchanged_and_next_returns_to_the_players_level()
     {
-        using var world = new AidsWorld(level: 4, coins: 30);
+        using var world = GameWorld.Shipped(level: 4, coins: 30);
         var levels = world.Aids.Levels;
         world.Tap(world.Find("StartScreen/Content/LevelsButton"));
         Assert.True(world.Aids.LevelsScreen.ActiveSelf);
@@ -19,7 +19,7 @@ public sealed class LevelSelectTests
         Assert.True(world.Aids.LevelsScreen.ActiveSelf);
 
         world.Tap(cells[1].SceneObject); // level 2
-        Assert.True(levels.IsReplaying);
+        Assert.True(world.Aids.OnBoard.IsReplaying);
         Assert.Equal(2, world.Level.Levelno);
         world.Run(1.1f);
         Assert.True(world.Level.isGameStarted);
@@ -29,7 +29,7 @@ public sealed class LevelSelectTests
         Assert.False(world.Find("LevelCompleteScreen/Card/Reward").ActiveSelf);
 
         world.Tap(world.Find("LevelCompleteScreen/Card/Button_Next"));
-        Assert.False(levels.IsReplaying);
+        Assert.False(world.Aids.OnBoard.IsReplaying);
         Assert.True(world.Objects.Screens.StartScreen!.ActiveSelf);
         Assert.Equal(4, world.Level.Levelno);
         Assert.Equal(4, UserProfile.UserCurrentLevel);
@@ -48,7 +48,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void The_result_shows_swaps_against_par_with_stars_and_the_grid_shows_the_best()
     {
-        using var world = new AidsWorld(level: 3, coins: 0);
+        using var world = GameWorld.Shipped(level: 3, coins: 0);
         world.StartLevel();
         // One wasted swap there and back, then the shortest way: par + 2 swaps.
         world.TapCell(new(0, 0));
@@ -80,7 +80,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void Records_survive_a_restart_and_a_damaged_file_is_kept_aside()
     {
-        using var world = new AidsWorld(level: 2);
+        using var world = GameWorld.Shipped(level: 2);
         world.Aids.Records.RecordLevel(1, new RunRecord(3, 1, 12));
         world.Aids.Records.RecordLevel(1, new RunRecord(2, 3, 9)); // the best of each is kept
         world.Aids.Records.RecordKey("daily:2026-01-05", new RunRecord(1, 9, 100));

@@ -10,12 +10,12 @@ public sealed class ParBookTests
     // A Saturday board on which the full search ran for more than ten minutes without an answer.
     private static readonly DateOnly SlowDay = new(2026, 3, 28);
 
-    private static UiText Stats(AidsWorld world) => world.Find("LevelCompleteScreen/Card/Stats").GetComponent<UiText>()!;
+    private static UiText Stats(GameWorld world) => world.Find("LevelCompleteScreen/Card/Stats").GetComponent<UiText>()!;
 
-    private static int StarsLit(AidsWorld world, ResultSummary summary) => summary.Stars.Count(s => s!.Color == summary.StarOn);
+    private static int StarsLit(GameWorld world, ResultSummary summary) => summary.Stars.Count(s => s!.Color == summary.StarOn);
 
     /// <summary>Plays the board's own way through and waits for the level-complete card.</summary>
-    private static ResultSummary Finish(AidsWorld world, IReadOnlyList<Swap> way)
+    private static ResultSummary Finish(GameWorld world, IReadOnlyList<Swap> way)
     {
         world.StartLevel();
         world.PlaySwaps(way);
@@ -33,7 +33,7 @@ public sealed class ParBookTests
         Assert.Equal((true, 6), (board.Solution!.IsProvenMinimal, made.Par));
         // Nothing handed to this worker ever runs: a par that needed a search, or a frame that waited for one, never ends.
         var worker = new HeldWorker();
-        using var world = new AidsWorld(level: board.LevelNo, board: board, settings: new SceneSettings { Worker = worker });
+        using var world = GameWorld.Shipped(level: board.LevelNo, board: board, settings: new SceneSettings { Worker = worker });
 
         var summary = Finish(world, board.Solution.Swaps);
 
@@ -53,7 +53,7 @@ public sealed class ParBookTests
         var bare = LevelDefinition.Parse(made.ToText(), "code");
         Assert.Null(KnownSolution.Of(bare));
         var worker = new HeldWorker();
-        using var world = new AidsWorld(level: bare.LevelNo, board: bare, settings: new SceneSettings { Worker = worker });
+        using var world = GameWorld.Shipped(level: bare.LevelNo, board: bare, settings: new SceneSettings { Worker = worker });
 
         var summary = Finish(world, made.Solution!.Swaps);
         world.Run(1f);

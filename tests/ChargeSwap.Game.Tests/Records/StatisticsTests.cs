@@ -8,12 +8,12 @@ public sealed class StatisticsTests
 {
     private static readonly DateOnly Monday = new(2026, 1, 5); // the headless clock's day
 
-    private static string Text(AidsWorld world, string path) => world.Find(path).GetComponent<UiText>()!.Text;
+    private static string Text(GameWorld world, string path) => world.Find(path).GetComponent<UiText>()!.Text;
 
-    private static ResultSummary Summary(AidsWorld world) => world.Find("LevelCompleteScreen").GetComponent<ResultSummary>()!;
+    private static ResultSummary Summary(GameWorld world) => world.Find("LevelCompleteScreen").GetComponent<ResultSummary>()!;
 
     /// <summary>Plays today's daily board: <paramref name="wasted"/> pairs of swaps there and back first, a hint if asked; returns the card's result.</summary>
-    private static DailyResult PlayDaily(AidsWorld world, int wasted = 0, bool hint = false)
+    private static DailyResult PlayDaily(GameWorld world, int wasted = 0, bool hint = false)
     {
         var daily = world.Find("Managers/DailyRun").GetComponent<DailyRun>()!;
         for (int frame = 0; frame < 900 && !daily.IsReady; frame++)
@@ -49,7 +49,7 @@ public sealed class StatisticsTests
     }
 
     /// <summary>A legal swap of two plain blocks that leaves the board unsolved (so it can be made back again).</summary>
-    private static Swap PlainSwap(AidsWorld world)
+    private static Swap PlainSwap(GameWorld world)
     {
         var board = new Board(world.Definition);
         var arrangement = world.Layout.CurrentArrangement()!;
@@ -72,13 +72,13 @@ public sealed class StatisticsTests
         throw new InvalidOperationException("No plain swap on this board.");
     }
 
-    private static void NextDay(AidsWorld world) => world.Host.Clock.LocalNow = world.Host.Clock.LocalNow.AddDays(1);
+    private static void NextDay(GameWorld world) => world.Host.Clock.LocalNow = world.Host.Clock.LocalNow.AddDays(1);
 
     [Fact]
     public void A_week_of_daily_boards_adds_up_on_the_statistics_screen_and_in_records_json()
     {
         // Past the last level: a board solved at par without a hint pays its bonus once.
-        using var world = new AidsWorld(level: 11, coins: 20);
+        using var world = GameWorld.Shipped(level: 11, coins: 20);
         var books = world.Aids.Records;
 
         var monday = PlayDaily(world);                      // at par: the day's 10 coins, its bonus spent with them
@@ -158,7 +158,7 @@ public sealed class StatisticsTests
     [Fact]
     public void Before_the_last_level_a_solve_at_par_pays_no_bonus()
     {
-        using var world = new AidsWorld(level: 6, coins: 20);
+        using var world = GameWorld.Shipped(level: 6, coins: 20);
         PlayDaily(world, wasted: 1);
         Assert.Equal(30, UserProfile.CoinBalance);
         PlayDaily(world);
@@ -175,7 +175,7 @@ public sealed class StatisticsTests
     public void Damaged_statistics_damage_the_records_file_and_it_is_kept_aside(string json)
     {
         Assert.Throws<FormatException>(() => PlayerRecords.Parse(json));
-        using var world = new AidsWorld(level: 3);
+        using var world = GameWorld.Shipped(level: 3);
         File.WriteAllText(Path.Combine(world.DataPath, RecordBook.FileName), json);
         world.Launch();
         Assert.NotNull(world.Aids.Records.KeptAsideAs);

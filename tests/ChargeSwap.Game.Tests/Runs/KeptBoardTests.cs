@@ -15,18 +15,18 @@ public sealed class KeptBoardTests
 {
     private static readonly DateOnly Monday = new(2026, 1, 5); // the headless clock's day
 
-    private static string FilePath(AidsWorld world) => Path.Combine(world.DataPath, KeptBoard.FileName);
+    private static string FilePath(GameWorld world) => Path.Combine(world.DataPath, KeptBoard.FileName);
 
-    private static SceneObject Card(AidsWorld world) => world.Find("StartScreen/Content/KeptBoard");
+    private static SceneObject Card(GameWorld world) => world.Find("StartScreen/Content/KeptBoard");
 
     /// <summary>Ends the game as the window's close or a stop signal does (every destroy step runs), then starts it again on the same folder.</summary>
-    private static void Relaunch(AidsWorld world)
+    private static void Relaunch(GameWorld world)
     {
         world.Scene.Unload();
         world.Launch();
     }
 
-    private static void PlayDaily(AidsWorld world)
+    private static void PlayDaily(GameWorld world)
     {
         var daily = world.Find("Managers/DailyRun").GetComponent<DailyRun>()!;
         for (int frame = 0; frame < 600 && !daily.IsReady; frame++)
@@ -39,9 +39,9 @@ public sealed class KeptBoardTests
         Assert.True(world.Level.isGameStarted);
     }
 
-    private static SwapHistory History(AidsWorld world) => world.Find("Managers/SwapHistory").GetComponent<SwapHistory>()!;
+    private static SwapHistory History(GameWorld world) => world.Find("Managers/SwapHistory").GetComponent<SwapHistory>()!;
 
-    private static string State(AidsWorld world)
+    private static string State(GameWorld world)
     {
         var history = History(world);
         string Names(IReadOnlyList<(SceneObject First, SceneObject Second)> pairs) => string.Join(",", pairs.Select(p => p.First.Name + "/" + p.Second.Name));
@@ -51,7 +51,7 @@ public sealed class KeptBoardTests
     [Fact]
     public void An_unfinished_daily_board_survives_a_relaunch_with_its_board_count_time_and_history_then_finishing_clears_it()
     {
-        using var world = new AidsWorld(level: 6, coins: 100);
+        using var world = GameWorld.Shipped(level: 6, coins: 100);
         PlayDaily(world);
         var definition = world.Definition;
         var solution = definition.Solution!.Swaps;
@@ -98,7 +98,7 @@ public sealed class KeptBoardTests
     [Fact]
     public void A_declined_or_left_board_is_not_offered_again_and_the_way_through_the_levels_is_never_kept()
     {
-        using var world = new AidsWorld(level: 6, coins: 100);
+        using var world = GameWorld.Shipped(level: 6, coins: 100);
         // A replay of level 2, one swap in.
         world.Tap(world.Find("StartScreen/Content/LevelsButton"));
         world.Tap(world.Aids.Levels.Cells[1].SceneObject);
@@ -137,7 +137,7 @@ public sealed class KeptBoardTests
     [Fact]
     public void A_custom_board_is_kept_under_its_code_and_played_on_relaxed_as_it_was()
     {
-        using var world = new AidsWorld(level: 6);
+        using var world = GameWorld.Shipped(level: 6);
         var level = LevelFiles.Shipped(2);
         string code = BoardCodes.Full(level);
         var custom = world.Find("Managers/CustomRun").GetComponent<CustomRun>()!;
@@ -206,10 +206,10 @@ public sealed class KeptBoardTests
     [MemberData(nameof(Hostile))]
     public void A_hostile_kept_board_file_is_dropped_with_a_log_line_and_never_breaks_the_start(string name, string entry, string text, bool offered)
     {
-        using var world = new AidsWorld(level: 6);
+        using var world = GameWorld.Shipped(level: 6);
         HostileEntry.Make(FilePath(world), entry, text);
 
-        HostileEntry.NeverBlocks(world.Launch, FilePath(world));
+        HostileEntry.NeverBlocks(() => world.Launch(), FilePath(world));
 
         Assert.True(offered == Card(world).ActiveSelf, name);
         bool dropped = !offered && name != "nothing kept";

@@ -5,9 +5,9 @@ namespace ChargeSwap.Game.Tests.Runs;
 
 public sealed class RunKindTests
 {
-    private static string Text(AidsWorld world, string path) => world.Find(path).GetComponent<UiText>()!.Text;
+    private static string Text(GameWorld world, string path) => world.Find(path).GetComponent<UiText>()!.Text;
 
-    private static bool RunUntil(AidsWorld world, Func<bool> done, Func<Task?> making)
+    private static bool RunUntil(GameWorld world, Func<bool> done, Func<Task?> making)
     {
         for (int frame = 0; frame < 900 && !done(); frame++)
         {
@@ -18,7 +18,7 @@ public sealed class RunKindTests
     }
 
     /// <summary>Starts a run of the kind the way a player would; returns the HUD label, card caption and title to expect.</summary>
-    private static (string Hud, string Caption, string Title) Start(AidsWorld world, string kind)
+    private static (string Hud, string Caption, string Title) Start(GameWorld world, string kind)
     {
         switch (kind)
         {
@@ -53,7 +53,7 @@ public sealed class RunKindTests
     [InlineData("endless", 11)]
     public void The_hud_and_the_result_cards_name_the_run_and_the_hud_counts_swaps_against_par(string kind, int playerLevel)
     {
-        using var world = new AidsWorld(level: playerLevel);
+        using var world = GameWorld.Shipped(level: playerLevel);
         var (hud, caption, title) = Start(world, kind);
         Assert.True(world.Level.isGameStarted);
         world.Run(0.5f); // the level counter rewrites its pill a moment after the HUD shows
@@ -75,7 +75,7 @@ public sealed class RunKindTests
     [Fact]
     public void The_level_failed_card_names_the_run()
     {
-        using var world = new AidsWorld(level: 6);
+        using var world = GameWorld.Shipped(level: 6);
         Start(world, "replay");
         Assert.Equal("Replay 3", Text(world, "Canvas/GamePlayScreen/TopBar/LevelCounter/Text"));
         world.Level.SceneObject.GetComponent<TimeCounter>()!.TimeLeft = 0;

@@ -14,7 +14,7 @@ public sealed class SwapsLeftTests
     {
         var board = DailyBoard.Make(new DateOnly(2026, 1, 8)).Level!;
         var worker = new HeldWorker();
-        using var world = new AidsWorld(level: board.LevelNo, board: board, settings: new SceneSettings { Worker = worker });
+        using var world = GameWorld.Shipped(level: board.LevelNo, board: board, settings: new SceneSettings { Worker = worker });
         world.StartLevel();
         var pill = world.Find("GamePlayScreen/SwapPar");
         var left = pill.GetComponent<SwapsLeftText>()!;
@@ -35,7 +35,7 @@ public sealed class SwapsLeftTests
         var board = DailyBoard.Make(new DateOnly(2026, 1, 8)).Level!;
         var par = board.Solution!.SwapCount;
         var worker = new HeldWorker();
-        using var world = new AidsWorld(level: board.LevelNo, board: board, settings: new SceneSettings { Worker = worker });
+        using var world = GameWorld.Shipped(level: board.LevelNo, board: board, settings: new SceneSettings { Worker = worker });
         world.Tap(world.Find("StartScreen/Content/SettingsButton"));
         var option = world.Find("SettingScreen/Card/FewestLeftSwitch");
         world.Tap(option);

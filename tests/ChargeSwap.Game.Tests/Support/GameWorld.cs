@@ -52,6 +52,10 @@ public sealed class GameWorld : IDisposable
         }
     }
 
+    /// <summary>The shipped levels from a chosen level, the special blocks' cards seen unless asked otherwise: the aids tests' world.</summary>
+    public static GameWorld Shipped(int level = 1, int coins = 100, SceneSettings? settings = null, bool explained = true, LevelDefinition? board = null) =>
+        new(coins, level, shippedLevels: true, settings: settings, explained: explained, board: board);
+
     /// <summary>The scene's choices for the next launch (the game's own when null).</summary>
     public SceneSettings? Settings { get; set; }
 

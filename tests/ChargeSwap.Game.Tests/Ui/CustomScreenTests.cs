@@ -11,15 +11,15 @@ namespace ChargeSwap.Game.Tests.Ui;
 /// <summary>The custom screen on the real main scene: presets, making a board and playing it, cancelling, and board codes typed in.</summary>
 public sealed class CustomScreenTests
 {
-    private static CustomRun Runs(AidsWorld world) => world.Find("Managers/CustomRun").GetComponent<CustomRun>()!;
+    private static CustomRun Runs(GameWorld world) => world.Find("Managers/CustomRun").GetComponent<CustomRun>()!;
 
-    private static CustomScreen Screen(AidsWorld world) => world.Find("CustomScreen").GetComponent<CustomScreen>()!;
+    private static CustomScreen Screen(GameWorld world) => world.Find("CustomScreen").GetComponent<CustomScreen>()!;
 
-    private static string Value(AidsWorld world, CustomScreen.Row row) => world.Find("CustomScreen/Card/Choices/Value_" + row).GetComponent<UiText>()!.Text;
+    private static string Value(GameWorld world, CustomScreen.Row row) => world.Find("CustomScreen/Card/Choices/Value_" + row).GetComponent<UiText>()!.Text;
 
-    private static string Note(AidsWorld world) => world.Find("CustomScreen/Card/Actions/Note").GetComponent<UiText>()!.Text;
+    private static string Note(GameWorld world) => world.Find("CustomScreen/Card/Actions/Note").GetComponent<UiText>()!.Text;
 
-    private static CustomScreen Open(AidsWorld world)
+    private static CustomScreen Open(GameWorld world)
     {
         world.Tap(world.Find("StartScreen/Content/CustomButton"));
         Assert.True(world.Find("CustomScreen").ActiveInHierarchy);
@@ -27,7 +27,7 @@ public sealed class CustomScreenTests
     }
 
     /// <summary>Steps frames until the making ends, letting the board under way finish between them.</summary>
-    private static void RunUntilMade(AidsWorld world)
+    private static void RunUntilMade(GameWorld world)
     {
         var runs = Runs(world);
         for (int frame = 0; frame < 600 && runs.IsMaking; frame++)
@@ -39,7 +39,7 @@ public sealed class CustomScreenTests
     }
 
     /// <summary>Presses the + of a row until the screen shows <paramref name="target"/> there.</summary>
-    private static void StepTo(AidsWorld world, CustomScreen.Row row, string target)
+    private static void StepTo(GameWorld world, CustomScreen.Row row, string target)
     {
         for (int i = 0; i < 20 && Value(world, row) != target; i++)
         {
@@ -48,7 +48,7 @@ public sealed class CustomScreenTests
         Assert.Equal(target, Value(world, row));
     }
 
-    private static void Choose(AidsWorld world, CustomChoice choice)
+    private static void Choose(GameWorld world, CustomChoice choice)
     {
         var screen = Screen(world);
         foreach (var (row, value) in new[] { (CustomScreen.Row.Columns, choice.Columns), (CustomScreen.Row.Rows, choice.Rows), (CustomScreen.Row.CableEnds, choice.CableEnds), (CustomScreen.Row.Bolted, choice.Bolted), (CustomScreen.Row.Tagged, choice.Tagged), (CustomScreen.Row.Par, choice.Par) })
@@ -77,7 +77,7 @@ public sealed class CustomScreenTests
     [InlineData(13, "Easy")]
     public void Presets_fill_every_field(int presses, string name)
     {
-        using var world = new AidsWorld();
+        using var world = GameWorld.Shipped();
         Open(world);
         for (int i = 0; i < presses; i++)
         {
@@ -104,7 +104,7 @@ public sealed class CustomScreenTests
     [Fact]
     public void A_made_board_is_played_as_custom_kept_under_its_code_counted_and_pays_its_par_bonus_once()
     {
-        using var world = new AidsWorld(level: 10, coins: 0);
+        using var world = GameWorld.Shipped(level: 10, coins: 0);
         Open(world);
         StepTo(world, CustomScreen.Row.Preset, "Step 10");
         world.Tap(world.Find("CustomScreen/Card/Actions/MakeButton"));
@@ -158,7 +158,7 @@ public sealed class CustomScreenTests
     public void An_easy_custom_board_solved_at_par_pays_no_bonus()
     {
         // Easy boards can be made without end on the custom screen: only boards as hard as the top step pay.
-        using var world = new AidsWorld(level: 10, coins: 0);
+        using var world = GameWorld.Shipped(level: 10, coins: 0);
         Open(world);
         StepTo(world, CustomScreen.Row.Preset, "Step 3");
         world.Tap(world.Find("CustomScreen/Card/Actions/MakeButton"));
@@ -171,7 +171,7 @@ public sealed class CustomScreenTests
         Assert.Equal(0, UserProfile.CoinBalance);
     }
 
-    private static void PlayCode(AidsWorld world, string code, bool byKeyboard = false)
+    private static void PlayCode(GameWorld world, string code, bool byKeyboard = false)
     {
         world.Tap(world.Find("CustomScreen/Card/Actions/CodeField"));
         world.Host.Type(code);
@@ -190,7 +190,7 @@ public sealed class CustomScreenTests
     [Fact]
     public void Cancel_leaves_nothing_behind()
     {
-        using var world = new AidsWorld(level: 4);
+        using var world = GameWorld.Shipped(level: 4);
         Open(world);
         StepTo(world, CustomScreen.Row.Preset, "Hard");
         var before = File.Exists(Path.Combine(world.DataPath, RecordBook.FileName)) ? File.ReadAllText(Path.Combine(world.DataPath, RecordBook.FileName)) : null;
@@ -206,7 +206,7 @@ public sealed class CustomScreenTests
         Assert.True(((IAsyncResult)making).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(30)));
         world.Run(0.5f);
         Assert.False(runs.IsPlaying);
-        Assert.Null(world.Aids.Levels.BoardKey);
+        Assert.Null(world.Aids.OnBoard.BoardKey);
         Assert.True(world.Find("CustomScreen").ActiveInHierarchy);
         Assert.True(world.Find("CustomScreen/Card/Actions/MakeButton").ActiveSelf);
         Assert.False(world.Find("CustomScreen/Card/Actions/Progress").ActiveSelf);
@@ -220,7 +220,7 @@ public sealed class CustomScreenTests
     [Fact]
     public void A_choice_that_cannot_be_made_in_time_says_so_and_makes_nothing()
     {
-        using var world = new AidsWorld();
+        using var world = GameWorld.Shipped();
         var screen = Open(world);
         StepTo(world, CustomScreen.Row.Preset, "Hard");
         StepTo(world, CustomScreen.Row.Columns, CustomBoards.MaxColumns.ToString());
@@ -265,13 +265,13 @@ public sealed class CustomScreenTests
     [MemberData(nameof(BadCodes))]
     public void A_bad_code_gets_one_clear_message_and_changes_nothing(string code, string message)
     {
-        using var world = new AidsWorld(level: 3);
+        using var world = GameWorld.Shipped(level: 3);
         Open(world);
         PlayCode(world, code);
         RunUntilMade(world);
         Assert.Equal(message, Note(world));
         Assert.False(Runs(world).IsPlaying);
-        Assert.Null(world.Aids.Levels.BoardKey);
+        Assert.Null(world.Aids.OnBoard.BoardKey);
         Assert.True(world.Find("CustomScreen").ActiveInHierarchy);
         Assert.Equal(3, world.Level.Levelno);
         Assert.Empty(world.Aids.Records.Records.Entries);
@@ -294,7 +294,7 @@ public sealed class CustomScreenTests
             "endless" => (BoardCodes.Endless(3), EndlessBoard.Make(3).Level!),
             _ => (BoardCodes.Full(ShippedLevels.Load(Engine.ResourceStore.DefaultRoot, 5)), ShippedLevels.Load(Engine.ResourceStore.DefaultRoot, 5)),
         };
-        using var world = new AidsWorld(level: 2);
+        using var world = GameWorld.Shipped(level: 2);
         Open(world);
         // Typed as a person might: lower case, with spaces.
         PlayCode(world, " " + code.ToLowerInvariant().Replace("-", " - ") + " ", byKeyboard);
@@ -312,7 +312,7 @@ public sealed class CustomScreenTests
     [MemberData(nameof(Windows))]
     public void The_largest_board_offered_fits_the_window_clear_of_the_hud(int width, int height, int ends)
     {
-        using var world = new AidsWorld(level: 3);
+        using var world = GameWorld.Shipped(level: 3);
         world.Host.Screen.Width = width;
         world.Host.Screen.Height = height;
         Open(world);
