@@ -1,4 +1,5 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Physics;
 
 namespace ChargeSwap.Bench;
 

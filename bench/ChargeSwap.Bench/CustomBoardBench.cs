@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using ChargeSwap.Game.Codes;
 using ChargeSwap.Game.Custom;
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Generator;
 
 namespace ChargeSwap.Bench;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap.Bench;

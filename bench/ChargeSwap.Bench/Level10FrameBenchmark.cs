@@ -1,8 +1,14 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
 using ChargeSwap.Game;
 using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Game.Ui;
 
 namespace ChargeSwap.Bench;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Solver;
 

@@ -1,6 +1,26 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Animation;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Scheduling;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Aids;
+using ChargeSwap.Game.Audio;
+using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Custom;
+using ChargeSwap.Game.Effects;
+using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Look;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Game.Records;
+using ChargeSwap.Game.Runs;
+using ChargeSwap.Game.Services;
+using ChargeSwap.Game.Ui;
 
 namespace ChargeSwap.Game;
 

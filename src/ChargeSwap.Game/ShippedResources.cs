@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Profile;
 
 namespace ChargeSwap.Game;
 

@@ -1,4 +1,5 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Cli;
+using ChargeSwap.Engine.Platform;
 
 namespace ChargeSwap;
 

@@ -1,8 +1,17 @@
-using ChargeSwap.Engine;
-using ChargeSwap.Game.Building;
-using ChargeSwap.Game.Generation;
-using ChargeSwap.Game.Levels;
+using ChargeSwap.Cli;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
 using ChargeSwap.Game;
+using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Generator;
+using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Runs;
+using ChargeSwap.Game.Services;
+using ChargeSwap.Game.Services.Notifications;
+using ChargeSwap.Game.Ui;
+using ChargeSwap.Window;
 
 namespace ChargeSwap;
 
@@ -16,7 +25,7 @@ internal sealed class MainSceneSetup : ISceneSetup
         {
             // The window builds the scene while it opens; the reminders' format is made ready
             // beside it, instead of on the first frame.
-            _ = Task.Run(ChargeSwap.Game.Platform.DesktopNotifications.PrepareFormat);
+            _ = Task.Run(ChargeSwap.Game.Services.Notifications.DesktopNotifications.PrepareFormat);
         }
         if (!options.Headless && ShareController.Instance is { } share)
         {

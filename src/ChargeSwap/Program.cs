@@ -1,3 +1,12 @@
+using ChargeSwap.Automation;
+using ChargeSwap.Cli;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Game;
+using ChargeSwap.Game.Checks;
+using ChargeSwap.Game.Codes;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Window;
 
 namespace ChargeSwap;
 
@@ -24,7 +33,7 @@ internal static class Program
         {
             try
             {
-                foreach (var line in BoardCodeLines.For(which, Engine.ResourceStore.DefaultRoot))
+                foreach (var line in BoardCodeLines.For(which, Engine.Resources.ResourceStore.DefaultRoot))
                 {
                     Console.WriteLine(line);
                 }
@@ -50,18 +59,18 @@ internal static class Program
         }
         if (options.CheckLevels && options.BoardLevel is { } checkedBoard)
         {
-            var one = ChargeSwap.Game.Levels.LevelCheck.RunOne(Engine.ResourceStore.DefaultRoot, checkedBoard);
+            var one = ChargeSwap.Game.Checks.LevelCheck.RunOne(Engine.Resources.ResourceStore.DefaultRoot, checkedBoard);
             Console.Write(one.Table());
             return one.AllPassed ? 0 : 1;
         }
         if (options.CheckLevels)
         {
-            var report = ChargeSwap.Game.Levels.LevelCheck.Run(Engine.ResourceStore.DefaultRoot);
+            var report = ChargeSwap.Game.Checks.LevelCheck.Run(Engine.Resources.ResourceStore.DefaultRoot);
             Console.Write(report.Table());
             bool passed = report.AllPassed;
             if (options.Generated is int seeds)
             {
-                var generated = ChargeSwap.Game.Generation.GeneratedLevelCheck.Run(Engine.ResourceStore.DefaultRoot, seeds);
+                var generated = ChargeSwap.Game.Checks.GeneratedLevelCheck.Run(Engine.Resources.ResourceStore.DefaultRoot, seeds);
                 Console.WriteLine();
                 Console.Write(generated.Table());
                 passed &= generated.AllPassed;
@@ -73,14 +82,14 @@ internal static class Program
             // A window will open: whether it can is asked meanwhile.
             Window.DisplayCheck.BeginEarly();
         }
-        if (ChargeSwap.Game.DataEncryptor.KeyProblem() is string keyProblem)
+        if (ChargeSwap.Game.Profile.DataEncryptor.KeyProblem() is string keyProblem)
         {
             // Before any file is touched: saving under a key the game cannot use would strand the progress.
             Console.Error.WriteLine("ChargeSwap: " + keyProblem + " The game did not start; no file was touched.");
             return 1;
         }
         // The game's own files, before anything else: a damaged package is named, not met as an empty board.
-        var shipped = ChargeSwap.Game.ShippedResources.Check(Engine.ResourceStore.DefaultRoot);
+        var shipped = ChargeSwap.Game.ShippedResources.Check(Engine.Resources.ResourceStore.DefaultRoot);
         if (shipped.DamagedMessage is string damaged)
         {
             Console.Error.WriteLine("ChargeSwap: " + damaged + " The game did not start; no file was touched.");
@@ -103,9 +112,9 @@ internal static class Program
         string dataFolder;
         try
         {
-            dataFolder = Engine.DataFolder.Resolve(options.DataDir);
+            dataFolder = Engine.Platform.DataFolder.Resolve(options.DataDir);
         }
-        catch (Engine.DataFolderException e)
+        catch (Engine.Platform.DataFolderException e)
         {
             Console.Error.WriteLine("ChargeSwap: " + e.Message);
             return 1;
@@ -119,12 +128,12 @@ internal static class Program
             Console.Error.WriteLine($"ChargeSwap: cannot keep the player's data in \"{dataFolder}\": {e.Message}");
             return 1;
         }
-        Engine.DataFolderLock folderLock;
+        Engine.Platform.DataFolderLock folderLock;
         try
         {
-            folderLock = Engine.DataFolderLock.Take(dataFolder);
+            folderLock = Engine.Platform.DataFolderLock.Take(dataFolder);
         }
-        catch (Engine.DataFolderException e)
+        catch (Engine.Platform.DataFolderException e)
         {
             Console.Error.WriteLine("ChargeSwap: " + e.Message);
             return 1;

@@ -1,5 +1,7 @@
-using ChargeSwap.Engine;
-using ChargeSwap.Game;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Game.Ui;
 
 namespace ChargeSwap;
 

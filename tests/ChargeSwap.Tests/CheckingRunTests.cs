@@ -1,4 +1,5 @@
 using System.Globalization;
+using ChargeSwap.Tests.Support;
 
 namespace ChargeSwap.Tests;
 

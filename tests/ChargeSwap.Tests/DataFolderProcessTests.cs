@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Xml.Linq;
-using ChargeSwap.Engine;
-using ChargeSwap.Game;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Tests.Support;
 
 namespace ChargeSwap.Tests;
 

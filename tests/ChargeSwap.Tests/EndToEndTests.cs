@@ -1,8 +1,9 @@
 using System.Text;
 using System.Text.Json;
 using System.Xml.Linq;
-using ChargeSwap.Engine;
-using ChargeSwap.Game;
+using ChargeSwap.Engine.Imaging;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Tests.Support;
 
 namespace ChargeSwap.Tests;
 

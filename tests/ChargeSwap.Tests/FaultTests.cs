@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Xml.Linq;
-using ChargeSwap.Game;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Tests.Support;
 
 namespace ChargeSwap.Tests;
 

@@ -1,3 +1,5 @@
+using ChargeSwap.Tests.Support;
+
 namespace ChargeSwap.Tests;
 
 /// <summary>The generator through the program itself: a hundred boards of every step and of days in a row, and days' boards played.</summary>

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Xml.Linq;
-using ChargeSwap.Game;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Tests.Support;
 
 namespace ChargeSwap.Tests;
 
@@ -14,7 +16,7 @@ namespace ChargeSwap.Tests;
 /// </summary>
 public sealed class KillDuringPlayTests : IDisposable
 {
-    private static readonly TimeSpan Bound = Engine.BackgroundWriter.Hold + TimeSpan.FromSeconds(0.4);
+    private static readonly TimeSpan Bound = Engine.Platform.BackgroundWriter.Hold + TimeSpan.FromSeconds(0.4);
     private readonly string _data = Path.Combine(Path.GetTempPath(), "chargeswap-kill-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ChargeSwap.Tests.Support;
 
 namespace ChargeSwap.Tests;
 

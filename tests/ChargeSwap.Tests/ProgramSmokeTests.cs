@@ -1,4 +1,5 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Imaging;
+using ChargeSwap.Tests.Support;
 
 namespace ChargeSwap.Tests;
 

@@ -1,7 +1,8 @@
 using ChargeSwap.AssetGen;
 using ChargeSwap.AssetGen.Audio;
 using ChargeSwap.AssetGen.Pictures;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Imaging;
+using ChargeSwap.Engine.Platform;
 
 // Writes the game's sounds and pictures into src/ChargeSwap.Game/Resources. Everything is computed from
 // fixed numbers and fixed seeds, so running it again reproduces the committed files.

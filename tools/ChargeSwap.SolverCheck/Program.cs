@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Solver;
 using ChargeSwap.SolverCheck;
 
 // Offline differential run: the solver against a plain breadth-first search on random small boards.

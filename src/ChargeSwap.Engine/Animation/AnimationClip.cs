@@ -1,6 +1,7 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Animation;
 
 /// <summary>
 /// A keyframed animation of an object's local position, rotation (Euler degrees), scale and

@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Reflection;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Scheduling;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimationClip"/> on its own object while enabled, from the clip's start each

@@ -1,4 +1,6 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Resources;
+
+namespace ChargeSwap.Engine.Audio;
 
 /// <summary>
 /// What plays sounds: the window's audio device, a silent one, or a recorder in tests. A source's

@@ -1,4 +1,7 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Resources;
+
+namespace ChargeSwap.Engine.Audio;
 
 /// <summary>Records every sound request so tests can see what was played, on which source, how loud.</summary>
 public sealed class RecordingSoundDevice : ISoundDevice

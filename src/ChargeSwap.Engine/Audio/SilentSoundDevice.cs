@@ -1,4 +1,6 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Resources;
+
+namespace ChargeSwap.Engine.Audio;
 
 /// <summary>No sound: every request is accepted and nothing is heard.</summary>
 public sealed class SilentSoundDevice : ISoundDevice

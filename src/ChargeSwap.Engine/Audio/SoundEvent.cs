@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Audio;
 
 /// <summary>One request a recording sound device received.</summary>
 public readonly record struct SoundEvent(string Kind, string Source, string Clip, float VolumeScale, float SourceVolume, double GameTime)

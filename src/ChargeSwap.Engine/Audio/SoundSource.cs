@@ -1,4 +1,8 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
+
+namespace ChargeSwap.Engine.Audio;
 
 /// <summary>
 /// A source of sound on a scene object, with its own enabled flag and volume. Disabling it stops

@@ -1,7 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Scheduling;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. The engine runs its steps:

@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using ChargeSwap.Engine.Physics;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Core;
 
 /// <summary>Which engine steps a component type actually implements, found once per type.</summary>
 internal sealed class ComponentTraits

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Core;
 
 /// <summary>
 /// The live components that have an each-frame step, in scene order, kept as components come and

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Core;
 
 /// <summary>Game time of the scene: advanced once per frame by the frame loop.</summary>
 public sealed class GameClock

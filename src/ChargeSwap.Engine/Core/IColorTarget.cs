@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Core;
 
 /// <summary>A drawn thing whose colour an animation track may drive.</summary>
 public interface IColorTarget

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Core;
 
 /// <summary>
 /// The pointer (mouse, or the first touch on a phone) and typed text, as the window or a test

@@ -1,6 +1,13 @@
 using System.Numerics;
+using ChargeSwap.Engine.Input;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Scheduling;
+using ChargeSwap.Engine.Ui;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Core;
 
 /// <summary>
 /// The running scene: its objects, the frame loop, the physics world, scheduling, input and the

@@ -1,6 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Scheduling;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Core;
 
 /// <summary>
 /// An object of the running scene: a name, a tag, an active flag, a transform and the components

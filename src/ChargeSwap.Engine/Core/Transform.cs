@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Core;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to its parent, the

@@ -1,6 +1,11 @@
 using System.Numerics;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Input;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Ui;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene with no window and no sound device, at a fixed frame time, as fast as the machine

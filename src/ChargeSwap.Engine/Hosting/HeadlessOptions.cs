@@ -1,4 +1,6 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Platform;
+
+namespace ChargeSwap.Engine.Hosting;
 
 public sealed class HeadlessOptions
 {

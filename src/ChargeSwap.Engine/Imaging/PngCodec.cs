@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using StbImageSharp;
 using StbImageWriteSharp;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Imaging;
 
 /// <summary>
 /// PNG files as 8-bit RGBA pixels, with and without a window: screenshots, the generated pictures and

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Input;
 
 /// <summary>
 /// The actions pressed in this frame (keys and gamepad buttons, mapped by the window or fed by a

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Input;
 
 /// <summary>What a key or a gamepad button asks for, whichever device it came from.</summary>
 public enum InputAction

@@ -1,6 +1,7 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Physics;
 
 /// <summary>
 /// A box volume of <see cref="Size"/> around <see cref="Collider.Center"/> in local space. In the

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Physics;
 
 /// <summary>
 /// One overlapping pair of volumes, the one made first as <see cref="A"/>; <see cref="Entered"/>

@@ -1,4 +1,6 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+
+namespace ChargeSwap.Engine.Physics;
 
 /// <summary>
 /// The scene's physics: fixed steps that find overlapping volume pairs in which at least one is a

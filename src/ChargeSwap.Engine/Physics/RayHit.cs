@@ -1,6 +1,7 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Physics;
 
 /// <summary>The nearest solid volume a ray met.</summary>
 public readonly record struct RayHit(Collider Collider, Vector3 Point, float Distance)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Physics;
 
 /// <summary>A sphere volume; its radius grows with the largest scale of its transform.</summary>
 public sealed class SphereVolume : Collider

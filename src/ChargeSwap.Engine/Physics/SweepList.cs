@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Physics;
 
 /// <summary>
 /// The participating volumes sorted by the west edge of their world bounds, the order the pair

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>Facts about the app and the device it runs on.</summary>
 public sealed class AppInfo

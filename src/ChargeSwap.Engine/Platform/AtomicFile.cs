@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>
 /// Whole-file writes that never leave a torn file: the bytes go to a temporary file in the same

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>
 /// Whole-file writes off the calling thread. A write hands the file's whole new content over and

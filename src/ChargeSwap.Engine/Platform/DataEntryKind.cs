@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>What stands at a name in the data folder.</summary>
 public enum DataEntryKind

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>
 /// A data file that must not be used as it is: something other than a regular file stands in its

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>
 /// The one way every file of the data folder is opened and, when it cannot be used, put out of

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>A data file as the <see cref="DataFileGuard"/> read it.</summary>
 /// <param name="State">What came of the read.</param>

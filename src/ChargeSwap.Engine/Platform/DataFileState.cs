@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>What came of reading a data file through the <see cref="DataFileGuard"/>.</summary>
 public enum DataFileState

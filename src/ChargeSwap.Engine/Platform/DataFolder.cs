@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>The persistent data folder on disk.</summary>
 public sealed class DataFolder : IDataFolder

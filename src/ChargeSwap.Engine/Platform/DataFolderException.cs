@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>The game has no sound place to keep the player's data, or another copy holds it.</summary>
 public sealed class DataFolderException : Exception

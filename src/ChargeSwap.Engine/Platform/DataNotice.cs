@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>One thing to tell the player about their data: its kind and the file it concerns.</summary>
 /// <param name="Kind">What happened.</param>

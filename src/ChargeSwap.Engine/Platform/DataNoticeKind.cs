@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>What the player is told about the data folder.</summary>
 public enum DataNoticeKind

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>A clock that shows the time it is set to (for tests and repeatable runs).</summary>
 public sealed class FixedClock(DateTime localNow, long tickCount = 0) : IClock

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>
 /// Writes log lines to the console (standard error) and appends them to a log file. Keeps the

@@ -1,4 +1,7 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Resources;
+
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>The platform services a scene's components use.</summary>
 public sealed class GameServices

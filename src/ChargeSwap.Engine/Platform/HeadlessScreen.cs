@@ -1,4 +1,6 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>A screen with no window: it has a size, and its pixels are the background colour.</summary>
 public sealed class HeadlessScreen(int width, int height) : IScreen

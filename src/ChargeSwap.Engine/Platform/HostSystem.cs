@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>The desktop systems whose conventions decide where a player's data lives.</summary>
 public enum HostSystem

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>Local date-time and the system tick count, injectable so tests can fix them.</summary>
 public interface IClock

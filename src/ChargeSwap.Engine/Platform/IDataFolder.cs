@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>
 /// The game's writable folder that survives restarts, and the one way the game touches files in

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>The error log: failures and the few messages the game writes.</summary>
 public interface IGameLog

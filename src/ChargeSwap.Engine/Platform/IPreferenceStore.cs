@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>The persistent key-value store of integers and strings; every change is saved at once.</summary>
 public interface IPreferenceStore

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>Random numbers for the game, seedable so tests can repeat a run.</summary>
 public interface IRandomSource

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>The screen the game draws on.</summary>
 public interface IScreen

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>
 /// Reading the members of a JSON object as a careful reader does: a name that is not valid text

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>
 /// The preference store as a JSON file ({"ints": {...}, "strings": {...}}), rewritten whole and

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>
 /// Copies of data files that could not be used, kept beside them as

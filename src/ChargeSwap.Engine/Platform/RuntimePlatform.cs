@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>The kind of device the game runs on.</summary>
 public enum RuntimePlatform

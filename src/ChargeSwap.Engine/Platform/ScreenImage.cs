@@ -1,4 +1,6 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Imaging;
+
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>An RGBA image read from the screen (8 bits per channel, rows top to bottom).</summary>
 public sealed class ScreenImage

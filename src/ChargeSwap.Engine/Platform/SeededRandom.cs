@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Platform;
 
 /// <summary>A random source from a seed (or from the system's entropy when none is given).</summary>
 public sealed class SeededRandom : IRandomSource

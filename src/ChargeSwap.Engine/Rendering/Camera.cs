@@ -1,6 +1,8 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Physics;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Rendering;
 
 /// <summary>
 /// A camera on its scene object: it looks along the object's forward (−Z of its rotation) with the

@@ -1,6 +1,8 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Resources;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Rendering;
 
 /// <summary>
 /// A flat picture in the 3D world: a quad of <see cref="Size"/> in its object's local X–Z plane,

@@ -1,4 +1,7 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Resources;
+
+namespace ChargeSwap.Engine.Rendering;
 
 /// <summary>The look of a drawn surface: a colour and an optional picture. Shared by reference.</summary>
 public sealed class Material

@@ -1,6 +1,8 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Resources;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Rendering;
 
 /// <summary>
 /// A small particle effect: while live it emits sparks that rise and fade, for good or for a

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Rendering;
 
 /// <summary>The meshes a shape renderer can draw. Sizes are in the renderer's local units.</summary>
 public enum ShapeKind

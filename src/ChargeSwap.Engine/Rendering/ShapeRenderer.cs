@@ -1,6 +1,7 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Rendering;
 
 /// <summary>Draws a lit 3D shape with its object's world placement.</summary>
 public sealed class ShapeRenderer : Component

@@ -1,4 +1,6 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+
+namespace ChargeSwap.Engine.Rendering;
 
 /// <summary>A line of text in the 3D world, centred on its object, lying in the X–Z plane facing +Y.</summary>
 public sealed class WorldText : Component, IColorTarget

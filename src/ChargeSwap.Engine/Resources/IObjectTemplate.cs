@@ -1,4 +1,6 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+
+namespace ChargeSwap.Engine.Resources;
 
 /// <summary>A stored scene-object blueprint: it builds a fresh copy of its objects each time.</summary>
 public interface IObjectTemplate

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Resources;
 
 /// <summary>No resource is shipped at a path.</summary>
 public sealed class MissingResourceException : Exception

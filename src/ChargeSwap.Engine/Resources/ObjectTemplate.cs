@@ -1,4 +1,6 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+
+namespace ChargeSwap.Engine.Resources;
 
 /// <summary>An object template written as code.</summary>
 public sealed class ObjectTemplate(string name, Func<Scene, SceneObject> build) : IObjectTemplate

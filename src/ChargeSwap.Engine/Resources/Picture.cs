@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Resources;
 
 /// <summary>A picture shipped with the game (a PNG file), by resource path and size.</summary>
 public sealed class Picture

@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
+using ChargeSwap.Engine.Imaging;
 using Microsoft.Win32.SafeHandles;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Resources;
 
 /// <summary>
 /// Assets shipped with the game, found by resource path without extension

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Resources;
 
 /// <summary>A sound shipped with the game (a PCM WAV file), by resource path and length.</summary>
 public sealed class SoundClip

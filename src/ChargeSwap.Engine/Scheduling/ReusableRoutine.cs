@@ -1,6 +1,7 @@
 using System.Collections;
+using ChargeSwap.Engine.Core;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Scheduling;
 
 /// <summary>
 /// The body of a stepped routine written as a small class instead of an iterator, so that one

@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using ChargeSwap.Engine.Core;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Scheduling;
 
 /// <summary>Delayed calls by method name and stepped routines of one scene.</summary>
 public sealed class Scheduler

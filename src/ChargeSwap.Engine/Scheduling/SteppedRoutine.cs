@@ -1,4 +1,6 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+
+namespace ChargeSwap.Engine.Scheduling;
 
 /// <summary>A routine that runs across frames, started by <see cref="Component.RunRoutine"/>.</summary>
 public sealed class SteppedRoutine

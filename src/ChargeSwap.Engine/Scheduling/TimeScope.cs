@@ -1,4 +1,6 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+
+namespace ChargeSwap.Engine.Scheduling;
 
 /// <summary>
 /// A group of scene objects whose time can be held: objects carry it in

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Scheduling;
 
 /// <summary>
 /// What a stepped routine waits for. <c>yield return null</c> (or <see cref="NextFrame"/>) resumes

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Scheduling;
 
 /// <summary>A wait of a number of seconds of game time (always at least until a later frame).</summary>
 public sealed class WaitSeconds : Wait

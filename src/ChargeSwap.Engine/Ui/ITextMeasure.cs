@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Ui;
 
 /// <summary>
 /// Measures how wide a line of text is drawn. The window measures with the metrics of the very

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Ui;
 
 /// <summary>
 /// Text counted the way a player sees it: in text elements (grapheme clusters), so that an emoji,

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Ui;
 
 /// <summary>
 /// How a label's text sits in its box. Text that is too wide or too tall first shrinks, down to a

@@ -1,4 +1,6 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+
+namespace ChargeSwap.Engine.Ui;
 
 /// <summary>
 /// A button over its object's rectangle: a press that goes down and comes up on it is a click,

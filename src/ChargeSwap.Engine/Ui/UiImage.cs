@@ -1,4 +1,7 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Resources;
+
+namespace ChargeSwap.Engine.Ui;
 
 /// <summary>A picture drawn in its object's rectangle, tinted by <see cref="Color"/> (alpha included).</summary>
 public sealed class UiImage : Component, IColorTarget

@@ -1,6 +1,7 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Ui;
 
 /// <summary>An outline drawn around the text on the same object.</summary>
 public sealed class UiOutline : Component

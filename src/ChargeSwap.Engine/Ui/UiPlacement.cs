@@ -1,6 +1,7 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
 
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Ui;
 
 /// <summary>
 /// A rectangle's place in a landscape window, beside the place it was built with (which is its

@@ -1,4 +1,6 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+
+namespace ChargeSwap.Engine.Ui;
 
 /// <summary>
 /// Text drawn in its object's rectangle. Text that does not fit shrinks down to

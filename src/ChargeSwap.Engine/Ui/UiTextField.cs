@@ -1,4 +1,6 @@
-namespace ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+
+namespace ChargeSwap.Engine.Ui;
 
 /// <summary>
 /// A one-line text input: a click focuses it, typed characters go in at the end, backspace takes

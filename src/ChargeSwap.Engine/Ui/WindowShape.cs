@@ -1,4 +1,4 @@
-namespace ChargeSwap.Engine;
+namespace ChargeSwap.Engine.Ui;
 
 /// <summary>Which way the window is longer: the layouts of the screens follow it.</summary>
 public enum WindowShape

@@ -1,7 +1,13 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Game.Audio;
+using ChargeSwap.Game.Look;
+using ChargeSwap.Game.Puzzle;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Aids;
 
 /// <summary>
 /// Answers a press the pick rules ignore: the block shakes briefly from side to side with a dull

@@ -1,9 +1,12 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Rendering;
 using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Puzzle;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Aids;
 
 /// <summary>
 /// The keyboard's and gamepad's finger on the board: a ring over one cell that the arrow keys move

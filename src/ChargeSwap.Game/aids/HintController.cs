@@ -1,9 +1,16 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Audio;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Look;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Thinking;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Aids;
 
 /// <summary>
 /// The hint: the next swap on a way to charge the board as it stands, whose two blocks pulse. The way comes

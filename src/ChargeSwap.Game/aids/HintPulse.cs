@@ -1,7 +1,9 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Game.Look;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Aids;
 
 /// <summary>
 /// A glowing ring that pulses over one block of a hint for a while and then goes. It lives on the

@@ -1,6 +1,9 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Input;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Flow;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Aids;
 
 /// <summary>
 /// Gives the keys and gamepad buttons their meaning on whatever screen is on top: Enter presses the

@@ -1,6 +1,15 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Look;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Game.Records;
+using ChargeSwap.Game.Thinking;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Aids;
 
 /// <summary>
 /// Times each level while it runs (it lives in the level's time, so pauses and explain cards do

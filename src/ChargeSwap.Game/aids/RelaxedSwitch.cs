@@ -1,6 +1,9 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Audio;
+using ChargeSwap.Game.Look;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Aids;
 
 /// <summary>The settings panel's relaxed-mode switch: its label shows the state, a press flips it.</summary>
 public sealed class RelaxedSwitch : Component

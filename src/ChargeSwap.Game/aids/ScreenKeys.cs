@@ -1,7 +1,8 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Ui;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Aids;
 
 /// <summary>
 /// The buttons of a screen that keys and gamepad buttons press: Enter (or A) presses

@@ -1,6 +1,8 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Puzzle;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Aids;
 
 /// <summary>
 /// Undo and redo of the current level's swaps. Every swap the player makes is kept; undo glides the

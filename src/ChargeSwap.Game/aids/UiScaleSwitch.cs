@@ -1,6 +1,8 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Audio;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Aids;
 
 /// <summary>The settings panel's UI scale button: its label shows the choice, a press takes the next one.</summary>
 public sealed class UiScaleSwitch : Component

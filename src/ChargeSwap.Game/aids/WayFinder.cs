@@ -1,9 +1,10 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Thinking;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Aids;
 
 /// <summary>
 /// The way on from the board as it stands, for the hint, the autoplayer and the HUD's count of swaps left: one

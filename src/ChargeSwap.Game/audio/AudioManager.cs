@@ -1,7 +1,10 @@
-using ChargeSwap.Engine;
-using ChargeSwap.Game.Platform;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Game.Audio.Haptics;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Audio;
 
 /// <summary>
 /// Plays the game's music and sound effects and holds the player's two switches: sound (it

@@ -1,7 +1,8 @@
-using ChargeSwap.Engine;
-using ChargeSwap.Game.Platform;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Audio.Haptics;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Audio;
 
 /// <summary>
 /// Turns the game's three strengths of haptic feedback into vibrations of the phone. It does not

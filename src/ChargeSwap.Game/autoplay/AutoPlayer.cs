@@ -1,11 +1,18 @@
 using System.Globalization;
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Aids;
 using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Game.Runs;
 using ChargeSwap.Game.Thinking;
+using ChargeSwap.Game.Ui;
 
-namespace ChargeSwap.Game.AutoPlay;
+namespace ChargeSwap.Game.Autoplay;
 
 /// <summary>
 /// Plays levels as a player would, through the pointer alone: presses the start button, waits for

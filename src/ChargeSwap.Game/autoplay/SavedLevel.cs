@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Xml;
+using ChargeSwap.Game.Profile;
 
-namespace ChargeSwap.Game.AutoPlay;
+namespace ChargeSwap.Game.Autoplay;
 
 /// <summary>The player's level as the user data file in the data folder holds it, read back from the disk.</summary>
 public static class SavedLevel

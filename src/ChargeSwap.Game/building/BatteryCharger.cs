@@ -1,4 +1,5 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Game.Puzzle;
 
 namespace ChargeSwap.Game.Building;
 

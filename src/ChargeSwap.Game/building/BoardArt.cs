@@ -1,4 +1,6 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Engine.Resources;
 
 namespace ChargeSwap.Game.Building;
 

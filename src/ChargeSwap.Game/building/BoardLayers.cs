@@ -1,4 +1,4 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Physics;
 
 namespace ChargeSwap.Game.Building;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Animation;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Rendering;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Puzzle;
 
 namespace ChargeSwap.Game.Building;
 

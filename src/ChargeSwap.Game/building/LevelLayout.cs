@@ -1,5 +1,6 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Puzzle;
 
 namespace ChargeSwap.Game.Building;
 

@@ -1,4 +1,5 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Resources;
 using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap.Game.Building;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Ui;
 
 namespace ChargeSwap.Game.Building;
 

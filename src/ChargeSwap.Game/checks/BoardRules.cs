@@ -1,7 +1,7 @@
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Solver;
 
-namespace ChargeSwap.Game.Levels;
+namespace ChargeSwap.Game.Checks;
 
 /// <summary>
 /// The rules every board must pass on its own, hand-made or generated: it is the level it says, has time to

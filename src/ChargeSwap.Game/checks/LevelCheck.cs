@@ -1,7 +1,7 @@
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Solver;
 
-namespace ChargeSwap.Game.Levels;
+namespace ChargeSwap.Game.Checks;
 
 /// <summary>
 /// Validates and solves every shipped level: it parses as level N, has the right number of cable ends, nothing

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace ChargeSwap.Game.Levels;
+namespace ChargeSwap.Game.Checks;
 
 /// <summary>The rows of <c>--check-levels</c> and their table.</summary>
 public sealed record LevelCheckReport(IReadOnlyList<LevelCheckRow> Rows)

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Levels;
+namespace ChargeSwap.Game.Checks;
 
 /// <summary>One shipped level as <c>--check-levels</c> reports it.</summary>
 /// <param name="LevelNo">The file's level number.</param>

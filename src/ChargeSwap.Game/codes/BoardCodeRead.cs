@@ -1,4 +1,4 @@
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap.Game.Codes;

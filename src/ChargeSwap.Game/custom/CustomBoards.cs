@@ -1,5 +1,5 @@
 using System.Globalization;
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap.Game.Custom;

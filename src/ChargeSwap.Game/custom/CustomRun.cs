@@ -1,11 +1,15 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Codes;
-using ChargeSwap.Game.Custom;
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Game.Records;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Custom;
 
 /// <summary>
 /// The custom screen's boards: made to the player's choice, or from a board code, on a background task with

@@ -1,9 +1,9 @@
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Flow;
 
 /// <summary>A player record kept on the play controller's list; carries no behaviour.</summary>
 public sealed class BotParameters
 {
-    public ChargeSwap.Engine.SceneObject? playerObject;
+    public ChargeSwap.Engine.Core.SceneObject? playerObject;
     public int playerIndex;
     public string PlayerName = "";
     public int PlayerScore;

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Flow;
 
 /// <summary>A per-level record kept on the play controller's list; carries no behaviour.</summary>
 public sealed class BotProbabilityPerLevel

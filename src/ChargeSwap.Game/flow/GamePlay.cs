@@ -1,7 +1,17 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Audio;
+using ChargeSwap.Game.Effects;
+using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Game.Services;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Flow;
 
 /// <summary>
 /// The controller of play: owns the level on the board (spawning it from its template), moves play

@@ -1,6 +1,11 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Animation;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Puzzle;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Flow;
 
 /// <summary>
 /// The HUD's tick: it starts once when the time left reaches 9 and is cut off only when the time

@@ -1,6 +1,9 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Game.Services;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Flow;
 
 /// <summary>
 /// Holds every screen of the game and runs the start sequence: start screen, a one-second loading

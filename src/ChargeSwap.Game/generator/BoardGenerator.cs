@@ -1,7 +1,7 @@
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Solver;
 
-namespace ChargeSwap.Game.Generation;
+namespace ChargeSwap.Game.Generator;
 
 /// <summary>
 /// Makes a board to order: lays a solved board (<see cref="RouteLayer"/>), tags and bolts some of its blocks,

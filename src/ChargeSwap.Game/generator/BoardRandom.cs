@@ -1,6 +1,4 @@
-using ChargeSwap.Game.Levels;
-
-namespace ChargeSwap.Game.Generation;
+namespace ChargeSwap.Game.Generator;
 
 /// <summary>
 /// The board generator's own random numbers: SplitMix64, integer arithmetic only, so a seed makes the same

@@ -1,6 +1,6 @@
 using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game.Generation;
+namespace ChargeSwap.Game.Generator;
 
 /// <summary>What the board generator is asked for.</summary>
 /// <param name="Seed">Same seed and request, same board.</param>

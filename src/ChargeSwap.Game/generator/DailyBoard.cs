@@ -1,6 +1,4 @@
-using ChargeSwap.Game.Levels;
-
-namespace ChargeSwap.Game.Generation;
+namespace ChargeSwap.Game.Generator;
 
 /// <summary>
 /// The board of a calendar day: seeded by the date alone, so every player gets the same board that day, and

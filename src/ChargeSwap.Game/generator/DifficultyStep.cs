@@ -1,6 +1,4 @@
-using ChargeSwap.Game.Levels;
-
-namespace ChargeSwap.Game.Generation;
+namespace ChargeSwap.Game.Generator;
 
 /// <summary>One step of the difficulty curve: the shape of the hand-made board of that level.</summary>
 /// <param name="Step">1 to <see cref="DifficultyModel.TopStep"/>; the level number a generated board of this step is written as.</param>

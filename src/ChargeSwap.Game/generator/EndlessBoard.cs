@@ -1,6 +1,4 @@
-using ChargeSwap.Game.Levels;
-
-namespace ChargeSwap.Game.Generation;
+namespace ChargeSwap.Game.Generator;
 
 /// <summary>
 /// The endless boards: board n is a board of the top step seeded by n alone, so every player's board n is the

@@ -1,6 +1,6 @@
 using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game.Generation;
+namespace ChargeSwap.Game.Generator;
 
 /// <summary>
 /// Closes a shortcut the solver found on a generated board: a filler block (one off the laid power route) that

@@ -1,6 +1,6 @@
 using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game.Generation;
+namespace ChargeSwap.Game.Generator;
 
 /// <summary>
 /// The pieces of the cells off the power route, drawn as often as they appear on the hand-made boards: mostly

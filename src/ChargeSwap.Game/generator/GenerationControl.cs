@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Generation;
+namespace ChargeSwap.Game.Generator;
 
 /// <summary>How a board is made beyond what is asked for: whether it must fit its level's camera framing, how it is stopped, who hears of its progress.</summary>
 /// <param name="LevelFraming">The board must fit the camera framing of its level number (boards of the levels' own steps); a custom board has a framing of its own.</param>

@@ -1,6 +1,6 @@
 using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game.Generation;
+namespace ChargeSwap.Game.Generator;
 
 /// <summary>What the board generator made, or why it made nothing.</summary>
 /// <param name="Level">The board, or null when none passed within the budget. It carries its <see cref="LevelDefinition.Solution"/>:

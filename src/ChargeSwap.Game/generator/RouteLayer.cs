@@ -1,6 +1,6 @@
 using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game.Generation;
+namespace ChargeSwap.Game.Generator;
 
 /// <summary>
 /// Lays a solved board: ports on the near and far edges, a random spanning tree of the grid (Wilson's

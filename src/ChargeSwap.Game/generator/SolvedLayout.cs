@@ -1,6 +1,6 @@
 using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game.Generation;
+namespace ChargeSwap.Game.Generator;
 
 /// <summary>
 /// A solved board before scrambling: the ports, the piece in every cell, and the arms each cell of the power

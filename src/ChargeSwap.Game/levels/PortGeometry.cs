@@ -1,7 +1,6 @@
 using System.Numerics;
-using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game.Building;
+namespace ChargeSwap.Game.Levels;
 
 /// <summary>
 /// Sizes of the contact volumes. Blocks are 4 units wide with a 0.2 gap. Every node lies at the

@@ -1,5 +1,5 @@
 using System.Globalization;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Resources;
 
 namespace ChargeSwap.Game.Levels;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 
-using ChargeSwap.Game.Building;
-
 namespace ChargeSwap.Game.Levels;
 
 /// <summary>

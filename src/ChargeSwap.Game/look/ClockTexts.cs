@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Look;
 
 /// <summary>Times as minutes and seconds ("1:05"), each made once, so a running clock allocates nothing.</summary>
 internal static class ClockTexts

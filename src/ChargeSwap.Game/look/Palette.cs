@@ -1,6 +1,6 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Look;
 
 /// <summary>The game's colours, the same five the pictures are painted in, plus a few shades of them.</summary>
 public static class Palette

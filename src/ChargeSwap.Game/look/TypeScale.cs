@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Look;
 
 /// <summary>Font sizes in canvas units (the canvas is 1080 × 1920), shared by every screen.</summary>
 public static class TypeScale

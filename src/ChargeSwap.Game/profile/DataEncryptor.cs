@@ -1,8 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Profile;
 
 /// <summary>
 /// Turns the profile's data-file text into AES-encrypted Base64 and back. AES with a 256-bit key

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Profile;
 
 /// <summary>One "level" record of the level data file.</summary>
 public sealed class LevelData

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Profile;
 
 /// <summary>A value the profile needs is missing from a data document or is not an integer.</summary>
 public sealed class ProfileDataException : Exception

@@ -1,7 +1,8 @@
 using System.Xml;
 using System.Xml.Linq;
+using ChargeSwap.Engine.Platform;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Profile;
 
 /// <summary>
 /// Parses the profile's XML without trusting it: no document type declarations (so no entities
@@ -12,7 +13,7 @@ namespace ChargeSwap.Game;
 public static class SafeXml
 {
     /// <summary>The largest data file read (the limit every data file is read under): the real ones are a few hundred bytes.</summary>
-    public const int MaxBytes = ChargeSwap.Engine.DataFileGuard.MaxBytes;
+    public const int MaxBytes = ChargeSwap.Engine.Platform.DataFileGuard.MaxBytes;
 
     /// <summary>The deepest nesting of elements read: the real documents are two deep.</summary>
     public const int MaxDepth = 32;

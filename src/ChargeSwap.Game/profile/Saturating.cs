@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Profile;
 
 /// <summary>Coin and level sums that stop at the 32-bit limits instead of wrapping round to the other sign.</summary>
 public static class Saturating

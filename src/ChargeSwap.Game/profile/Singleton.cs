@@ -1,6 +1,6 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Profile;
 
 /// <summary>
 /// A base for a component type of which the scene holds exactly one live instance, found or made

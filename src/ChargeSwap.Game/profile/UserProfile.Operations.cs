@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Xml.Linq;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Profile;
 
 // The changes of the profile after loading: coins, the player's level and the character values.
 // Each edits the user document in memory and saves the whole document at once, encrypted.

@@ -1,9 +1,10 @@
 using System.Security.Cryptography;
 using System.Xml;
 using System.Xml.Linq;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Profile;
 
 // Opening the two data files at start without losing anything the player saved: damaged or
 // unreadable files are moved aside and replaced by a clean earlier copy or the seed, incomplete

@@ -3,9 +3,13 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Xml;
 using System.Xml.Linq;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Profile;
 
 /// <summary>
 /// The player's profile: level, coin balance, a few identifiers, the player name and the level

@@ -1,6 +1,6 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Puzzle;
 
 /// <summary>What a block's cable piece looks like, as the level template sets it. Nothing reads it at run time: power goes by contact alone.</summary>
 public sealed class Block : Component

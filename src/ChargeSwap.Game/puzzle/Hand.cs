@@ -1,6 +1,11 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Animation;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Scheduling;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Look;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Puzzle;
 
 /// <summary>
 /// The tutorial hand of level 1: an open hand for a second, then a pressing hand for a second,

@@ -1,6 +1,7 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Ui;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Puzzle;
 
 /// <summary>
 /// Carries the colour the hand's move animation gives its pointer on to the hand's picture, which

@@ -1,7 +1,8 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Animation;
+using ChargeSwap.Engine.Core;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Puzzle;
 
 /// <summary>
 /// The tutorial hand's two moves from where it first points to where it points next, of the same

@@ -1,6 +1,7 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Physics;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Puzzle;
 
 /// <summary>The main supply: it powers every node it touches, whatever else is going on.</summary>
 public sealed class MainSupply : Component

@@ -1,6 +1,8 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Rendering;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Puzzle;
 
 /// <summary>
 /// A power node: it takes power from a touching powered node and shows it green; while a block is

@@ -1,7 +1,13 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Engine.Scheduling;
+using ChargeSwap.Game.Audio;
+using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Puzzle;
 
 /// <summary>
 /// Turns pointer presses into block picks and swaps: tap one block (it rises and shows its marker),

@@ -1,6 +1,8 @@
 using System.Globalization;
+using ChargeSwap.Game.Codes;
+using ChargeSwap.Game.Look;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Records;
 
 /// <summary>
 /// The daily board's part of "records.json": each day's best run under the key "daily:YYYY-MM-DD". The streak

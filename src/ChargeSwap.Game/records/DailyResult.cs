@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Records;
 
 /// <summary>What a finished daily board gives the player.</summary>
 /// <param name="Day">The board's day.</param>

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Records;
 
 /// <summary>
 /// The solved boards of one kind: how many, how many at par, swaps over par (the total for the

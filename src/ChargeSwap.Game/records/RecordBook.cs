@@ -1,7 +1,8 @@
 using System.Text;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Records;
 
 /// <summary>
 /// Keeps the player's best runs in "records.json" in the data folder: read once when the game

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Records;
 
 /// <summary>How well a board was played: stars (1 to 3), swaps made and whole seconds taken.</summary>
 public readonly record struct RunRecord(int Stars, int Swaps, int Seconds)

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Records;
 
 /// <summary>Stars for a solved board: three at par (or better), two within twice par, one otherwise; at most two with a hint.</summary>
 public static class StarRule

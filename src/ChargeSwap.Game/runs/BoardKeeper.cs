@@ -1,10 +1,18 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Aids;
+using ChargeSwap.Game.Audio;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Codes;
 using ChargeSwap.Game.Custom;
+using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Puzzle;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Runs;
 
 /// <summary>
 /// Keeps a board of ours left unfinished (a daily, endless, custom or replayed board; the way through the levels starts

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using ChargeSwap.Game.Codes;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Runs;
 
 /// <summary>
 /// A board left unfinished, as "kept-board.json" holds it: which run it was, the board itself (its full code),

@@ -2,7 +2,7 @@ using System.Globalization;
 using ChargeSwap.Game.Codes;
 using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Runs;
 
 /// <summary>
 /// The HUD's name for a board opened from the command line in place of a level: the kind its code

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Runs;
 
 /// <summary>
 /// The board being played and what to call it: the level's number (own or replayed), the daily

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Runs;
 
 /// <summary>What kind of board is being played: it names the run on the HUD and the result cards, and sorts the statistics.</summary>
 public enum RunKind

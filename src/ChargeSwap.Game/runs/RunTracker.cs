@@ -1,6 +1,10 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Game.Custom;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Puzzle;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Runs;
 
 /// <summary>Tells what kind of board is on the board now, from the level grid, the daily board, the endless boards and the custom screen.</summary>
 public sealed class RunTracker : Component

@@ -1,9 +1,12 @@
 using System.Globalization;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Aids;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Puzzle;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Runs;
 
 /// <summary>
 /// The HUD's "Swaps 3" over "Par 5": the swaps of the board so far (undo takes them back) and its par,

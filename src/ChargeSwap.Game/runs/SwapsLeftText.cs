@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Aids;
+using ChargeSwap.Game.Puzzle;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Runs;
 
 /// <summary>
 /// The HUD's "Left 4" under the swaps and par, when the player has switched the option on: the fewest swaps

@@ -1,6 +1,7 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Services;
 
 /// <summary>Asks for 60 frames per second on iPhone; on every other platform it does nothing.</summary>
 public sealed class FacebookManager : Component

@@ -1,6 +1,7 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Services;
 
 /// <summary>Keeps whether the messaging service was initialised; nothing in the game starts it.</summary>
 public sealed class FirebaseController : Component

@@ -1,8 +1,9 @@
 using System.Globalization;
-using ChargeSwap.Engine;
-using ChargeSwap.Game.Platform;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Services.Analytics;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Services;
 
 /// <summary>
 /// Reports the player's progress to the analytics service: it starts the client when the game

@@ -1,8 +1,9 @@
 using System.Globalization;
-using ChargeSwap.Engine;
-using ChargeSwap.Game.Platform;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Services.Notifications;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Services;
 
 /// <summary>
 /// Asks the operating system for the reminders shown while the game is closed: three daily

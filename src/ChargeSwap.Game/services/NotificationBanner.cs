@@ -1,7 +1,10 @@
-using ChargeSwap.Engine;
-using ChargeSwap.Game.Platform;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Look;
+using ChargeSwap.Game.Services.Notifications;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Services;
 
 /// <summary>
 /// A short in-game banner. While the game runs it looks at the desktop notification layer now

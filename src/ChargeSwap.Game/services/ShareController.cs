@@ -1,8 +1,10 @@
 using System.Globalization;
-using ChargeSwap.Engine;
-using ChargeSwap.Game.Platform;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Scheduling;
+using ChargeSwap.Game.Services.Sharing;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Services;
 
 /// <summary>
 /// Shares from the game: a screenshot of the current screen with the store-listing link, a plain

@@ -1,5 +1,3 @@
-using ChargeSwap.Game.Levels;
-
 namespace ChargeSwap.Game.Solver;
 
 /// <summary>What the solver settled about a lower bound on the swaps (<see cref="SwapSolver.CheckFloor"/>).</summary>

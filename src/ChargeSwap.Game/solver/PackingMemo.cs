@@ -1,5 +1,3 @@
-using ChargeSwap.Game.Levels;
-
 namespace ChargeSwap.Game.Solver;
 
 /// <summary>

@@ -1,6 +1,9 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Scheduling;
+using ChargeSwap.Game.Effects;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Ui;
 
 /// <summary>Emits a stream of coins, 0.04 s apart, that fly from a start point to an end point and each add one coin.</summary>
 public sealed class CoinCollectAnimation : Component

@@ -1,7 +1,10 @@
 using System.Globalization;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Scheduling;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Profile;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Ui;
 
 /// <summary>Shows the coin balance; a deduction counts down over about a second, every other change shows at once.</summary>
 public sealed class CoinTextUpdater : Component

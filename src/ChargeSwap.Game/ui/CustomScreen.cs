@@ -1,8 +1,12 @@
 using System.Globalization;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Aids;
+using ChargeSwap.Game.Audio;
 using ChargeSwap.Game.Custom;
+using ChargeSwap.Game.Look;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Ui;
 
 /// <summary>
 /// The custom screen, from the start screen: a preset or the grid size, the cable ends, the bolted and tagged

@@ -1,7 +1,12 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Game.Audio;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Runs;
+using ChargeSwap.Game.Services;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Ui;
 
 /// <summary>
 /// Shown when a level is complete: reports it, plays the drum, reveals its buttons after 2 s; on the

@@ -1,6 +1,10 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Game.Audio;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Services;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Ui;
 
 /// <summary>Shown when the time ran out: reports it, plays the fail sound, reveals its buttons after 1 s; the level stays.</summary>
 public sealed class LevelFailedScreen : Component

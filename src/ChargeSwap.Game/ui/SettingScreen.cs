@@ -1,6 +1,10 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Audio;
+using ChargeSwap.Game.Flow;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Ui;
 
 /// <summary>The settings panel over the start screen: sound and vibration switches with pictures that follow them.</summary>
 public sealed class SettingScreen : Component

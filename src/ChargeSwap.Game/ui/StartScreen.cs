@@ -1,6 +1,11 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Audio;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Profile;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Ui;
 
 /// <summary>The title screen: the player's name in an editable field, and the start, settings and store buttons.</summary>
 public sealed class StartScreen : Component

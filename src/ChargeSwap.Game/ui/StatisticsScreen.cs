@@ -1,8 +1,14 @@
 using System.Globalization;
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Audio;
+using ChargeSwap.Game.Look;
+using ChargeSwap.Game.Records;
+using ChargeSwap.Game.Runs;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Ui;
 
 /// <summary>
 /// The statistics, opened from the level grid: boards solved per kind, at par, best and average

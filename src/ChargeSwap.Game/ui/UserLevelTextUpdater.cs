@@ -1,7 +1,9 @@
 using System.Globalization;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Profile;
 
-namespace ChargeSwap.Game;
+namespace ChargeSwap.Game.Ui;
 
 /// <summary>
 /// Shows the player's level as "Level : n" (one more blank before single digits), or the name of

@@ -1,4 +1,4 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Audio;
 using Raylib_cs;
 
 namespace ChargeSwap.Audio;

@@ -1,4 +1,8 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Drawing;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
 using Raylib_cs;
 
 namespace ChargeSwap.Audio;

@@ -1,5 +1,7 @@
-using ChargeSwap.Engine;
-using ChargeSwap.Game.AutoPlay;
+using ChargeSwap.Cli;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Autoplay;
 
 namespace ChargeSwap.Automation;
 

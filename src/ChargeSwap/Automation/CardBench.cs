@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using ChargeSwap.Engine;
-using ChargeSwap.Game;
-using ChargeSwap.Game.AutoPlay;
+using ChargeSwap.Cli;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Game.Autoplay;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Window;
 using Raylib_cs;
 
 namespace ChargeSwap.Automation;

@@ -1,9 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
-using ChargeSwap.Engine;
+using ChargeSwap.Cli;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
 using ChargeSwap.Game;
 using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Game.Ui;
+using ChargeSwap.Window;
 
 namespace ChargeSwap.Automation;
 

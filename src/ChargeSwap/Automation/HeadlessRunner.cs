@@ -1,4 +1,8 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Cli;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Window;
 
 namespace ChargeSwap.Automation;
 

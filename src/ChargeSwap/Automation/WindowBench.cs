@@ -1,10 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using ChargeSwap.Engine;
-using ChargeSwap.Game;
+using ChargeSwap.Cli;
+using ChargeSwap.Drawing;
+using ChargeSwap.Engine.Core;
 using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Game.Runs;
+using ChargeSwap.Game.Ui;
+using ChargeSwap.Window;
 
 namespace ChargeSwap.Automation;
 

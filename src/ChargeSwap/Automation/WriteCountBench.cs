@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using ChargeSwap.Engine;
+using ChargeSwap.Cli;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
 using ChargeSwap.Game;
-using ChargeSwap.Game.AutoPlay;
+using ChargeSwap.Game.Autoplay;
 
 namespace ChargeSwap.Automation;
 

@@ -1,10 +1,9 @@
 using System.Globalization;
-using ChargeSwap.Game;
 using ChargeSwap.Game.Codes;
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap;
+namespace ChargeSwap.Cli;
 
 /// <summary>What <c>--codes</c> prints: a board's short code (generated boards only) and its full code, a line each.</summary>
 internal static class BoardCodeLines

@@ -1,7 +1,10 @@
 using System.Globalization;
+using ChargeSwap.Automation;
+using ChargeSwap.Drawing;
+using ChargeSwap.Game.Codes;
 using ChargeSwap.Game.Levels;
 
-namespace ChargeSwap;
+namespace ChargeSwap.Cli;
 
 /// <summary>Reads the program's switches. Both "--name value" and "--name=value" are accepted.</summary>
 public static class CommandLine

@@ -1,4 +1,4 @@
-namespace ChargeSwap;
+namespace ChargeSwap.Cli;
 
 /// <summary>What the program was asked to do, as read from its command line.</summary>
 public sealed record LaunchOptions

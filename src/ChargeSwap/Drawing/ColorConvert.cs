@@ -1,5 +1,6 @@
+using ChargeSwap.Engine.Core;
+using Color = ChargeSwap.Engine.Core.Color;
 using RlColor = Raylib_cs.Color;
-using Color = ChargeSwap.Engine.Color;
 
 namespace ChargeSwap.Drawing;
 

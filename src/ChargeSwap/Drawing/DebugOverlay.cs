@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using ChargeSwap.Engine;
-using ChargeSwap.Game;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Scheduling;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Window;
 using Raylib_cs;
 
 namespace ChargeSwap.Drawing;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Engine.Resources;
 using Raylib_cs;
 
 namespace ChargeSwap.Drawing;

@@ -1,4 +1,7 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Ui;
 using Raylib_cs;
 
 namespace ChargeSwap.Drawing;

@@ -1,8 +1,11 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Ui;
 using Raylib_cs;
-using Camera = ChargeSwap.Engine.Camera;
-using Color = ChargeSwap.Engine.Color;
+using Camera = ChargeSwap.Engine.Rendering.Camera;
+using Color = ChargeSwap.Engine.Core.Color;
 using RlMaterial = Raylib_cs.Material;
 
 namespace ChargeSwap.Drawing;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using ChargeSwap.Engine;
-using Color = ChargeSwap.Engine.Color;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Rendering;
+using Color = ChargeSwap.Engine.Core.Color;
 
 namespace ChargeSwap.Drawing;
 

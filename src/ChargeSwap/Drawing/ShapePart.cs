@@ -1,5 +1,6 @@
+using ChargeSwap.Engine.Core;
 using Raylib_cs;
-using Color = ChargeSwap.Engine.Color;
+using Color = ChargeSwap.Engine.Core.Color;
 
 namespace ChargeSwap.Drawing;
 

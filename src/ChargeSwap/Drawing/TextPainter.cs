@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
-using ChargeSwap.Engine;
+using ChargeSwap.Drawing.Fonts;
+using ChargeSwap.Engine.Ui;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Drawing.Fonts;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Ui;
 using Raylib_cs;
-using Color = ChargeSwap.Engine.Color;
+using Color = ChargeSwap.Engine.Core.Color;
 
 namespace ChargeSwap.Drawing;
 
@@ -161,7 +165,7 @@ internal sealed class UiRenderer(NativeResources resources, TextPainter text)
     /// How far the object is turned in the canvas plane, as the window measures it (degrees,
     /// clockwise on the screen): the canvas has y up, so a counter-clockwise turn there is negative.
     /// </summary>
-    internal static float ScreenTurnDegrees(Engine.Transform transform)
+    internal static float ScreenTurnDegrees(Engine.Core.Transform transform)
     {
         var across = Vector3.Transform(Vector3.UnitX, transform.Rotation);
         if (MathF.Abs(across.Y) < 1e-6f && across.X > 0f)

@@ -1,4 +1,4 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Input;
 using Raylib_cs;
 
 namespace ChargeSwap.Window;

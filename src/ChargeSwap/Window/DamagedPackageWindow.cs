@@ -1,5 +1,5 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Ui;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 

@@ -1,6 +1,6 @@
 using System.Net;
-using ChargeSwap.Engine;
-using ChargeSwap.Game.Platform;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Services.Notifications;
 using Tmds.DBus.Protocol;
 
 namespace ChargeSwap.Window;

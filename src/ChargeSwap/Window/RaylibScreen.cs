@@ -1,4 +1,4 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Platform;
 using Raylib_cs;
 
 namespace ChargeSwap.Window;

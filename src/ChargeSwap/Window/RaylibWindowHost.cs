@@ -1,4 +1,8 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Automation;
+using ChargeSwap.Cli;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Look;
 
 namespace ChargeSwap.Window;
 
@@ -34,7 +38,7 @@ public sealed class RaylibWindowHost
             if (!_options.Automated)
             {
                 // The desktop's own wish for less motion, read beside the game (it starts a process).
-                _ = Task.Run(() => ChargeSwap.Game.ReducedMotion.DesktopAsks = DesktopMotion.AsksForLess());
+                _ = Task.Run(() => ChargeSwap.Game.Look.ReducedMotion.DesktopAsks = DesktopMotion.AsksForLess());
             }
             var scene = session.Scene;
             var schedule = new CaptureSchedule(_options.Captures, _options.QuitAfter);

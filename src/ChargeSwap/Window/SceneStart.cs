@@ -1,5 +1,9 @@
 using System.Runtime.ExceptionServices;
-using ChargeSwap.Engine;
+using ChargeSwap.Audio;
+using ChargeSwap.Cli;
+using ChargeSwap.Drawing;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
 
 namespace ChargeSwap.Window;
 

@@ -1,4 +1,3 @@
-using ChargeSwap.Engine;
 using Raylib_cs;
 
 namespace ChargeSwap.Window;

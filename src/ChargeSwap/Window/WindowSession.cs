@@ -1,6 +1,13 @@
 using System.Globalization;
 using System.Text;
-using ChargeSwap.Engine;
+using ChargeSwap.Audio;
+using ChargeSwap.Automation;
+using ChargeSwap.Cli;
+using ChargeSwap.Drawing;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Engine.Resources;
 using Raylib_cs;
 
 namespace ChargeSwap.Window;
@@ -419,7 +426,7 @@ internal sealed class WindowSession : IDisposable
         _damage.Begin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _probe.Add(Raylib.GetRenderWidth());
         _probe.Add(Raylib.GetRenderHeight());
-        var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Color.Black;
+        var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Core.Color.Black;
         _probe.Add(background.ToRl());
         _world!.Probe(scene, _probe);
         _ui!.Probe(scene, _probe);
@@ -468,7 +475,7 @@ internal sealed class WindowSession : IDisposable
         {
             Scissor(only);
         }
-        var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Color.Black;
+        var background = scene.MainCamera is { IsLive: true } cam ? cam.Background : Engine.Core.Color.Black;
         Raylib.ClearBackground(background.ToRl());
         // What the panels of this frame hide whole is known once it has been looked at.
         _world!.Draw(scene, region, _probed ? _damage : null);

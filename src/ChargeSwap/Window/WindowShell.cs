@@ -1,5 +1,5 @@
-using ChargeSwap.Engine;
-using ChargeSwap.Game.Platform;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Services.Sharing;
 using Raylib_cs;
 
 namespace ChargeSwap.Window;

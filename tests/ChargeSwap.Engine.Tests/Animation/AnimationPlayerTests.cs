@@ -1,4 +1,7 @@
 using System.Numerics;
+using ChargeSwap.Engine.Animation;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
 using ChargeSwap.Engine.Tests.Support;
 using static ChargeSwap.Engine.Tests.Support.Vectors;
 

@@ -1,3 +1,7 @@
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Scheduling;
 using ChargeSwap.Engine.Tests.Support;
 
 namespace ChargeSwap.Engine.Tests.Core;

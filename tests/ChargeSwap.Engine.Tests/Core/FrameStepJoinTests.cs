@@ -1,3 +1,5 @@
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
 using ChargeSwap.Engine.Tests.Support;
 
 namespace ChargeSwap.Engine.Tests.Core;

@@ -1,3 +1,4 @@
+using ChargeSwap.Engine.Imaging;
 using ChargeSwap.Engine.Tests.Support;
 
 namespace ChargeSwap.Engine.Tests.Imaging;

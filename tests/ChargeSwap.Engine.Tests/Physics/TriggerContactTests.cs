@@ -1,4 +1,7 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Physics;
 using ChargeSwap.Engine.Tests.Support;
 using static ChargeSwap.Engine.Tests.Support.Vectors;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using ChargeSwap.Engine.Platform;
 using ChargeSwap.Engine.Tests.Support;
 
 namespace ChargeSwap.Engine.Tests.Platform;

@@ -1,3 +1,5 @@
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Platform;
 using ChargeSwap.Engine.Tests.Support;
 
 namespace ChargeSwap.Engine.Tests.Platform;

@@ -1,3 +1,4 @@
+using ChargeSwap.Engine.Platform;
 using ChargeSwap.Engine.Tests.Support;
 
 namespace ChargeSwap.Engine.Tests.Platform;

@@ -1,3 +1,5 @@
+using ChargeSwap.Engine.Platform;
+
 namespace ChargeSwap.Engine.Tests.Platform;
 
 /// <summary>Failures to use the data folder: the player is told once per streak, the log once a minute per cause.</summary>

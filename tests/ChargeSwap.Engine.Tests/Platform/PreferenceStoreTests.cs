@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Platform;
 using ChargeSwap.Engine.Tests.Support;
 
 namespace ChargeSwap.Engine.Tests.Platform;

@@ -1,4 +1,5 @@
 using System.Text;
+using ChargeSwap.Engine.Platform;
 using ChargeSwap.Engine.Tests.Support;
 
 namespace ChargeSwap.Engine.Tests.Platform;

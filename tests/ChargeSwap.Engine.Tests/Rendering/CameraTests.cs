@@ -1,4 +1,8 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Rendering;
 using ChargeSwap.Engine.Tests.Support;
 using static ChargeSwap.Engine.Tests.Support.Vectors;
 

@@ -1,4 +1,9 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Imaging;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
 using ChargeSwap.Engine.Tests.Support;
 
 namespace ChargeSwap.Engine.Tests.Resources;

@@ -1,3 +1,6 @@
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Scheduling;
 using ChargeSwap.Engine.Tests.Support;
 
 namespace ChargeSwap.Engine.Tests.Scheduling;

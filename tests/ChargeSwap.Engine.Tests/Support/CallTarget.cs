@@ -1,3 +1,5 @@
+using ChargeSwap.Engine.Core;
+
 namespace ChargeSwap.Engine.Tests.Support;
 
 /// <summary>Methods for delayed calls; each records its name in the scene's log.</summary>

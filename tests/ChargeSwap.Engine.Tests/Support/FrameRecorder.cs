@@ -1,3 +1,6 @@
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+
 namespace ChargeSwap.Engine.Tests.Support;
 
 /// <summary>Runs frames and tags each new log entry with the number of the frame it was recorded in.</summary>

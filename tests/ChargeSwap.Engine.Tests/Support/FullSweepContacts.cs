@@ -1,4 +1,6 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Physics;
 
 namespace ChargeSwap.Engine.Tests.Support;
 

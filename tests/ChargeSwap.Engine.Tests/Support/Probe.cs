@@ -1,3 +1,6 @@
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Physics;
+
 namespace ChargeSwap.Engine.Tests.Support;
 
 /// <summary>Records every step the engine runs on it in its scene's <see cref="StepLog"/>.</summary>

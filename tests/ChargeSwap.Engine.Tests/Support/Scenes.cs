@@ -1,4 +1,7 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Rendering;
 
 namespace ChargeSwap.Engine.Tests.Support;
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using ChargeSwap.Engine.Core;
 
 namespace ChargeSwap.Engine.Tests.Support;
 

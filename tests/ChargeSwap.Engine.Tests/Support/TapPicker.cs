@@ -1,3 +1,8 @@
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Rendering;
+
 namespace ChargeSwap.Engine.Tests.Support;
 
 /// <summary>On each press, casts the main camera's ray through the pointer and logs what it hit ("hit:Name").</summary>

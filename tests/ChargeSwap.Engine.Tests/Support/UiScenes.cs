@@ -1,4 +1,7 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Ui;
 
 namespace ChargeSwap.Engine.Tests.Support;
 

@@ -1,3 +1,5 @@
+using ChargeSwap.Engine.Core;
+
 namespace ChargeSwap.Engine.Tests.Support;
 
 /// <summary>Counts the presses that reach the 3D view, the way the board's taps are taken.</summary>

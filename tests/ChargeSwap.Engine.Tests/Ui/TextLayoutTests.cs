@@ -1,5 +1,5 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Ui;
 
 namespace ChargeSwap.Engine.Tests.Ui;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
 using ChargeSwap.Engine.Tests.Support;
+using ChargeSwap.Engine.Ui;
 
 namespace ChargeSwap.Engine.Tests.Ui;
 

@@ -1,6 +1,12 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Input;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Aids;
+using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Profile;
 using ChargeSwap.Game.Solver;
 using ChargeSwap.Game.Tests.Support;
 using ChargeSwap.Game.Thinking;

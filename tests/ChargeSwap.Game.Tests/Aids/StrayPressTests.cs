@@ -1,7 +1,12 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Game.Aids;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Ui;
 
 namespace ChargeSwap.Game.Tests.Aids;
 

@@ -1,5 +1,13 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Input;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Game.Aids;
+using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Game.Records;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Aids;

@@ -1,8 +1,13 @@
-using ChargeSwap.Engine;
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Input;
+using ChargeSwap.Game.Aids;
+using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Solver;
 using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Thinking;
 
 namespace ChargeSwap.Game.Tests.Aids;
 

@@ -1,65 +1,87 @@
-using System.Text.RegularExpressions;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
 
 namespace ChargeSwap.Game.Tests.Architecture;
 
 /// <summary>
-/// Which folder of the game project uses which other folder's types, read from the source: each file
-/// holds one type named as the file, so a type's name tells its folder, and a file that names another
-/// folder's type (outside comments and plain strings) makes an edge from its folder to that one.
-/// Files at the top of the project belong to the folder ".".
+/// Which folder of a project uses which other folder's types, read by the compiler itself: the
+/// project's sources are bound against the assemblies they reference, and every name that binds to a
+/// type declared in the project (or to a member of one, an extension method's class included, and the
+/// types named in documentation references, which need their using lines too) makes an edge from the
+/// folder of the file that names it to the folder of the file that declares it. A file at the top of
+/// the project belongs to the folder ".". Comments and strings name nothing.
 /// </summary>
-public sealed partial class FolderGraph
+public sealed class FolderGraph
 {
-    private FolderGraph(IReadOnlySet<(string From, string To)> edges) => Edges = edges;
+    private readonly Dictionary<(string From, string To), SortedSet<string>> _uses;
 
-    public IReadOnlySet<(string From, string To)> Edges { get; }
+    private FolderGraph(Dictionary<(string From, string To), SortedSet<string>> uses) => _uses = uses;
 
-    public static FolderGraph Read(string projectFolder)
+    public IReadOnlySet<(string From, string To)> Edges => _uses.Keys.ToHashSet();
+
+    /// <summary>Where an edge comes from: "File:Name" for each name that makes it.</summary>
+    public IReadOnlyCollection<string> UsesBehind((string From, string To) edge) => _uses[edge];
+
+    /// <param name="projectFolder">The project's folder (its .cs files outside bin/ and obj/ are read).</param>
+    /// <param name="references">The assemblies the project compiles against.</param>
+    public static FolderGraph Read(string projectFolder, IEnumerable<string> references)
     {
-        var files = Directory.EnumerateFiles(projectFolder, "*.cs", SearchOption.AllDirectories)
-            .Select(path => Path.GetRelativePath(projectFolder, path).Replace('\\', '/'))
-            .Where(path => !path.StartsWith("bin/", StringComparison.Ordinal) && !path.StartsWith("obj/", StringComparison.Ordinal))
+        var parse = new CSharpParseOptions(LanguageVersion.Preview, DocumentationMode.Parse);
+        var trees = Directory.EnumerateFiles(projectFolder, "*.cs", SearchOption.AllDirectories)
+            .Where(path => !IsBuildOutput(Path.GetRelativePath(projectFolder, path)))
+            .Order(StringComparer.Ordinal)
+            .Select(path => CSharpSyntaxTree.ParseText(File.ReadAllText(path), parse, path))
             .ToList();
+        var compilation = CSharpCompilation.Create(
+            "FolderGraph",
+            trees,
+            references.Select(path => MetadataReference.CreateFromFile(path)),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
 
-        var folderOf = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (string file in files)
+        var uses = new Dictionary<(string, string), SortedSet<string>>();
+        foreach (var tree in trees)
         {
-            string type = Path.GetFileName(file).Split('.')[0];
-            folderOf[type] = FolderOf(file);
-        }
-
-        var edges = new HashSet<(string, string)>();
-        foreach (string file in files)
-        {
-            string from = FolderOf(file);
-            string code = Code(File.ReadAllText(Path.Combine(projectFolder, file)));
-            foreach (Match chain in Chain().Matches(code))
+            string from = FolderOf(projectFolder, tree.FilePath);
+            var model = compilation.GetSemanticModel(tree);
+            foreach (var name in tree.GetRoot().DescendantNodes(descendIntoTrivia: true).OfType<SimpleNameSyntax>())
             {
-                // In a dotted name the first type named is the one used: what follows it is a member
-                // (CableEndKind.Battery is no use of Battery); what comes before it, a namespace
-                // (Levels.ShippedLevels); a lower-case start is a variable or a keyword.
-                foreach (string word in chain.Value.Split('.', StringSplitOptions.TrimEntries))
+                if (name.Ancestors().Any(node => node is UsingDirectiveSyntax || (node is BaseNamespaceDeclarationSyntax declaration && declaration.Name.Span.Contains(name.Span))))
                 {
-                    string name = word.StartsWith("global::", StringComparison.Ordinal) ? word[8..] : word;
-                    if (folderOf.TryGetValue(name, out string? to))
-                    {
-                        if (to != from)
-                        {
-                            edges.Add((from, to));
-                        }
-
-                        break;
-                    }
-
-                    if (!char.IsUpper(name[0]))
-                    {
-                        break;
-                    }
+                    continue;
                 }
+
+                var declaredIn = DeclaringFile(model, name);
+                if (declaredIn is null)
+                {
+                    continue;
+                }
+
+                string to = FolderOf(projectFolder, declaredIn);
+                if (to == from)
+                {
+                    continue;
+                }
+
+                if (!uses.TryGetValue((from, to), out var behind))
+                {
+                    uses[(from, to)] = behind = new SortedSet<string>(StringComparer.Ordinal);
+                }
+
+                behind.Add(Path.GetFileNameWithoutExtension(tree.FilePath) + ":" + name.Identifier.Text);
             }
         }
 
-        return new FolderGraph(edges);
+        return new FolderGraph(uses);
+    }
+
+    /// <summary>The assemblies a test run has loaded from: the runtime's own and those beside the tests.</summary>
+    public static IEnumerable<string> ReferencesOfThisRun(params string[] assemblyNames)
+    {
+        string runtime = (string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!;
+        var runtimeAssemblies = runtime.Split(Path.PathSeparator)
+            .Where(path => Path.GetFileName(path).StartsWith("System.", StringComparison.Ordinal) || Path.GetFileName(path) is "mscorlib.dll" or "netstandard.dll");
+        return runtimeAssemblies.Concat(assemblyNames.Select(name => Path.Combine(AppContext.BaseDirectory, name + ".dll")));
     }
 
     /// <summary>A path of edges from one folder to another, or null when there is none.</summary>
@@ -82,7 +104,7 @@ public sealed partial class FolderGraph
                 return path;
             }
 
-            foreach ((string _, string next) in Edges.Where(edge => edge.From == at).Order())
+            foreach ((string _, string next) in _uses.Keys.Where(edge => edge.From == at).Order())
             {
                 if (cameFrom.TryAdd(next, at))
                 {
@@ -96,27 +118,42 @@ public sealed partial class FolderGraph
 
     public static string Line((string From, string To) edge) => $"{edge.From} -> {edge.To}";
 
-    private static string FolderOf(string file)
+    private static string? DeclaringFile(SemanticModel model, SimpleNameSyntax name)
     {
-        int slash = file.IndexOf('/');
-        return slash < 0 ? "." : file[..slash];
+        var info = model.GetSymbolInfo(name);
+        var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
+        if (symbol is null or INamespaceSymbol)
+        {
+            return null;
+        }
+
+        if (symbol is IAliasSymbol alias)
+        {
+            symbol = alias.Target;
+        }
+
+        if (symbol is IMethodSymbol { ReducedFrom: { } extension })
+        {
+            symbol = extension;
+        }
+
+        var type = symbol as INamedTypeSymbol ?? symbol.ContainingType;
+        while (type?.ContainingType is { } outer)
+        {
+            type = outer;
+        }
+
+        return type?.DeclaringSyntaxReferences.FirstOrDefault()?.SyntaxTree.FilePath;
     }
 
-    /// <summary>
-    /// The source without its comments, the text of its plain strings (interpolated ones keep their
-    /// holes) and the member lists of its enums (whose names may match a type's elsewhere).
-    /// </summary>
-    private static string Code(string source) =>
-        EnumBody().Replace(
-            Stripped().Replace(source, match => match.Value.StartsWith('/') ? " " : match.Value.Contains('$') ? match.Value : "\"\""),
-            match => match.Groups["head"].Value + "{}");
+    private static bool IsBuildOutput(string relative) =>
+        relative.StartsWith("bin" + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+        || relative.StartsWith("obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
-    [GeneratedRegex(@"//[^\n]*|/\*.*?\*/|[@$]*""(?:[^""\\\n]|\\.)*""|'(?:[^'\\\n]|\\.)'", RegexOptions.Singleline)]
-    private static partial Regex Stripped();
-
-    [GeneratedRegex(@"(?<head>\benum\s+\w+[^{;]*)\{[^}]*\}")]
-    private static partial Regex EnumBody();
-
-    [GeneratedRegex(@"(?<![\w.])(?:global::)?[A-Za-z_]\w*(?:\s*\.\s*[A-Za-z_]\w*)*")]
-    private static partial Regex Chain();
+    private static string FolderOf(string projectFolder, string file)
+    {
+        string relative = Path.GetRelativePath(projectFolder, file).Replace('\\', '/');
+        int slash = relative.IndexOf('/');
+        return slash < 0 ? "." : relative[..slash];
+    }
 }

@@ -1,77 +1,63 @@
 namespace ChargeSwap.Game.Tests.Architecture;
 
 /// <summary>
-/// The game project's folders may not grow a new loop: every edge between folders is either in
-/// folder-edges.txt (today's edges, loops included, trimmed as they go) or on no cycle.
+/// The game project's folders depend on each other without a loop: every folder uses only folders
+/// below it, so one can be read, changed and tested with what is under it alone.
 /// </summary>
 public class FolderGraphTests
 {
-    /// <summary>Set to 1 to write today's edges into folder-edges.txt (after breaking a loop, to trim it).</summary>
-    private const string RegenerateVariable = "CHARGESWAP_WRITE_FOLDER_EDGES";
-
     [Fact]
-    public void No_new_edge_closes_a_loop_and_the_baseline_holds_only_edges_that_exist()
+    public void No_folder_of_the_game_depends_on_itself_through_others()
     {
-        string root = RepositoryRoot();
-        var graph = FolderGraph.Read(Path.Combine(root, "src", "ChargeSwap.Game"));
-        string baselinePath = Path.Combine(root, "tests", "ChargeSwap.Game.Tests", "Architecture", "folder-edges.txt");
-        var baseline = File.ReadAllLines(baselinePath)
-            .Select(line => line.Trim())
-            .Where(line => line.Length > 0 && !line.StartsWith('#'))
-            .ToHashSet(StringComparer.Ordinal);
-        if (Environment.GetEnvironmentVariable(RegenerateVariable) == "1")
-        {
-            var header = File.ReadAllLines(baselinePath).TakeWhile(line => line.StartsWith('#'));
-            File.WriteAllLines(baselinePath, header.Concat(graph.Edges.Order().Select(FolderGraph.Line)));
-            return;
-        }
+        var graph = FolderGraph.Read(
+            Path.Combine(RepositoryRoot(), "src", "ChargeSwap.Game"),
+            FolderGraph.ReferencesOfThisRun("ChargeSwap.Engine"));
 
         var problems = new List<string>();
         foreach (var edge in graph.Edges.Order())
         {
-            if (baseline.Contains(FolderGraph.Line(edge)))
+            if (graph.PathBetween(edge.To, edge.From) is { } back)
             {
-                continue;
-            }
-
-            var back = graph.PathBetween(edge.To, edge.From);
-            if (back is not null)
-            {
-                problems.Add($"new edge {FolderGraph.Line(edge)} closes the loop {edge.From} -> {string.Join(" -> ", back)}");
+                problems.Add($"{FolderGraph.Line(edge)} closes the loop {edge.From} -> {string.Join(" -> ", back)};"
+                    + $" it comes from {string.Join(", ", graph.UsesBehind(edge).Take(8))}");
             }
         }
 
-        var lines = graph.Edges.Select(FolderGraph.Line).ToHashSet(StringComparer.Ordinal);
-        problems.AddRange(baseline.Where(line => !lines.Contains(line)).Order(StringComparer.Ordinal)
-            .Select(line => $"edge {line} has gone: take it out of folder-edges.txt"));
-
+        Assert.True(graph.Edges.Count > 20, "the graph read almost nothing: " + string.Join(", ", graph.Edges.Select(FolderGraph.Line)));
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
     [Fact]
-    public void The_graph_sees_a_use_in_code_and_not_in_comments_or_strings()
+    public void An_edge_comes_from_what_the_compiler_binds_and_not_from_words_that_look_like_types()
     {
         string project = Path.Combine(Path.GetTempPath(), "folder-graph-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Directory.CreateDirectory(Path.Combine(project, "low"));
-            Directory.CreateDirectory(Path.Combine(project, "high"));
-            Directory.CreateDirectory(Path.Combine(project, "side"));
-            File.WriteAllText(Path.Combine(project, "low", "Shade.cs"), "class Shade { }");
-            File.WriteAllText(Path.Combine(project, "side", "Note.cs"), "class Note { }");
-            Directory.CreateDirectory(Path.Combine(project, "far"));
-            File.WriteAllText(Path.Combine(project, "far", "Dial.cs"), "class Dial { }");
-            File.WriteAllText(Path.Combine(project, "high", "Card.cs"),
-                "/// <see cref=\"Note\"/>\nclass Card { string a = \"Note\"; string b = $\"{Shade.Dark}\"; object c = Kind.Note; }");
-            File.WriteAllText(Path.Combine(project, "high", "Kind.cs"), "enum Kind { Note, Dial }");
-            File.WriteAllText(Path.Combine(project, "high", "Face.cs"), "class Face { object d = Side.Dial.Zero; object e = face.Note; }");
+            Write(project, "low/Shade.cs", "namespace P.Low; public static class Shade { public const int Dark = 1; }");
+            Write(project, "side/Note.cs", "namespace P.Side; public class Note { }");
+            Write(project, "far/Dial.cs", "namespace P.Far; public static class Dial { public static int Turn(this int x) => x; }");
+            Write(project, "doc/Page.cs", "namespace P.Doc; public class Page { }");
+            Write(project, "high/Card.cs", """
+                using P.Doc;
+                using P.Far;
+                using P.Low;
+                namespace P.High;
+                // A Note in a comment names nothing, nor "Note" in a string; a field called Note is no use of the type.
+                /// <summary>Shown on a <see cref="Page"/>.</summary>
+                public class Card
+                {
+                    public string Note = "Note";
+                    public int Depth = Shade.Dark;
+                    public int Turned = 3.Turn();
+                }
+                """);
 
-            var graph = FolderGraph.Read(project);
+            var graph = FolderGraph.Read(project, FolderGraph.ReferencesOfThisRun());
 
-            Assert.Equal([("high", "far"), ("high", "low")], graph.Edges.Order());
+            Assert.Equal([("high", "doc"), ("high", "far"), ("high", "low")], graph.Edges.Order());
+            Assert.Equal(["Card:Turn"], graph.UsesBehind(("high", "far")));
             Assert.Equal(["high", "low"], graph.PathBetween("high", "low"));
             Assert.Null(graph.PathBetween("low", "high"));
-            Assert.Null(graph.PathBetween("side", "high"));
         }
         finally
         {
@@ -79,7 +65,14 @@ public class FolderGraphTests
         }
     }
 
-    private static string RepositoryRoot()
+    private static void Write(string project, string relative, string code)
+    {
+        string path = Path.Combine(project, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, code);
+    }
+
+    internal static string RepositoryRoot()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {

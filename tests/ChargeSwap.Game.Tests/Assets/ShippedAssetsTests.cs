@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Imaging;
 
 namespace ChargeSwap.Game.Tests.Assets;
 

@@ -1,4 +1,6 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
 
 namespace ChargeSwap.Game.Tests.Assets;
 

@@ -1,5 +1,5 @@
-using ChargeSwap.Engine;
-using ChargeSwap.Game.Platform;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Audio.Haptics;
 
 namespace ChargeSwap.Game.Tests.Audio;
 

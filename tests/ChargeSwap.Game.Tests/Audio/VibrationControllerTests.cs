@@ -1,4 +1,7 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Audio;
 
 namespace ChargeSwap.Game.Tests.Audio;
 

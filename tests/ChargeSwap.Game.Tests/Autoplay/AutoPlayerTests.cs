@@ -1,4 +1,7 @@
-using ChargeSwap.Game.AutoPlay;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Game.Autoplay;
+using ChargeSwap.Game.Profile;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Autoplay;

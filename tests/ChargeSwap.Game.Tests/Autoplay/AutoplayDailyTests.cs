@@ -1,4 +1,10 @@
-using ChargeSwap.Game.AutoPlay;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Autoplay;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Records;
+using ChargeSwap.Game.Runs;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Autoplay;

@@ -1,5 +1,5 @@
 using ChargeSwap.Game.Codes;
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Tests.Support;
 

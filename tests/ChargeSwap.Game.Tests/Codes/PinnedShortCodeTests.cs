@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using ChargeSwap.Game.Codes;
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Levels;
 
 namespace ChargeSwap.Game.Tests.Codes;
 

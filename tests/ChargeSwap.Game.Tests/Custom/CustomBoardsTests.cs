@@ -1,6 +1,6 @@
 using ChargeSwap.Game.Codes;
 using ChargeSwap.Game.Custom;
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Generator;
 
 namespace ChargeSwap.Game.Tests.Custom;
 

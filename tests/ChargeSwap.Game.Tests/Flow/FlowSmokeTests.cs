@@ -1,4 +1,9 @@
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Tests.Support;
+
 namespace ChargeSwap.Game.Tests.Flow;
 
 public sealed class FlowSmokeTests
@@ -7,7 +12,7 @@ public sealed class FlowSmokeTests
     public void A_tutorial_board_is_solved_by_one_swap_and_the_complete_screen_follows()
     {
         using var world = FlowWorld.Create(Boards.Tutorial());
-        Assert.True(world.LevelObjectCount == 1, string.Join("\n", world.Host.Log.Recent(ChargeSwap.Engine.LogLevel.Warning)));
+        Assert.True(world.LevelObjectCount == 1, string.Join("\n", world.Host.Log.Recent(ChargeSwap.Engine.Platform.LogLevel.Warning)));
         world.StartLevel();
         Assert.True(world.Level.isGameStarted);
         world.Swap((1, 0), (0, 1));

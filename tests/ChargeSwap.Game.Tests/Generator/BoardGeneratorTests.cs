@@ -1,4 +1,5 @@
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Checks;
+using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Solver;
 using ChargeSwap.Game.Tests.Support;

@@ -1,5 +1,4 @@
-using ChargeSwap.Game.Generation;
-using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Generator;
 
 namespace ChargeSwap.Game.Tests.Generator;
 

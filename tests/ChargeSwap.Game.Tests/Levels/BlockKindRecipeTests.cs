@@ -1,6 +1,7 @@
 using ChargeSwap.Game.Codes;
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Ui;
 
 namespace ChargeSwap.Game.Tests.Levels;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Platform;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Levels;

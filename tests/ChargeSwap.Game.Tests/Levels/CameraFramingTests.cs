@@ -1,4 +1,9 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Profile;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Levels;

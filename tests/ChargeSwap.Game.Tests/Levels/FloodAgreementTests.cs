@@ -1,3 +1,4 @@
+using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Solver;
 using ChargeSwap.Game.Tests.Support;

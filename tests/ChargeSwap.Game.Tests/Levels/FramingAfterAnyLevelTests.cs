@@ -1,4 +1,9 @@
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Levels;

@@ -1,4 +1,5 @@
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Profile;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Levels;

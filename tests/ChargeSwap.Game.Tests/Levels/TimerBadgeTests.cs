@@ -1,5 +1,5 @@
 using System.Numerics;
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Tests.Support;
 

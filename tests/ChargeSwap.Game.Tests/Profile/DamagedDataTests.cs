@@ -1,5 +1,9 @@
 using System.Xml.Linq;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Game.Profile;
 
 namespace ChargeSwap.Game.Tests.Profile;
 

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Profile;
 
 namespace ChargeSwap.Game.Tests.Profile;
 

@@ -1,7 +1,12 @@
 using System.Text;
 using System.Xml.Linq;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Profile;
 using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Ui;
 
 namespace ChargeSwap.Game.Tests.Profile;
 

@@ -1,4 +1,4 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Platform;
 
 namespace ChargeSwap.Game.Tests.Profile;
 

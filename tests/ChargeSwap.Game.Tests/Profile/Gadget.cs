@@ -1,3 +1,5 @@
+using ChargeSwap.Game.Profile;
+
 namespace ChargeSwap.Game.Tests.Profile;
 
 /// <summary>A component kept as a singleton, for the singleton tests.</summary>

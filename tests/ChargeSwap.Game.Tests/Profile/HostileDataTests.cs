@@ -1,6 +1,8 @@
 using System.Text;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
 using ChargeSwap.Engine.Tests.Support;
+using ChargeSwap.Game.Profile;
 
 namespace ChargeSwap.Game.Tests.Profile;
 

@@ -1,5 +1,9 @@
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Profile;
 
 namespace ChargeSwap.Game.Tests.Profile;
 
@@ -39,7 +43,7 @@ public sealed partial class ProfileLoadingTests : IDisposable
         Assert.Equal([(50, false)], coins);
         Assert.Equal(["Level"], levels);
         Assert.Equal(["1:3:4,7,7", "2:2:1,2"], UserProfile.LevelDetails.Select(ProfileWorld.Describe));
-        Assert.Empty(_world.Log.Recent(Engine.LogLevel.Error));
+        Assert.Empty(_world.Log.Recent(Engine.Platform.LogLevel.Error));
     }
 
     [Fact]
@@ -66,7 +70,7 @@ public sealed partial class ProfileLoadingTests : IDisposable
 
         Assert.Equal((5, 4), (UserProfile.CoinBalance, UserProfile.UserCurrentLevel));
         Assert.Equal(plain, _world.ReadText("UserData.xml"));
-        Assert.Single(_world.Log.Recent(Engine.LogLevel.Error)); // the cipher's note that it is not Base64
+        Assert.Single(_world.Log.Recent(Engine.Platform.LogLevel.Error)); // the cipher's note that it is not Base64
 
         UserProfile.AddCoins(1);
 

@@ -1,3 +1,6 @@
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Profile;
+
 namespace ChargeSwap.Game.Tests.Profile;
 
 public sealed class ProfileOperationsTests : IDisposable

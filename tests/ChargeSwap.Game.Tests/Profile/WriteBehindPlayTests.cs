@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using System.Text;
 using System.Xml.Linq;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Profile;
 using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Ui;
 
 namespace ChargeSwap.Game.Tests.Profile;
 

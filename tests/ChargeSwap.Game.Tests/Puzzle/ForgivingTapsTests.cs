@@ -1,4 +1,9 @@
 using System.Numerics;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Puzzle;
@@ -12,7 +17,7 @@ namespace ChargeSwap.Game.Tests.Puzzle;
 public sealed class ForgivingTapsTests
 {
     // The game's ray passes through bolted blocks (a tap there hits nothing); seeing them, the press on "fixed" is a stray press the count rules take.
-    private static readonly SceneSettings SeesBolts = new() { PointerRayLayers = ChargeSwap.Engine.PhysicsWorld.AllLayers };
+    private static readonly SceneSettings SeesBolts = new() { PointerRayLayers = ChargeSwap.Engine.Physics.PhysicsWorld.AllLayers };
 
     public static TheoryData<bool, string, int, string?, int, int> Sequences => new()
     {

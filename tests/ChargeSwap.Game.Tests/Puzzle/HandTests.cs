@@ -1,12 +1,17 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Puzzle;
 
 public sealed class HandTests
 {
-    private static string? Picture(FlowWorld w) => w.HandScript.handchhild!.GetComponent<ChargeSwap.Engine.UiImage>()!.Picture?.ResourcePath;
+    private static string? Picture(FlowWorld w) => w.HandScript.handchhild!.GetComponent<ChargeSwap.Engine.Ui.UiImage>()!.Picture?.ResourcePath;
 
     [Fact]
     public void On_level_one_the_hand_taps_open_and_pressing_a_second_each()

@@ -1,6 +1,14 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Game.Aids;
+using ChargeSwap.Game.Audio;
+using ChargeSwap.Game.Audio.Haptics;
+using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Levels;
-using ChargeSwap.Game.Platform;
+using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Puzzle;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Puzzle;

@@ -1,4 +1,10 @@
 using System.Numerics;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Puzzle;
@@ -6,7 +12,7 @@ namespace ChargeSwap.Game.Tests.Puzzle;
 public sealed class TapRulesTests
 {
     // The game's ray passes through bolted blocks (a tap there hits nothing); seeing them, the press on "fixed" is a stray press the count rules take.
-    private static readonly SceneSettings SeesBolts = new() { PointerRayLayers = ChargeSwap.Engine.PhysicsWorld.AllLayers };
+    private static readonly SceneSettings SeesBolts = new() { PointerRayLayers = ChargeSwap.Engine.Physics.PhysicsWorld.AllLayers };
 
     // The tagged board: (0,0) "Block1", (1,0) "Block2", (2,0) fixed (a stray press), (0,1) and (2,1) "Block", (1,1) a blank "Block".
     public static TheoryData<string, int, string?, bool, bool, int, int> Sequences => new()

@@ -1,4 +1,7 @@
+using ChargeSwap.Game.Codes;
+using ChargeSwap.Game.Records;
 using ChargeSwap.Game.Tests.Support;
+
 namespace ChargeSwap.Game.Tests.Records;
 
 public class DailyRecordsTests

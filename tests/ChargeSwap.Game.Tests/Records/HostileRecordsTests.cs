@@ -1,6 +1,10 @@
 using System.Text.Json;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Platform;
 using ChargeSwap.Engine.Tests.Support;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Records;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Records;

@@ -1,11 +1,20 @@
 using System.Text;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Input;
+using ChargeSwap.Engine.Platform;
 using ChargeSwap.Engine.Tests.Support;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Aids;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Codes;
+using ChargeSwap.Game.Custom;
 using ChargeSwap.Game.Levels;
-using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Game.Runs;
 using ChargeSwap.Game.Tests.Aids;
+using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Ui;
 
 namespace ChargeSwap.Game.Tests.Runs;
 

@@ -1,8 +1,14 @@
-using ChargeSwap.Engine;
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Input;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
-using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Game.Runs;
 using ChargeSwap.Game.Tests.Aids;
+using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Runs;
 

@@ -1,7 +1,8 @@
 using System.Text.RegularExpressions;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Platform;
 using ChargeSwap.Engine.Tests.Support;
-using ChargeSwap.Game.Platform;
+using ChargeSwap.Game.Services.Notifications;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Services;

@@ -1,9 +1,13 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
-using ChargeSwap.Engine;
-using ChargeSwap.Game.Platform;
-using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Services;
+using ChargeSwap.Game.Services.Notifications;
 using ChargeSwap.Game.Tests.Profile;
+using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Services;
 

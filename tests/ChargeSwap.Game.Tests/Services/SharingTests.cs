@@ -1,5 +1,12 @@
-using ChargeSwap.Engine;
-using ChargeSwap.Game.Platform;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Imaging;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Scheduling;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Services;
+using ChargeSwap.Game.Services.Sharing;
+using ChargeSwap.Game.Tests.Profile;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Services;

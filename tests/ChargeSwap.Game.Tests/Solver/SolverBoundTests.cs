@@ -1,4 +1,4 @@
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Solver;
 using ChargeSwap.Game.Tests.Support;

@@ -1,4 +1,4 @@
-using ChargeSwap.Game.Platform;
+using ChargeSwap.Game.Services.Sharing;
 
 namespace ChargeSwap.Game.Tests.Support;
 

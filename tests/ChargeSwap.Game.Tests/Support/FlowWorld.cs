@@ -1,7 +1,16 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Animation;
+using ChargeSwap.Engine.Audio;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Levels;
-using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Look;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Puzzle;
 
 namespace ChargeSwap.Game.Tests.Support;
 

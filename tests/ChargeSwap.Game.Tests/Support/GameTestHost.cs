@@ -1,4 +1,6 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Platform;
 
 namespace ChargeSwap.Game.Tests.Support;
 

@@ -1,10 +1,17 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Input;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
 using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Solver;
 using ChargeSwap.Game.Thinking;
-using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Ui;
 
 namespace ChargeSwap.Game.Tests.Support;
 

@@ -1,4 +1,9 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Animation;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Puzzle;
 
 namespace ChargeSwap.Game.Tests.Support;
 

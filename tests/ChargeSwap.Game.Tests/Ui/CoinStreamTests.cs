@@ -1,5 +1,10 @@
 using System.Numerics;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Game.Effects;
+using ChargeSwap.Game.Profile;
 using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Ui;
 
 namespace ChargeSwap.Game.Tests.Ui;
 

@@ -1,10 +1,22 @@
 using System.Numerics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Input;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Codes;
 using ChargeSwap.Game.Custom;
-using ChargeSwap.Game.Generation;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Look;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Puzzle;
+using ChargeSwap.Game.Records;
 using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Ui;
 
 namespace ChargeSwap.Game.Tests.Ui;
 
@@ -292,7 +304,7 @@ public sealed class CustomScreenTests
         {
             "daily" => (BoardCodes.Daily(new DateOnly(2026, 1, 6)), DailyBoard.Make(new DateOnly(2026, 1, 6)).Level!),
             "endless" => (BoardCodes.Endless(3), EndlessBoard.Make(3).Level!),
-            _ => (BoardCodes.Full(ShippedLevels.Load(Engine.ResourceStore.DefaultRoot, 5)), ShippedLevels.Load(Engine.ResourceStore.DefaultRoot, 5)),
+            _ => (BoardCodes.Full(ShippedLevels.Load(Engine.Resources.ResourceStore.DefaultRoot, 5)), ShippedLevels.Load(Engine.Resources.ResourceStore.DefaultRoot, 5)),
         };
         using var world = GameWorld.Shipped(level: 2);
         Open(world);

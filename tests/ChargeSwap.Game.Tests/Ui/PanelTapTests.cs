@@ -1,4 +1,9 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
+using ChargeSwap.Engine.Physics;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Game.Flow;
+using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Ui;

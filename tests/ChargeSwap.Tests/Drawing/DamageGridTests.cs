@@ -2,7 +2,7 @@ using ChargeSwap.Drawing;
 using Raylib_cs;
 using Xunit;
 
-namespace ChargeSwap.Tests;
+namespace ChargeSwap.Tests.Drawing;
 
 /// <summary>Where two frames differ, tile by tile: the change alone, nothing behind a card, everything when the frame itself changes.</summary>
 public sealed class DamageGridTests

@@ -1,9 +1,10 @@
 using ChargeSwap.Drawing;
-using ChargeSwap.Engine;
-using ChargeSwap.Game;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Tests.Support;
 using Xunit;
 
-namespace ChargeSwap.Tests;
+namespace ChargeSwap.Tests.Drawing;
 
 /// <summary>The glyphs a freshly built scene's texts need, rasterised before any window or GL exists.</summary>
 public sealed class GlyphsAheadTests : IDisposable
@@ -22,7 +23,7 @@ public sealed class GlyphsAheadTests : IDisposable
         AddText(scene, canvas, "Start", 100f, bold: true);
         AddText(scene, canvas, "Start again", 100f, bold: true); // the same atlas
         AddText(scene, canvas, "Hidden", 300f, bold: false).SceneObject.SetActive(false);
-        AddText(scene, canvas, "See-through", 200f, bold: false).Color = new Engine.Color(1f, 1f, 1f, 0f);
+        AddText(scene, canvas, "See-through", 200f, bold: false).Color = new Engine.Core.Color(1f, 1f, 1f, 0f);
 
         using var painter = new TextPainter(_ => { });
         new UiRenderer(new NativeResources(), painter).WantTexts(scene);

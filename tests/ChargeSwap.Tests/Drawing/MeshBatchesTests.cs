@@ -3,7 +3,7 @@ using ChargeSwap.Drawing;
 using Raylib_cs;
 using Xunit;
 
-namespace ChargeSwap.Tests;
+namespace ChargeSwap.Tests.Drawing;
 
 /// <summary>The order the opaque looks are drawn in: nearest to the eye first, ties as they came.</summary>
 public sealed class MeshBatchesTests

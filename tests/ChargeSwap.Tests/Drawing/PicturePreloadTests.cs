@@ -1,9 +1,13 @@
 using ChargeSwap.Drawing;
-using ChargeSwap.Engine;
-using ChargeSwap.Game;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Platform;
+using ChargeSwap.Engine.Rendering;
+using ChargeSwap.Engine.Resources;
+using ChargeSwap.Engine.Ui;
+using ChargeSwap.Tests.Support;
 using Xunit;
 
-namespace ChargeSwap.Tests;
+namespace ChargeSwap.Tests.Drawing;
 
 /// <summary>The pictures read ahead of the first frame: those the built scene shows, once each, ready to upload.</summary>
 public sealed class PicturePreloadTests : IDisposable

@@ -1,4 +1,6 @@
-namespace ChargeSwap.Tests;
+using ChargeSwap.Tests.Support;
+
+namespace ChargeSwap.Tests.Recipes;
 
 /// <summary>
 /// The recipe for a new level (docs/architecture.md, "Adding a level"), followed on a copy of the built game:

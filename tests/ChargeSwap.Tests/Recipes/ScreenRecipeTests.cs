@@ -1,7 +1,10 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Core;
+using ChargeSwap.Engine.Hosting;
 using ChargeSwap.Game;
+using ChargeSwap.Tests.Drawing;
+using ChargeSwap.Tests.Window;
 
-namespace ChargeSwap.Tests;
+namespace ChargeSwap.Tests.Recipes;
 
 /// <summary>
 /// The recipe for a new screen (docs/architecture.md, "Adding a screen"): every screen built under the canvas

@@ -1,6 +1,6 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Platform;
 
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Audio.Haptics;
 
 /// <summary>
 /// The vibrator of a machine that has none: every pulse, pattern, cancel and standard vibration

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Audio.Haptics;
 
 /// <summary>One request the desktop haptics layer received.</summary>
 public sealed record HapticCall(HapticCallKind Kind, IReadOnlyList<long> Timings, int RepeatIndex)

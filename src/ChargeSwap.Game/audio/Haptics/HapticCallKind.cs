@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Audio.Haptics;
 
 public enum HapticCallKind
 {

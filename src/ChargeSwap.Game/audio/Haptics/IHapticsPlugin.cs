@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Audio.Haptics;
 
 /// <summary>Drives the phone's vibrator: single pulses, timing patterns and cancelling.</summary>
 public interface IHapticsPlugin

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Platform;
 
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Analytics;
 
 /// <summary>
 /// The analytics client of the desktop: every call becomes one JSON line appended to

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Analytics;
 
 /// <summary>The analytics service's client; its keys, endpoint and session handling are its own.</summary>
 public interface IAnalyticsClient

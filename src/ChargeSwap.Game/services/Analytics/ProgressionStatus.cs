@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Analytics;
 
 /// <summary>The status of a progression event, in the analytics client's numbering.</summary>
 public enum ProgressionStatus

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Platform;
 
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Notifications;
 
 /// <summary>
 /// The notification layer of the desktop: the scheduled notifications live in

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Notifications;
 
 /// <summary>Schedules and cancels the reminders the operating system shows while the game is closed.</summary>
 public interface ILocalNotificationPlugin

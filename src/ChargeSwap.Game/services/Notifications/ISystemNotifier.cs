@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Notifications;
 
 /// <summary>
 /// The desktop's own notification popups, where the desktop offers them. Showing one never blocks the

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Notifications;
 
 /// <summary>A notification's accent colour as RGBA bytes.</summary>
 public readonly record struct NotificationColor(byte R, byte G, byte B, byte A)

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Notifications;
 
 /// <summary>
 /// The notification file's format, worked out when the game is built rather than by reflection

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Notifications;
 
 /// <summary>What a notification carries besides its id, timing, title and text.</summary>
 public sealed record NotificationSettings(

@@ -1,6 +1,6 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Platform;
 
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Sharing;
 
 /// <summary>
 /// The desktop's stand-in for the Android runtime, with just the classes the game's sharing

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Sharing;
 
 /// <summary>An object of the desktop's stand-in for the Android runtime; each call is recorded by its bridge.</summary>
 internal abstract class DesktopAndroidObject(DesktopAndroidBridge bridge, string label) : IAndroidObject

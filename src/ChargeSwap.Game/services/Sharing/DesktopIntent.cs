@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Sharing;
 
 /// <summary>An intent: its action, type, package and extras, as the setters left them.</summary>
 internal sealed class DesktopIntent(DesktopAndroidBridge bridge, string label) : DesktopAndroidObject(bridge, label)

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Sharing;
 
 internal sealed class DesktopPackageInfo(DesktopAndroidBridge bridge, string packageName) : DesktopAndroidObject(bridge, "package")
 {

@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Sharing;
 
 internal sealed class DesktopPackageManager(DesktopAndroidBridge bridge) : DesktopAndroidObject(bridge, "packageManager")
 {

@@ -1,6 +1,6 @@
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Platform;
 
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Sharing;
 
 /// <summary>
 /// The share sheet of the desktop: the text goes to the clipboard and a banner says so, naming

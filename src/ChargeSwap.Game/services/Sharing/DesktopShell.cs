@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using ChargeSwap.Engine;
+using ChargeSwap.Engine.Platform;
 
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Sharing;
 
 /// <summary>
 /// The desktop shell until the program plugs in a real clipboard: clipboard texts are kept and

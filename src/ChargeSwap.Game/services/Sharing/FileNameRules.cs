@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Sharing;
 
 /// <summary>
 /// File names the data folder's file system accepts. A name keeps its form wherever the system allows

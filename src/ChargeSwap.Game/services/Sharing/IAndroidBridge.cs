@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Sharing;
 
 /// <summary>The bridge to the Android runtime: named classes, their static members, and the current activity.</summary>
 public interface IAndroidBridge

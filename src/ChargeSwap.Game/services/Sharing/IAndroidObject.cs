@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Sharing;
 
 /// <summary>An object on the Android side of the bridge.</summary>
 public interface IAndroidObject

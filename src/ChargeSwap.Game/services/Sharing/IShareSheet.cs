@@ -1,4 +1,4 @@
-namespace ChargeSwap.Game.Platform;
+namespace ChargeSwap.Game.Services.Sharing;
 
 /// <summary>The system's share sheet, for a text and an optional file.</summary>
 public interface IShareSheet

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace ChargeSwap.Drawing;
+namespace ChargeSwap.Drawing.Fonts;
 
 /// <summary>
 /// One weight of the game's type: DejaVu Sans and, behind it, the other DejaVu files for the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace ChargeSwap.Drawing;
+namespace ChargeSwap.Drawing.Fonts;
 
 /// <summary>
 /// The glyphs of one face rasterised at one pixel size into one texture, built from the face's

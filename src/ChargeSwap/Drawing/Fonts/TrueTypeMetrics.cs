@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace ChargeSwap.Drawing;
+namespace ChargeSwap.Drawing.Fonts;
 
 /// <summary>
 /// What a TrueType file says about its characters without drawing any: which characters it has

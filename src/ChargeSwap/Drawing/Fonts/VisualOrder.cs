@@ -1,6 +1,7 @@
 using System.Text;
+using ChargeSwap.Engine.Ui;
 
-namespace ChargeSwap.Drawing;
+namespace ChargeSwap.Drawing.Fonts;
 
 /// <summary>
 /// Puts a line with right-to-left letters (Hebrew, Arabic, …) into the order it is drawn in, left
@@ -58,7 +59,7 @@ internal sealed class VisualOrder
         int n = 0;
         for (int i = 0; i < line.Length;)
         {
-            int end = ChargeSwap.Engine.TextLayout.NextCluster(line, i);
+            int end = ChargeSwap.Engine.Ui.TextLayout.NextCluster(line, i);
             Grow(n + 1);
             _start[n] = i;
             _end[n] = end;

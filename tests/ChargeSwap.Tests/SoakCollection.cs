@@ -1,8 +1,0 @@
-namespace ChargeSwap.Tests;
-
-/// <summary>The soak runs alone: it plays in-process (the game's statics) and weighs the whole heap.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SoakCollection
-{
-    public const string Name = "Soak";
-}
