@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace ChargeSwap.Tests.Support;
 
 /// <summary>
@@ -48,6 +50,14 @@ internal sealed class WindowDrive : IDisposable
         File.WriteAllText(path, script);
         return ProgramRun.Run("xvfb-run", ProgramRun.InXvfb(screen, ["bash", path]), timeout);
     }
+
+    /// <summary>The status and level of each level event the game logged to its analytics, such as "start Level_2".</summary>
+    public string[] LevelEvents() =>
+        File.ReadAllLines(PathOf("analytics.jsonl"))
+            .Select(line => JsonDocument.Parse(line).RootElement)
+            .Where(e => e.GetProperty("names").EnumerateArray().Any(n => n.GetString()!.StartsWith("Level_", StringComparison.Ordinal)))
+            .Select(e => e.GetProperty("status").GetString() + " " + e.GetProperty("names")[0].GetString())
+            .ToArray();
 
     public void Dispose()
     {

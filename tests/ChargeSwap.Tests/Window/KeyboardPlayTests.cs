@@ -35,11 +35,7 @@ public sealed class KeyboardPlayTests : IDisposable
         var (code, output) = _drive.Run("540x960", keys.Script(_drive), TimeSpan.FromSeconds(200));
 
         Assert.True(code is 0 or 143, $"exit code {code}\n{output}");
-        var events = File.ReadAllLines(_drive.PathOf("analytics.jsonl"))
-            .Select(line => JsonDocument.Parse(line).RootElement)
-            .Where(e => e.GetProperty("names").EnumerateArray().Any(n => n.GetString()!.StartsWith("Level_", StringComparison.Ordinal)))
-            .Select(e => e.GetProperty("status").GetString() + " " + e.GetProperty("names")[0].GetString())
-            .ToArray();
+        var events = _drive.LevelEvents();
         Assert.True(events.SequenceEqual(["start Level_2", "complete Level_2"]),
             string.Join(", ", events) + "\n" + keys + "\n" + File.ReadAllText(_drive.PathOf("game.log")));
         var saved = Encoding.UTF8.GetString(File.ReadAllBytes(_drive.PathOf("UserData.xml")));
