@@ -52,13 +52,7 @@ public sealed class DataFolderProcessTests : IDisposable
     [Fact]
     public void A_second_copy_on_the_same_folder_says_so_and_touches_nothing()
     {
-        var first = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { ProgramRun.ProgramDll, "--headless", "--data-dir", Data, "--quit-after", "100000" })
-        {
-            first.ArgumentList.Add(a);
-        }
-        first.Environment.Remove("DISPLAY");
-        using var running = Process.Start(first)!;
+        using var running = ProgramRun.StartProgram(["--headless", "--data-dir", Data, "--quit-after", "100000"]);
         _ = running.StandardOutput.ReadToEndAsync();
         _ = running.StandardError.ReadToEndAsync();
         try

@@ -50,13 +50,7 @@ public sealed class FaultTests : IDisposable
         var random = new Random(7);
         for (int round = 0; round < 8; round++)
         {
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { ProgramRun.ProgramDll, "--headless", "--data-dir", _folder, "--autoplay", "50" })
-            {
-                start.ArgumentList.Add(a);
-            }
-            start.Environment.Remove("DISPLAY");
-            using var game = Process.Start(start)!;
+            using var game = ProgramRun.StartProgram(["--headless", "--data-dir", _folder, "--autoplay", "50"]);
             _ = game.StandardOutput.ReadToEndAsync();
             _ = game.StandardError.ReadToEndAsync();
             Thread.Sleep(random.Next(400, 2500));

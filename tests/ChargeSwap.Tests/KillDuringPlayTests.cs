@@ -36,13 +36,7 @@ public sealed class KillDuringPlayTests : IDisposable
     [InlineData(1100)]
     public async Task A_kill_during_play_leaves_whole_files_that_the_next_start_reads_cleanly(int afterMilliseconds)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { ProgramRun.ProgramDll, "--headless", "--data-dir", _data, "--autoplay", "40" })
-        {
-            start.ArgumentList.Add(a);
-        }
-        start.Environment.Remove("DISPLAY");
-        using var game = Process.Start(start)!;
+        using var game = ProgramRun.StartProgram(["--headless", "--data-dir", _data, "--autoplay", "40"]);
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         var log = Path.Combine(_data, "game.log");

@@ -110,18 +110,6 @@ public sealed class LockProcessTests : IDisposable
         }
     }
 
-    private Process Start(IReadOnlyDictionary<string, string?> environment)
-    {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { ProgramRun.ProgramDll, "--headless", "--data-dir", Data, "--quit-after", "100000" })
-        {
-            start.ArgumentList.Add(a);
-        }
-        start.Environment.Remove("DISPLAY");
-        foreach (var (name, value) in environment)
-        {
-            start.Environment[name] = value;
-        }
-        return Process.Start(start)!;
-    }
+    private Process Start(IReadOnlyDictionary<string, string?> environment) =>
+        ProgramRun.StartProgram(["--headless", "--data-dir", Data, "--quit-after", "100000"], environment);
 }

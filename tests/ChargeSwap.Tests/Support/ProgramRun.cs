@@ -57,6 +57,26 @@ internal static class ProgramRun
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>
+    /// Starts the built program with no display and <paramref name="arguments"/> after its dll, with the
+    /// environment variables of <paramref name="environment"/> set; its output and errors are redirected,
+    /// for the caller to read as they come (a full pipe would stall it).
+    /// </summary>
+    public static Process StartProgram(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { ProgramDll }.Concat(arguments))
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            start.Environment[name] = value;
+        }
+        return Process.Start(start)!;
+    }
+
     public static (int ExitCode, string Output) RunProgram(IEnumerable<string> arguments, TimeSpan timeout, bool withoutDisplay = false) =>
         Run("dotnet", new[] { ProgramDll }.Concat(arguments), timeout, withoutDisplay);
 
