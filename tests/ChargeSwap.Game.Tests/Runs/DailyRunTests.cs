@@ -114,6 +114,22 @@ public sealed class DailyRunTests
     }
 
     [Fact]
+    public void The_button_face_is_grey_while_the_day_s_board_is_made_and_yellow_once_it_is_there()
+    {
+        using var world = GameWorld.Shipped(level: 3, coins: 30);
+        var daily = Daily(world);
+        Assert.True(RunUntilReady(world, daily));
+        Assert.Equal(daily.ReadyTint, daily.Face!.Color);
+
+        // A new day starts the new day's board: grey from that frame until it is made.
+        world.Host.Clock.LocalNow = world.Host.Clock.LocalNow.AddDays(1);
+        world.Host.Step(1);
+        Assert.Equal(daily.WaitingTint, daily.Face.Color);
+        Assert.True(RunUntilReady(world, daily));
+        Assert.Equal(daily.ReadyTint, daily.Face.Color);
+    }
+
+    [Fact]
     public void A_daily_board_left_from_the_pause_goes_home_to_the_players_level()
     {
         using var world = GameWorld.Shipped(level: 3, coins: 30);
