@@ -42,12 +42,14 @@ dotnet run -c Debug --no-build --project src/ChargeSwap -- --headless --level 11
 grep -h "Autoplay: level 11" "$work/data/game.log" | sed 's/^/  /'
 
 step "6. the game's tests: only those the recipe names as following the ten levels may fail"
-named="DifficultyModelTests FramingTests ProfileLoadingTests ProfileOperationsTests EndlessRunTests"
+# The tests step 6 names, read from the recipe itself, so the two cannot disagree.
+named=$(sed -n '/^6\. Some rules are made from the hand-made levels/,/nothing else should fail\./p' docs/architecture.md | grep -oE '`[A-Za-z]+Tests`' | tr -d '`' | tr '\n' ' ')
+[ -n "$named" ] || { echo "level recipe: step 6 of the recipe names no tests" >&2; exit 1; }
 dotnet test tests/ChargeSwap.Game.Tests -c Debug --no-build -nologo >"$work/test.log" 2>&1 || true
 tail -1 "$work/test.log"
-failed=$(sed -n 's/^ *Failed ChargeSwap\.Game\.Tests\.[A-Za-z]*\.\([A-Za-z]*\)\..*/\1/p' "$work/test.log" | sort -u)
+failed=$(grep -oE '^ *Failed ChargeSwap\.Game\.Tests\.[A-Za-z0-9_.]+' "$work/test.log" | awk -F. '{print $(NF-1)}' | sort -u)
 for class in $failed; do
-  echo "  $class fails, as the recipe's step 6 says"
   [[ " $named " == *" $class "* ]] || { grep -E "^\s+Failed |Error Message" -A2 "$work/test.log" >&2; echo "level recipe: $class failed, and the recipe does not name it" >&2; exit 1; }
+  echo "  $class fails, as the recipe's step 6 says"
 done
 step "done: the recipe adds a level"

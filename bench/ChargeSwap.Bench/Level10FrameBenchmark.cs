@@ -4,6 +4,7 @@ using ChargeSwap.Engine.Audio;
 using ChargeSwap.Engine.Core;
 using ChargeSwap.Engine.Platform;
 using ChargeSwap.Game;
+using ChargeSwap.Game.Autoplay;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Profile;
@@ -89,19 +90,12 @@ public class Level10FrameBenchmark
     /// <summary>The countdown is topped up and a completed board reloaded, so the level never ends.</summary>
     private void KeepRunning()
     {
-        var level = LevelCounter.Instance!;
-        if (level.isLevelComplete || !level.isGameStarted)
+        if (KeptInPlay.ReloadIfEnded(Level))
         {
-            UserProfile.Instance!.ActualLevelToLoad = Level;
-            UserProfile.Instance.IsGameStart = true;
-            GamePlay.Instance!.OnReloadButtonPressed();
             Frames(75);
             PickPair();
         }
-        if (TimeCounter.Instance!.TimeLeft < 30)
-        {
-            TimeCounter.Instance.TimeLeft = 90;
-        }
+        KeptInPlay.TopUpTime();
     }
 
     private void PickPair()

@@ -562,7 +562,7 @@ public static class MainScene
         // Today's board: dim until it is made in the background.
         var dailyButton = UiKit.Landscape(ui.RoundButton("DailyButton", content, new Vector2(115f, -790f), 150f, Palette.Yellow, "icon_star", Palette.Navy, "Daily", daily.OnDailyButtonPressed), rightColumn, new Vector2(110f, -190f));
         daily.Button = dailyButton.GetComponent<UiButton>();
-        daily.Face = dailyButton.GetComponent<UiImage>();
+        daily.Tint.Face = dailyButton.GetComponent<UiImage>();
         UiKit.Landscape(ui.RoundButton("StoreButton", content, new Vector2(345f, -790f), 150f, Palette.Teal, "icon_store", Palette.OffWhite, "Store", startScreen.OnStoreButtonPressed), rightColumn, new Vector2(330f, -190f));
 
         // A board left unfinished: offered in the window onto the board (in a landscape window, under the
@@ -1009,7 +1009,7 @@ public static class MainScene
         endless.Status = ui.Text("Status", endlessCell, new Vector2(0f, -60f), new Vector2(250f, 50f), "making…", TypeScale.Caption - 12f, Palette.NavyDark, bold: true);
         endless.Cell = endlessCell;
         endless.Button = endlessButton;
-        endless.Face = endlessFace;
+        endless.Tint.Face = endlessFace;
         endlessCell.SetActive(false);
         // Right of the tenth level for the arrows too (it is only reached once the tenth level is).
         keys.Choices.Add(endlessButton);

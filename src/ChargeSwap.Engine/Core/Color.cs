@@ -10,7 +10,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Red = new(1f, 0f, 0f, 1f);
     public static readonly Color Black = new(0f, 0f, 0f, 1f);
     public static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
-    public static readonly Color Clear = new(0f, 0f, 0f, 0f);
 
     /// <summary>Builds a colour from 0–255 byte components.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);

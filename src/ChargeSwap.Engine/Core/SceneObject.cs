@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using ChargeSwap.Engine.Physics;
 using ChargeSwap.Engine.Scheduling;
 
@@ -108,18 +107,6 @@ public sealed class SceneObject
         return component;
     }
 
-    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
-    {
-        if (!typeof(Component).IsAssignableFrom(type))
-        {
-            throw new ArgumentException($"{type.Name} is not a component type.", nameof(type));
-        }
-        var component = (Component)(Activator.CreateInstance(type)
-            ?? throw new InvalidOperationException($"Cannot create {type.Name}."));
-        Attach(component);
-        return component;
-    }
-
     /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
@@ -131,13 +118,6 @@ public sealed class SceneObject
             }
         }
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        var found = GetComponent<T>();
-        component = found!;
-        return found is not null;
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> on this object or below it (pre-order).</summary>

@@ -32,14 +32,7 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set
-        {
-            if (_localPosition != value)
-            {
-                _localPosition = value;
-                MarkDirty();
-            }
-        }
+        set => Change(ref _localPosition, value);
     }
 
     public Quaternion LocalRotation
@@ -55,14 +48,7 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set
-        {
-            if (_localScale != value)
-            {
-                _localScale = value;
-                MarkDirty();
-            }
-        }
+        set => Change(ref _localScale, value);
     }
 
     /// <summary>
@@ -73,13 +59,16 @@ public sealed class Transform
     public Vector3 OriginShift
     {
         get => _originShift;
-        set
+        set => Change(ref _originShift, value);
+    }
+
+    /// <summary>Sets a placement field to <paramref name="value"/> and marks the world placement stale where that changes it.</summary>
+    private void Change(ref Vector3 field, Vector3 value)
+    {
+        if (field != value)
         {
-            if (_originShift != value)
-            {
-                _originShift = value;
-                MarkDirty();
-            }
+            field = value;
+            MarkDirty();
         }
     }
 

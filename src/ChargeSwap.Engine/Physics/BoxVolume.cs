@@ -15,14 +15,7 @@ public sealed class BoxVolume : Collider
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (_size != value)
-            {
-                _size = value;
-                NoteChanged();
-            }
-        }
+        set => Change(ref _size, value);
     }
 
     internal override Bounds ComputeWorldBounds()

@@ -26,14 +26,7 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set
-        {
-            if (_isTrigger != value)
-            {
-                _isTrigger = value;
-                NoteChanged();
-            }
-        }
+        set => Change(ref _isTrigger, value);
     }
 
     /// <summary>The physics layer of the volume, 0 to 31 (0 by default); ray casts can leave layers out.</summary>
@@ -52,14 +45,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (_center != value)
-            {
-                _center = value;
-                NoteChanged();
-            }
-        }
+        set => Change(ref _center, value);
     }
 
     internal int Id { get; }
@@ -90,6 +76,19 @@ public abstract class Collider : Component
     internal abstract float? Intersect(in Ray ray);
 
     internal abstract bool Overlaps(Collider other);
+
+    /// <summary>
+    /// Sets a field of the volume's shape or role to <paramref name="value"/> and, where that changes it,
+    /// tells the physics world (a NaN set again is no change).
+    /// </summary>
+    protected void Change<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            NoteChanged();
+        }
+    }
 
     /// <summary>Tells the physics world that this volume's shape or role changed.</summary>
     protected void NoteChanged()

@@ -11,14 +11,7 @@ public sealed class SphereVolume : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius != value)
-            {
-                _radius = value;
-                NoteChanged();
-            }
-        }
+        set => Change(ref _radius, value);
     }
 
     internal Vector3 WorldCenter { get; private set; }

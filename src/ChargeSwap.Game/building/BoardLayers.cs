@@ -5,9 +5,6 @@ namespace ChargeSwap.Game.Building;
 /// <summary>The physics layers of a board's solid volumes.</summary>
 public static class BoardLayers
 {
-    /// <summary>Blocks that can be picked (and everything else solid): the default layer.</summary>
-    public const int Blocks = 0;
-
     /// <summary>Bolted blocks, which never move.</summary>
     public const int Bolted = 8;
 

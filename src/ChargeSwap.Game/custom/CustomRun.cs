@@ -1,7 +1,4 @@
 using ChargeSwap.Engine.Core;
-using ChargeSwap.Engine.Platform;
-using ChargeSwap.Engine.Resources;
-using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Codes;
 using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Generator;
@@ -220,8 +217,7 @@ public sealed class CustomRun : Component
         Playing = level;
         PlayingCode = code;
         _playingKey = CustomBoards.KeyPrefix + code;
-        string path = "LevelPrefab/Custom_" + code;
-        Services.Resources.RegisterTemplate(path, new LevelTemplate(level, new BoardArt(Services.Resources)));
+        string path = OnBoard.Register("Custom_" + code, level);
         ScreenContainer.Instance?.CustomScreen?.SetActive(false);
         OnBoard.PlayCustomBoard(path, _playingKey, code, _pendingRelaxed);
     }

@@ -77,6 +77,7 @@ public abstract class FlyerEffect : Component
         canFade = true;
     }
 
+    // Called by nothing (flyers start by activation); kept because the game's rules name it.
     /// <summary>Restarts the flyer on top of its siblings, rising at once.</summary>
     public void StartTextFlyer(string textToSet)
     {

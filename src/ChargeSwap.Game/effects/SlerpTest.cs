@@ -39,6 +39,7 @@ public sealed class SlerpTest : Component
 
     protected override void OnFirstFrame() => timeToTravel *= TimeDecreaseFactor;
 
+    // Called by nothing; kept because the game's rules name it.
     public void StartAnimationProcess(bool pisSpread) => startAnimation(pisSpread);
 
     public void startAnimation(bool pisSpread)

@@ -1,4 +1,6 @@
 using ChargeSwap.Engine.Core;
+using ChargeSwap.Game.Building;
+using ChargeSwap.Game.Levels;
 using ChargeSwap.Game.Profile;
 using ChargeSwap.Game.Puzzle;
 
@@ -92,6 +94,17 @@ public sealed class BoardRun : Component
         play.BoardPath = templatePath;
         play.OnUserLevelUpdatedEvent("");
         screens.OnStartButtonPressed();
+    }
+
+    /// <summary>Plays a board made in the game as <see cref="PlayBoard"/> does, registered under <paramref name="name"/> beside the shipped levels.</summary>
+    public void PlayMade(string name, LevelDefinition board, string key) => PlayBoard(Register(name, board), key);
+
+    /// <summary>Registers a board made in the game under <paramref name="name"/> beside the shipped levels; the path to play it by.</summary>
+    public string Register(string name, LevelDefinition board)
+    {
+        string path = ShippedLevels.Folder + "/" + name;
+        Services.Resources.RegisterTemplate(path, new LevelTemplate(board, new BoardArt(Services.Resources)));
+        return path;
     }
 
     /// <summary>Plays a custom board like any generated board, noting its code and whether it is relaxed.</summary>

@@ -87,8 +87,28 @@ public sealed class GamePlay : Component
             return;
         }
         var level = Scene.CreateFromTemplate(template, parent);
+        HandOverScreens(level);
         currentLevelObject = level;
         level.SetActive(true);
+    }
+
+    /// <summary>
+    /// Gives the new level's counters the screens they switch at the level's end: the HUD and the
+    /// result screen of the container in the slot.
+    /// </summary>
+    private static void HandOverScreens(SceneObject level)
+    {
+        var screens = ScreenContainer.Instance;
+        if (level.GetComponent<LevelCounter>() is { } counter)
+        {
+            counter.GamePlayScreen = screens?.GamePlayScreen;
+            counter.LevelCompleteScreen = screens?.LevelCompleteScreen;
+        }
+        if (level.GetComponent<TimeCounter>() is { } countdown)
+        {
+            countdown.GamePlayScreen = screens?.GamePlayScreen;
+            countdown.LevelFailedScreen = screens?.LevelFailedScreen;
+        }
     }
 
     public void AssignLevelStartValues() => UserProfile.Instance!.IsGameStart = true;

@@ -7,9 +7,7 @@ namespace ChargeSwap.Game.Flow;
 
 /// <summary>
 /// Holds every screen of the game and runs the start sequence: start screen, a one-second loading
-/// pause, then the HUD with the level running. The container in the slot also takes the level's
-/// outcome from the level (<see cref="LevelCounter.LevelCompleted"/>, <see cref="TimeCounter.LevelFailed"/>)
-/// and swaps the HUD for the result screen.
+/// pause, then the HUD with the level running.
 /// </summary>
 public sealed class ScreenContainer : Component
 {
@@ -34,27 +32,7 @@ public sealed class ScreenContainer : Component
         if (!IsAlive(Instance))
         {
             Instance = this;
-            LevelCounter.LevelCompleted += ShowLevelComplete;
-            TimeCounter.LevelFailed += ShowLevelFailed;
         }
-    }
-
-    protected override void OnDestroyed()
-    {
-        LevelCounter.LevelCompleted -= ShowLevelComplete;
-        TimeCounter.LevelFailed -= ShowLevelFailed;
-    }
-
-    private void ShowLevelComplete()
-    {
-        GamePlayScreen!.SetActive(false);
-        LevelCompleteScreen!.SetActive(true);
-    }
-
-    private void ShowLevelFailed()
-    {
-        GamePlayScreen!.SetActive(false);
-        LevelFailedScreen!.SetActive(true);
     }
 
     public void ManageStoreScreen(bool shoudEnable) => StoreScreen!.SetActive(shoudEnable);

@@ -11,5 +11,6 @@ public sealed class Block : Component
     public bool isRight;
     public bool isDown;
     public bool isPowerOn;
+    // Read by nothing, like the others; kept because the game's rules name it.
     public bool isPowerOff;
 }

@@ -6,8 +6,7 @@ namespace ChargeSwap.Game.Puzzle;
 /// <summary>
 /// The run state of one level (its number, its cable ends and three flags), and the completion
 /// check it runs every frame: the level completes in the first frame its cable ends charge, and
-/// 2 s later <see cref="LevelCompleted"/> tells the screens (the screen container hides the HUD and
-/// shows the level-complete screen).
+/// 2 s later the HUD hides and the level-complete screen shows (both handed over by the spawn).
 /// </summary>
 public sealed class LevelCounter : Component
 {
@@ -20,17 +19,16 @@ public sealed class LevelCounter : Component
     public bool isLevelComplete;
     public bool isActive;
 
-    /// <summary>"levelComplete" has come: the screens switch to the level-complete screen, in the same call.</summary>
-    public static event Action? LevelCompleted;
+    /// <summary>The HUD, which "levelComplete" hides; set by the spawn from the screen container.</summary>
+    public SceneObject? GamePlayScreen;
+
+    /// <summary>The level-complete screen, which "levelComplete" shows; set by the spawn from the screen container.</summary>
+    public SceneObject? LevelCompleteScreen;
 
     /// <summary>Levels 1 and 2 have one cable end; every other level has two.</summary>
     public bool IsOneCableLevel => Levelno is 1 or 2;
 
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        LevelCompleted = null;
-    }
+    internal static void ResetStatics() => Instance = null;
 
     protected override void OnCreated() => Instance = this;
 
@@ -55,5 +53,9 @@ public sealed class LevelCounter : Component
         CallLater(nameof(levelComplete), 2f);
     }
 
-    private void levelComplete() => LevelCompleted?.Invoke();
+    private void levelComplete()
+    {
+        GamePlayScreen!.SetActive(false);
+        LevelCompleteScreen!.SetActive(true);
+    }
 }

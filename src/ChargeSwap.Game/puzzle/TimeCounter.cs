@@ -5,8 +5,8 @@ namespace ChargeSwap.Game.Puzzle;
 
 /// <summary>
 /// The level's countdown: while the level runs, one unit of time per second, each taking 0.01 off
-/// the timer bars; when the time is gone the level fails and 1 s later <see cref="LevelFailed"/> tells
-/// the screens (the screen container hides the HUD and shows the level-failed screen).
+/// the timer bars; when the time is gone the level fails and 1 s later the HUD hides and the level-failed
+/// screen shows (both handed over by the spawn).
 /// </summary>
 public sealed class TimeCounter : Component
 {
@@ -19,16 +19,15 @@ public sealed class TimeCounter : Component
     public int TimeLeft;
     public bool isblink;
 
-    /// <summary>"LevelFail" has come: the screens switch to the level-failed screen, in the same call.</summary>
-    public static event Action? LevelFailed;
+    /// <summary>The HUD, which "LevelFail" hides; set by the spawn from the screen container.</summary>
+    public SceneObject? GamePlayScreen;
+
+    /// <summary>The level-failed screen, which "LevelFail" shows; set by the spawn from the screen container.</summary>
+    public SceneObject? LevelFailedScreen;
 
     private CountdownSecond? _countTime;
 
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        LevelFailed = null;
-    }
+    internal static void ResetStatics() => Instance = null;
 
     /// <summary>
     /// A board played on from where it was left: the countdown starts from <paramref name="timeLeft"/>, the bars
@@ -105,5 +104,9 @@ public sealed class TimeCounter : Component
         }
     }
 
-    private void LevelFail() => LevelFailed?.Invoke();
+    private void LevelFail()
+    {
+        GamePlayScreen!.SetActive(false);
+        LevelFailedScreen!.SetActive(true);
+    }
 }

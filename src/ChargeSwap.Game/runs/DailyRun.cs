@@ -1,10 +1,7 @@
 using System.Globalization;
 using ChargeSwap.Engine.Core;
-using ChargeSwap.Engine.Platform;
-using ChargeSwap.Engine.Resources;
 using ChargeSwap.Engine.Ui;
 using ChargeSwap.Game.Audio;
-using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
@@ -28,11 +25,8 @@ public sealed class DailyRun : Component
 
     public UiButton? Button;
 
-    public UiImage? Face;
-
-    public Color ReadyTint = Palette.Yellow;
-
-    public Color WaitingTint = Palette.Mist;
+    /// <summary>The button's face: grey until today's board is made.</summary>
+    public readonly WaitTint Tint = new(Palette.Mist);
 
     private readonly BackgroundBoard<DateOnly, GenerationResult> _making = new();
     private LevelDefinition? _board;
@@ -56,7 +50,7 @@ public sealed class DailyRun : Component
     protected override void OnSwitchedOn()
     {
         StartMaking();
-        ShowReady(false);
+        Tint.Show(false);
     }
 
     protected override void OnFrame()
@@ -64,7 +58,7 @@ public sealed class DailyRun : Component
         if (_making.Key != Today)
         {
             StartMaking();
-            ShowReady(false);
+            Tint.Show(false);
             return;
         }
         if (_board is null && _making.TryTake(out var result))
@@ -72,7 +66,7 @@ public sealed class DailyRun : Component
             if (result.Level is { } board)
             {
                 _board = board;
-                ShowReady(true);
+                Tint.Show(true);
             }
             else
             {
@@ -89,11 +83,7 @@ public sealed class DailyRun : Component
             return;
         }
         AudioManager.Instance?.PlayButtonPressSound();
-        _playing = _making.Key;
-        _playingKey = DailyRecords.Key(_playing);
-        string path = ShippedLevels.Folder + "/Daily_" + _playing.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        Services.Resources.RegisterTemplate(path, new LevelTemplate(_board!, new BoardArt(Services.Resources)));
-        OnBoard.PlayBoard(path, _playingKey);
+        Play(_making.Key, _board!);
     }
 
     /// <summary>Plays a daily board left unfinished, of <paramref name="day"/> (today's or an earlier day's), as that day's board.</summary>
@@ -103,11 +93,7 @@ public sealed class DailyRun : Component
         {
             return;
         }
-        _playing = day;
-        _playingKey = DailyRecords.Key(day);
-        string path = ShippedLevels.Folder + "/Daily_" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        Services.Resources.RegisterTemplate(path, new LevelTemplate(board, new BoardArt(Services.Resources)));
-        OnBoard.PlayBoard(path, _playingKey);
+        Play(day, board);
     }
 
     /// <summary>Today's board once made (with its proven way), else null.</summary>
@@ -121,22 +107,17 @@ public sealed class DailyRun : Component
         return result;
     }
 
+    private void Play(DateOnly day, LevelDefinition board)
+    {
+        _playing = day;
+        _playingKey = DailyRecords.Key(day);
+        OnBoard!.PlayMade("Daily_" + day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), board, _playingKey);
+    }
+
     private void StartMaking()
     {
         var day = Today;
         _board = null;
         _making.Start(day, _ => DailyBoard.Make(day));
-    }
-
-    /// <summary>
-    /// The face's tint tells whether the board is there. The button itself stays live (a dimmed button
-    /// would dim its own caption below a readable contrast); a press before the board is made does nothing.
-    /// </summary>
-    private void ShowReady(bool ready)
-    {
-        if (Face is not null)
-        {
-            Face.Color = ready ? ReadyTint : WaitingTint;
-        }
     }
 }

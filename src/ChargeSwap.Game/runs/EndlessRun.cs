@@ -1,10 +1,7 @@
 using System.Globalization;
 using ChargeSwap.Engine.Core;
-using ChargeSwap.Engine.Platform;
-using ChargeSwap.Engine.Resources;
 using ChargeSwap.Engine.Ui;
 using ChargeSwap.Game.Audio;
-using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
@@ -40,13 +37,10 @@ public sealed class EndlessRun : Component
     /// <summary>The cell's button; it stays live (a dimmed button would dim its own label) and does nothing until the board is made.</summary>
     public UiButton? Button;
 
-    public UiImage? Face;
+    /// <summary>The cell's face: teal until the next board is made.</summary>
+    public readonly WaitTint Tint = new(Palette.Teal);
 
     public UiText? Status;
-
-    public Color ReadyTint = Palette.Yellow;
-
-    public Color WaitingTint = Palette.Teal;
 
     private readonly BackgroundBoard<int, GenerationResult> _making = new();
     private LevelDefinition? _board;
@@ -178,9 +172,7 @@ public sealed class EndlessRun : Component
         }
         _playing = _making.Key;
         _playingKey = Key(_playing);
-        string path = ShippedLevels.Folder + "/Endless_" + _playing.ToString(CultureInfo.InvariantCulture);
-        Services.Resources.RegisterTemplate(path, new LevelTemplate(_board, new BoardArt(Services.Resources)));
-        OnBoard.PlayBoard(path, _playingKey);
+        OnBoard.PlayMade("Endless_" + _playing.ToString(CultureInfo.InvariantCulture), _board, _playingKey);
     }
 
     private void ShowState()
@@ -191,10 +183,7 @@ public sealed class EndlessRun : Component
             return;
         }
         _shownState = state;
-        if (Face is not null)
-        {
-            Face.Color = IsReady ? ReadyTint : WaitingTint;
-        }
+        Tint.Show(IsReady);
         if (Status is not null)
         {
             Status.Text = IsReady ? "board " + _next.ToString(CultureInfo.InvariantCulture) : "making…";

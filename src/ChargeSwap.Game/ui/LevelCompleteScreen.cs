@@ -23,13 +23,11 @@ public sealed class LevelCompleteScreen : Component
 
     /// <summary>The endless boards: next after one of them plays the following board.</summary>
     public EndlessRun? Endless;
+    // Read by nothing; kept because the game's rules name the screen's rotationVector.
     private Vector3 rotationVector = Vector3.Zero;
 
     /// <summary>Coins paid when the screen is hidden (nothing changes it).</summary>
     public int CoinValue => coinValue;
-
-    // The screen's documented shape names rotationVector, which nothing reads; this getter is its only reader.
-    public Vector3 RotationVector => rotationVector;
 
     protected override void OnSwitchedOn()
     {

@@ -5,6 +5,7 @@ using ChargeSwap.Engine.Audio;
 using ChargeSwap.Engine.Core;
 using ChargeSwap.Engine.Platform;
 using ChargeSwap.Game;
+using ChargeSwap.Game.Autoplay;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Levels;
@@ -170,18 +171,11 @@ internal sealed class FrameBench(LaunchOptions options, ISceneSetup setup)
         /// <summary>Keeps the level running: time is topped up, and a completed board is reloaded.</summary>
         private void KeepRunning()
         {
-            var level = LevelCounter.Instance!;
-            if (level.isLevelComplete || !level.isGameStarted)
+            if (KeptInPlay.ReloadIfEnded(_level))
             {
-                UserProfile.Instance!.ActualLevelToLoad = _level;
-                UserProfile.Instance.IsGameStart = true;
-                GamePlay.Instance!.OnReloadButtonPressed();
                 Step(75);
             }
-            if (TimeCounter.Instance!.TimeLeft < 30)
-            {
-                TimeCounter.Instance.TimeLeft = 90;
-            }
+            KeptInPlay.TopUpTime();
         }
 
         private (SceneObject, SceneObject) SwapPair()

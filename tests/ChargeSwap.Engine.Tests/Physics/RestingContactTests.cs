@@ -41,13 +41,13 @@ public sealed class RestingContactTests
         parent.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
         var far = scene.CreateObject("Far");
         far.Transform.LocalPosition = new Vector3(40f, 0f, 0f);
-        var a = Volume(scene, "A", new Vector3(0.5f, 0f, 0f), trigger: true, parent);
-        var b = Volume(scene, "B", new Vector3(3.2f, 0f, 0f), trigger: false);
-        var c = Volume(scene, "C", new Vector3(20f, 0f, 0f), trigger: false);
+        var a = ProbeVolume.Make(scene, "A", "box", true, new Vector3(0.5f, 0f, 0f), parent);
+        var b = ProbeVolume.Make(scene, "B", "box", false, new Vector3(3.2f, 0f, 0f));
+        var c = ProbeVolume.Make(scene, "C", "box", false, new Vector3(20f, 0f, 0f));
         var box = a.GetComponent<BoxVolume>()!;
         var idle = scene.CreateObject("Idle");
         idle.SetActive(false);
-        var d = Volume(scene, "D", new Vector3(2.5f, 0f, 0f), trigger: false, idle);
+        var d = ProbeVolume.Make(scene, "D", "box", false, new Vector3(2.5f, 0f, 0f), idle);
         d.Name = "C";
         Steps(scene, 3);
         log.Mark();
@@ -95,7 +95,7 @@ public sealed class RestingContactTests
         act();
         Steps(scene, 2);
 
-        Assert.Equal(expected, Contacts(log, "A"));
+        Assert.Equal(expected, log.Contacts("A"));
     }
 
     [Theory]
@@ -150,45 +150,6 @@ public sealed class RestingContactTests
         for (int i = 0; i < count; i++)
         {
             scene.Physics.Step();
-        }
-    }
-
-    private static SceneObject Volume(Scene scene, string name, Vector3 at, bool trigger, SceneObject? parent = null)
-    {
-        var obj = scene.CreateObject(name, parent);
-        obj.Transform.LocalPosition = at;
-        obj.AddComponent<Probe>();
-        var box = obj.AddComponent<BoxVolume>();
-        box.IsTrigger = trigger;
-        return obj;
-    }
-
-    /// <summary>One object's contact reports, runs written once with "xN", marks kept.</summary>
-    private static string Contacts(StepLog log, string name)
-    {
-        var runs = new List<string>();
-        string? last = null;
-        int count = 0;
-        foreach (var entry in log.Entries.Where(e => e == "|" || (e.StartsWith(name + ".", StringComparison.Ordinal) && e.Contains('('))))
-        {
-            if (entry == last && entry != "|")
-            {
-                count++;
-                continue;
-            }
-            Flush();
-            last = entry;
-            count = 1;
-        }
-        Flush();
-        return string.Join(' ', runs);
-
-        void Flush()
-        {
-            if (last is not null)
-            {
-                runs.Add(count > 1 ? $"{last}x{count}" : last);
-            }
         }
     }
 }

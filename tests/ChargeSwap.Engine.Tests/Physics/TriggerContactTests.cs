@@ -23,8 +23,8 @@ public sealed class TriggerContactTests
         using var host = new HeadlessHost(new HeadlessOptions { FrameTime = 0.02f });
         var scene = host.Scene;
         var log = StepLog.Of(scene);
-        Volume(scene, "A", still, stillTrigger, Vector3.Zero);
-        var mover = Volume(scene, "B", moving, movingTrigger, new Vector3(-3.1f, 0f, 0f));
+        ProbeVolume.Make(scene, "A", still, stillTrigger, Vector3.Zero);
+        var mover = ProbeVolume.Make(scene, "B", moving, movingTrigger, new Vector3(-3.1f, 0f, 0f));
 
         for (int i = 0; i < 26; i++)
         {
@@ -33,8 +33,8 @@ public sealed class TriggerContactTests
         }
 
         // Both are 1 wide: they overlap at the 8 positions from x = −0.85 to 0.9.
-        Assert.Equal(reports ? "A.enter(B) A.stay(B)x7 A.exit(B)" : "", Contacts(log, "A"));
-        Assert.Equal(reports ? "B.enter(A) B.stay(A)x7 B.exit(A)" : "", Contacts(log, "B"));
+        Assert.Equal(reports ? "A.enter(B) A.stay(B)x7 A.exit(B)" : "", log.Contacts("A"));
+        Assert.Equal(reports ? "B.enter(A) B.stay(A)x7 B.exit(A)" : "", log.Contacts("B"));
         Assert.Equal(26, scene.Physics.StepCount);
     }
 
@@ -47,8 +47,8 @@ public sealed class TriggerContactTests
     {
         using var host = new HeadlessHost(new HeadlessOptions { FrameTime = frameTime });
         var log = StepLog.Of(host.Scene);
-        Volume(host.Scene, "A", "box", true, Vector3.Zero);
-        Volume(host.Scene, "B", "box", true, new Vector3(0.5f, 0f, 0f));
+        ProbeVolume.Make(host.Scene, "A", "box", true, Vector3.Zero);
+        ProbeVolume.Make(host.Scene, "B", "box", true, new Vector3(0.5f, 0f, 0f));
 
         host.Step(frames);
 
@@ -98,8 +98,8 @@ public sealed class TriggerContactTests
         var scene = host.Scene;
         var log = StepLog.Of(scene);
         var arm = scene.CreateObject("Arm");
-        var node = Volume(scene, "Node", "box", true, new Vector3(5f, 0f, 0f), arm);
-        Volume(scene, "Block", "box", false, new Vector3(5f, 0f, 0f));
+        var node = ProbeVolume.Make(scene, "Node", "box", true, new Vector3(5f, 0f, 0f), arm);
+        ProbeVolume.Make(scene, "Block", "box", false, new Vector3(5f, 0f, 0f));
 
         scene.Physics.Step();
         arm.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
@@ -108,7 +108,7 @@ public sealed class TriggerContactTests
         arm.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
         scene.Physics.Step();
 
-        Assert.Equal("Node.enter(Block) Node.exit(Block) Node.enter(Block)", Contacts(log, "Node"));
+        Assert.Equal("Node.enter(Block) Node.exit(Block) Node.enter(Block)", log.Contacts("Node"));
         Near(new Vector3(5f, 0f, 0f), node.Transform.Position);
     }
 
@@ -118,8 +118,8 @@ public sealed class TriggerContactTests
         using var host = new HeadlessHost();
         var scene = host.Scene;
         var log = StepLog.Of(scene);
-        var node = Volume(scene, "Node", "box", true, Vector3.Zero);
-        Volume(scene, "Block", "box", false, Vector3.Zero);
+        var node = ProbeVolume.Make(scene, "Node", "box", true, Vector3.Zero);
+        ProbeVolume.Make(scene, "Block", "box", false, Vector3.Zero);
 
         scene.Physics.Step();
         node.GetComponent<BoxVolume>()!.Enabled = false;
@@ -127,46 +127,6 @@ public sealed class TriggerContactTests
         node.GetComponent<BoxVolume>()!.Enabled = true;
         scene.Physics.Step();
 
-        Assert.Equal("Block.enter(Node)x2", Contacts(log, "Block"));
-    }
-
-    /// <summary>An object with a probe and a volume of width 1.</summary>
-    private static SceneObject Volume(Scene scene, string name, string shape, bool trigger, Vector3 at, SceneObject? parent = null)
-    {
-        var obj = scene.CreateObject(name, parent);
-        obj.Transform.LocalPosition = at;
-        obj.AddComponent<Probe>();
-        Collider volume = shape == "sphere" ? obj.AddComponent<SphereVolume>() : obj.AddComponent<BoxVolume>();
-        volume.IsTrigger = trigger;
-        return obj;
-    }
-
-    /// <summary>The contact reports of one object, runs of the same report written once with "xN".</summary>
-    private static string Contacts(StepLog log, string name)
-    {
-        var runs = new List<string>();
-        string? last = null;
-        int count = 0;
-        foreach (var entry in log.Entries.Where(e => e.StartsWith(name + ".", StringComparison.Ordinal) && e.Contains('(')))
-        {
-            if (entry == last)
-            {
-                count++;
-                continue;
-            }
-            Flush();
-            last = entry;
-            count = 1;
-        }
-        Flush();
-        return string.Join(' ', runs);
-
-        void Flush()
-        {
-            if (last is not null)
-            {
-                runs.Add(count > 1 ? $"{last}x{count}" : last);
-            }
-        }
+        Assert.Equal("Block.enter(Node)x2", log.Contacts("Block"));
     }
 }

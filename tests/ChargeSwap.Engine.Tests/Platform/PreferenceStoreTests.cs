@@ -149,7 +149,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private const string Good = """{"ints": {"a": 1, "WindowWidth": 540}, "strings": {"PlayerName": "Ada"}}""";
 
-    public static TheoryData<string, string, string, string, string> Hostile => new()
+    public static TheoryData<string, string, string, string, string> Hostile => new TheoryData<string, string, string, string, string>
     {
         // case, what stands at the file, its text, what the store holds then ("a, width, name"), what the banner says
         { "byte-order mark", HostileEntry.File, "\uFEFF" + Good, "1 540 Ada", "" },
@@ -165,11 +165,7 @@ public sealed class PreferenceStoreTests : IDisposable
         { "not JSON", HostileEntry.File, Good[..30], "- - -", DataNotice.MovedAside },
         { "a 100 MB name", HostileEntry.Huge, "{\"strings\": {\"PlayerName\": \"", "- - -", DataNotice.MovedAside },
         { "link to a good file", HostileEntry.Link, Good, "1 540 Ada", "" },
-        { "folder", HostileEntry.Folder, "", "- - -", DataNotice.MovedAside },
-        { "dangling link", HostileEntry.Dangling, "", "- - -", DataNotice.MovedAside },
-        { "link loop", HostileEntry.Loop, "", "- - -", DataNotice.MovedAside },
-        { "named pipe", HostileEntry.Pipe, "", "- - -", DataNotice.MovedAside },
-    };
+    }.WithNoFileCases("- - -", DataNotice.MovedAside);
 
     [Theory]
     [MemberData(nameof(Hostile))]

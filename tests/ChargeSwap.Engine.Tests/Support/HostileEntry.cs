@@ -20,6 +20,29 @@ internal static class HostileEntry
     public const string Pipe = "named pipe";
     public const string Huge = "100 MB";
 
+    /// <summary>The entries that hold no file to read (a folder, a link to nothing, a loop of links, a named pipe), each a case named by itself.</summary>
+    public static readonly string[] NoFile = [Folder, Dangling, Loop, Pipe];
+
+    /// <summary>The table with a case for each entry of <see cref="NoFile"/> added, each expecting the same.</summary>
+    public static TheoryData<string, string, string, T1, T2> WithNoFileCases<T1, T2>(this TheoryData<string, string, string, T1, T2> table, T1 first, T2 second)
+    {
+        foreach (var entry in NoFile)
+        {
+            table.Add(entry, entry, "", first, second);
+        }
+        return table;
+    }
+
+    /// <inheritdoc cref="WithNoFileCases{T1, T2}"/>
+    public static TheoryData<string, string, string, T1, T2, T3> WithNoFileCases<T1, T2, T3>(this TheoryData<string, string, string, T1, T2, T3> table, T1 first, T2 second, T3 third)
+    {
+        foreach (var entry in NoFile)
+        {
+            table.Add(entry, entry, "", first, second, third);
+        }
+        return table;
+    }
+
     /// <summary>The file a <see cref="Link"/> leads to: in a folder of its own, as a sync folder's copy would be.</summary>
     public static string TargetOf(string path) =>
         System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path)!, "sync", System.IO.Path.GetFileName(path));

@@ -42,6 +42,35 @@ internal sealed class StepLog
     /// <summary>The entries that start with <paramref name="prefix"/>, joined by spaces.</summary>
     public string Only(string prefix) => string.Join(' ', _entries.Where(e => e.StartsWith(prefix, StringComparison.Ordinal)));
 
+    /// <summary>The contact reports of one object, a run of the same report written once with "xN", marks kept.</summary>
+    public string Contacts(string name)
+    {
+        var runs = new List<string>();
+        string? last = null;
+        int count = 0;
+        foreach (var entry in _entries.Where(e => e == "|" || (e.StartsWith(name + ".", StringComparison.Ordinal) && e.Contains('('))))
+        {
+            if (entry == last && entry != "|")
+            {
+                count++;
+                continue;
+            }
+            Flush();
+            last = entry;
+            count = 1;
+        }
+        Flush();
+        return string.Join(' ', runs);
+
+        void Flush()
+        {
+            if (last is not null)
+            {
+                runs.Add(count > 1 ? $"{last}x{count}" : last);
+            }
+        }
+    }
+
     public override string ToString() => string.Join(' ', _entries);
 
     /// <summary>The object's name, with "#n" for the n-th component after the first.</summary>

@@ -5,6 +5,7 @@ using ChargeSwap.Engine.Rendering;
 using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Tests.Support;
+using ChargeSwap.Game.Ui;
 
 namespace ChargeSwap.Game.Tests.Flow;
 
@@ -74,6 +75,62 @@ public sealed class OutcomeTests
         world.StartLevel();
         world.Host.RunFor(1.05f);
         Assert.True(world.LevelFailedScreen.ActiveSelf);
+    }
+
+    /// <summary>Spawns the level again the way a route of play does and starts it; "first" is the launch's own spawn.</summary>
+    private static void Respawn(FlowWorld world, string route)
+    {
+        world.StartLevel();
+        switch (route)
+        {
+            case "reload":
+                world.GamePlay.OnReloadButtonPressed();
+                world.Host.RunFor(1.05f);
+                return;
+            case "next":
+                world.Swap((1, 0), (0, 1));
+                world.Host.RunFor(2.2f);
+                world.LevelCompleteScreen.GetComponent<LevelCompleteScreen>()!.OnNextButtonPressed();
+                break;
+            case "retry":
+                world.Countdown.TimeLeft = 0;
+                world.Host.RunFor(1.1f);
+                world.LevelFailedScreen.GetComponent<LevelFailedScreen>()!.OnRetryButtonPressed();
+                break;
+            default:
+                return;
+        }
+        world.StartLevel();
+    }
+
+    [Theory]
+    [InlineData("first", true)]
+    [InlineData("first", false)]
+    [InlineData("reload", true)]
+    [InlineData("reload", false)]
+    [InlineData("next", true)]
+    [InlineData("next", false)]
+    [InlineData("retry", true)]
+    [InlineData("retry", false)]
+    public void Every_spawn_gives_its_level_the_screens_it_ends_on(string route, bool completes)
+    {
+        using var world = FlowWorld.Create(new Dictionary<int, string> { [1] = Boards.Tutorial(time: 30), [2] = Boards.Tutorial(2, time: 30) });
+        Respawn(world, route);
+        Assert.True(world.Hud.ActiveSelf);
+        if (completes)
+        {
+            world.Swap((1, 0), (0, 1));
+            world.Host.RunFor(2.2f);
+        }
+        else
+        {
+            world.Countdown.TimeLeft = 0;
+            world.Host.RunFor(1.1f);
+        }
+        Assert.False(world.Hud.ActiveSelf);
+        Assert.Equal(completes, world.LevelCompleteScreen.ActiveSelf);
+        Assert.Equal(!completes, world.LevelFailedScreen.ActiveSelf);
+        Assert.Equal(0, world.Scene.FailureCount);
     }
 
     [Theory]

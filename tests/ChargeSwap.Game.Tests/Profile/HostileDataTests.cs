@@ -130,7 +130,7 @@ public sealed class HostileDataTests : IDisposable
         Assert.Equal("51", _world.StoredValue("CoinValue"));
     }
 
-    public static TheoryData<string, string, string, int, int, string> Entries => new()
+    public static TheoryData<string, string, string, int, int, string> Entries => new TheoryData<string, string, string, int, int, string>
     {
         // case, what stands at the user file, its document (encrypted; a leading mark stays outside), coins and level the player has, what the banner says
         { "byte-order mark", HostileEntry.File, "\uFEFF<U>" + Good + "</U>", 7, 9, "" },
@@ -138,11 +138,7 @@ public sealed class HostileDataTests : IDisposable
         { "unknown element", HostileEntry.File, "<U>" + Good + """<Future value="x"><Deep /></Future></U>""", 7, 9, "" },
         { "link to a good file", HostileEntry.Link, "<U>" + Good + "</U>", 7, 9, "" },
         { "100 MB", HostileEntry.Huge, "<U>", 50, 1, DataNotice.MovedAside },
-        { "folder", HostileEntry.Folder, "", 50, 1, DataNotice.MovedAside },
-        { "dangling link", HostileEntry.Dangling, "", 50, 1, DataNotice.MovedAside },
-        { "link loop", HostileEntry.Loop, "", 50, 1, DataNotice.MovedAside },
-        { "named pipe", HostileEntry.Pipe, "", 50, 1, DataNotice.MovedAside },
-    };
+    }.WithNoFileCases(50, 1, DataNotice.MovedAside);
 
     [Theory]
     [MemberData(nameof(Entries))]

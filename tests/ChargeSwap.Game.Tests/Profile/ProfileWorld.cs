@@ -14,17 +14,7 @@ namespace ChargeSwap.Game.Tests.Profile;
 /// </summary>
 public sealed class ProfileWorld : IDisposable
 {
-    public const string UserSeed = """
-        <UserData>
-          <CoinValue value="50" />
-          <UserLevel value="1" />
-          <PlayerNetID value="11" />
-          <PlayerDressID value="12" />
-          <DanceAnimationID value="13" />
-          <PlayerCharacterID value="14" />
-          <CharacterValue value="1" subValue="1" />
-        </UserData>
-        """;
+    public static readonly string UserSeed = SeedDocuments.UserWithLooks(coins: 50, level: 1, net: 11, dress: 12, dance: 13, character: 14);
 
     public const string LevelSeed = """
         <LevelData>
@@ -36,20 +26,14 @@ public sealed class ProfileWorld : IDisposable
     private readonly string _root = Path.Combine(Path.GetTempPath(), "chargeswap-profile-" + Guid.NewGuid().ToString("N"));
     private GameTestHost? _host;
 
-    public ProfileWorld(string? userSeed = UserSeed, string? levelSeed = LevelSeed)
+    public ProfileWorld()
     {
         DataPath = Path.Combine(_root, "data");
         ResourcesPath = Path.Combine(_root, "resources");
         Directory.CreateDirectory(DataPath);
         Directory.CreateDirectory(Path.Combine(ResourcesPath, "DataFiles"));
-        if (userSeed is not null)
-        {
-            File.WriteAllText(Path.Combine(ResourcesPath, "DataFiles", "UserData.xml"), userSeed);
-        }
-        if (levelSeed is not null)
-        {
-            File.WriteAllText(Path.Combine(ResourcesPath, "DataFiles", "LevelData.xml"), levelSeed);
-        }
+        File.WriteAllText(Path.Combine(ResourcesPath, "DataFiles", "UserData.xml"), UserSeed);
+        File.WriteAllText(Path.Combine(ResourcesPath, "DataFiles", "LevelData.xml"), LevelSeed);
     }
 
     public string DataPath { get; }
@@ -89,13 +73,7 @@ public sealed class ProfileWorld : IDisposable
         Stored("UserData.xml").Root!.Element(element)!.Attribute(attribute)!.Value;
 
     /// <summary>A user document like the seed with other coin, level and character values.</summary>
-    public static string User(int coins = 50, int level = 1, int character = 1, int subValue = 1) => $"""
-        <UserData>
-          <CoinValue value="{coins}" />
-          <UserLevel value="{level}" />
-          <CharacterValue value="{character}" subValue="{subValue}" />
-        </UserData>
-        """;
+    public static string User(int coins = 50, int level = 1, int character = 1, int subValue = 1) => SeedDocuments.User(coins, level, character, subValue);
 
     /// <summary>A level record as "number:count:types".</summary>
     public static string Describe(LevelData level) =>

@@ -25,7 +25,7 @@ public sealed class HostileRecordsTests : IDisposable
 
     private string FilePath => Path.Combine(_world.DataPath, RecordBook.FileName);
 
-    public static TheoryData<string, string, string, string, string> Hostile => new()
+    public static TheoryData<string, string, string, string, string> Hostile => new TheoryData<string, string, string, string, string>
     {
         // case, what stands at the file, its text, the records kept (level 1, level 2, the daily board), what the banner says
         { "byte-order mark", HostileEntry.File, "\uFEFF" + Good, "3/2/20 2/5/40 1/9/90", "" },
@@ -42,11 +42,7 @@ public sealed class HostileRecordsTests : IDisposable
         { "not JSON", HostileEntry.File, Good[..40], "- - -", DataNotice.MovedAside },
         { "a 100 MB name", HostileEntry.Huge, "{\"entries\": {\"", "- - -", DataNotice.MovedAside },
         { "link to a good file", HostileEntry.Link, Good, "3/2/20 2/5/40 1/9/90", "" },
-        { "folder", HostileEntry.Folder, "", "- - -", DataNotice.MovedAside },
-        { "dangling link", HostileEntry.Dangling, "", "- - -", DataNotice.MovedAside },
-        { "link loop", HostileEntry.Loop, "", "- - -", DataNotice.MovedAside },
-        { "named pipe", HostileEntry.Pipe, "", "- - -", DataNotice.MovedAside },
-    };
+    }.WithNoFileCases("- - -", DataNotice.MovedAside);
 
     [Theory]
     [MemberData(nameof(Hostile))]

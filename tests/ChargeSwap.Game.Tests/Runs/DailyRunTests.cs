@@ -7,6 +7,7 @@ using ChargeSwap.Game.Codes;
 using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Look;
 using ChargeSwap.Game.Profile;
 using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Records;
@@ -114,19 +115,21 @@ public sealed class DailyRunTests
     }
 
     [Fact]
-    public void The_button_face_is_grey_while_the_day_s_board_is_made_and_yellow_once_it_is_there()
+    public void The_button_face_is_grey_until_the_days_board_is_made_and_yellow_once_it_is()
     {
-        using var world = GameWorld.Shipped(level: 3, coins: 30);
+        using var world = GameWorld.Shipped(level: 6);
         var daily = Daily(world);
+        var face = world.Find("StartScreen/Content/DailyButton").GetComponent<UiImage>()!;
         Assert.True(RunUntilReady(world, daily));
-        Assert.Equal(daily.ReadyTint, daily.Face!.Color);
+        Assert.Equal(Palette.Yellow, face.Color);
 
-        // A new day starts the new day's board: grey from that frame until it is made.
+        // A new day: grey again until the new day's board is made.
         world.Host.Clock.LocalNow = world.Host.Clock.LocalNow.AddDays(1);
         world.Host.Step(1);
-        Assert.Equal(daily.WaitingTint, daily.Face.Color);
+        Assert.False(daily.IsReady);
+        Assert.Equal(Palette.Mist, face.Color);
         Assert.True(RunUntilReady(world, daily));
-        Assert.Equal(daily.ReadyTint, daily.Face.Color);
+        Assert.Equal(Palette.Yellow, face.Color);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using ChargeSwap.Engine.Ui;
 using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Generator;
 using ChargeSwap.Game.Levels;
+using ChargeSwap.Game.Look;
 using ChargeSwap.Game.Profile;
 using ChargeSwap.Game.Puzzle;
 using ChargeSwap.Game.Records;
@@ -47,6 +48,7 @@ public sealed class EndlessRunTests
         world.Tap(world.Find("StartScreen/Content/LevelsButton"));
         Assert.True(RunUntilMade(world, endless, () => endless.IsReady));
         Assert.Equal(1, endless.NextBoard);
+        Assert.Equal(Palette.Yellow, world.Find("LevelsScreen/Card/Endless").GetComponent<UiImage>()!.Color);
         // The arrows reach it to the right of level 10, and Enter plays it like a tap.
         world.Press(InputAction.Right); // the first arrow chooses level 1
         for (int row = 0; row < 3; row++)

@@ -21,7 +21,7 @@ public sealed class HostileNotificationsTests : IDisposable
     private DesktopNotifications Layer() =>
         new(_game.Services.DataFolder, _game.Host.Clock, new SeededRandom(1), _game.Host.Log, _game.Services.DataTrouble);
 
-    public static TheoryData<string, string, string, string, string, string> Hostile => new()
+    public static TheoryData<string, string, string, string, string, string> Hostile => new TheoryData<string, string, string, string, string, string>
     {
         // case, what stands at the file, a pattern of the good file and its replacement (or the whole text), the ids kept, what is said
         { "byte-order mark", HostileEntry.File, "^", "\uFEFF", "8", "" },
@@ -30,11 +30,7 @@ public sealed class HostileNotificationsTests : IDisposable
         { "bad entry", HostileEntry.File, "\"title\": \"[^\"]*\"", "\"title\": null", "", DataNotice.MovedAside },
         { "100 MB", HostileEntry.Huge, "", "[{\"title\": \"", "", DataNotice.MovedAside },
         { "link to a good file", HostileEntry.Link, "", "", "8", "" },
-        { "folder", HostileEntry.Folder, "", "", "", DataNotice.MovedAside },
-        { "dangling link", HostileEntry.Dangling, "", "", "", DataNotice.MovedAside },
-        { "link loop", HostileEntry.Loop, "", "", "", DataNotice.MovedAside },
-        { "named pipe", HostileEntry.Pipe, "", "", "", DataNotice.MovedAside },
-    };
+    }.WithNoFileCases("", "", DataNotice.MovedAside);
 
     [Theory]
     [MemberData(nameof(Hostile))]

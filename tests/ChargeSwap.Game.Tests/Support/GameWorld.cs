@@ -249,17 +249,7 @@ public sealed class GameWorld : IDisposable
         }
     }
 
-    private static string UserXml(int coins, int level) => $"""
-        <UserData>
-          <CoinValue value="{coins}" />
-          <UserLevel value="{level}" />
-          <PlayerNetID value="1" />
-          <PlayerDressID value="1" />
-          <DanceAnimationID value="1" />
-          <PlayerCharacterID value="1" />
-          <CharacterValue value="1" subValue="1" />
-        </UserData>
-        """;
+    private static string UserXml(int coins, int level) => SeedDocuments.UserWithLooks(coins, level, net: 1, dress: 1, dance: 1, character: 1);
 
     private const string LevelXml = """
         <LevelData>

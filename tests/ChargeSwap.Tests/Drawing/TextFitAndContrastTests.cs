@@ -129,37 +129,29 @@ public sealed class TextFitAndContrastTests : IDisposable
 
     private Scene Open(string screen, int level, int width = 540, int height = 960, int scale = 100)
     {
-        _scratch.Prepare();
-        _scratch.WriteProfile(level);
-        if (screen == "statistics, large figures")
-        {
-            File.WriteAllText(Path.Combine(_scratch.Folder, RecordBook.FileName), LargeStatistics());
-        }
-        var host = _scratch.Open(width, height);
-        host.Services.Preferences.SetInt(UiScaleSetting.Key, scale);
+        var on = new List<string>();
         if (screen.EndsWith(", relaxed", StringComparison.Ordinal))
         {
-            host.Services.Preferences.SetInt(LevelStopwatch.RelaxedKey, 1);
+            on.Add(LevelStopwatch.RelaxedKey);
             screen = screen[..^", relaxed".Length];
-        }
-        if (screen == KeptBoardFile.Screen)
-        {
-            KeptBoardFile.Write(_scratch.Folder);
-            screen = "start";
         }
         if (screen.EndsWith(", options on", StringComparison.Ordinal))
         {
             // Every option of the settings on: the longest labels, and the HUD's third line under the swaps and par.
-            foreach (var key in new[] { LevelStopwatch.RelaxedKey, PlayController.ForgivingKey, ReducedMotion.Key, SwapsLeftText.Key })
+            on.AddRange([LevelStopwatch.RelaxedKey, PlayController.ForgivingKey, ReducedMotion.Key, SwapsLeftText.Key]);
+            screen = screen[..^", options on".Length];
+        }
+        var host = _scratch.OpenScene(screen, level, width, height, scale, host =>
+        {
+            if (screen == "statistics, large figures")
+            {
+                File.WriteAllText(Path.Combine(_scratch.Folder, RecordBook.FileName), LargeStatistics());
+            }
+            foreach (var key in on)
             {
                 host.Services.Preferences.SetInt(key, 1);
             }
-            screen = screen[..^", options on".Length];
-        }
-        MainScene.Build(host.Scene);
-        Assert.Equal(level, UserProfile.UserCurrentLevel);
-        UserProfile.Instance!.ActualLevelToLoad = level;
-        host.RunFor(0.3f);
+        });
         var screens = ScreenContainer.Instance!;
         var name = ScreenContainer.Instance!.StartScreen!.GetComponent<StartScreen>()!.PlayerNameField!;
         switch (screen)
@@ -173,12 +165,8 @@ public sealed class TextFitAndContrastTests : IDisposable
             case "start, a Hebrew name":
                 name.Text = "שָׁלוֹם עולם";
                 break;
-            case "settings":
-                screens.SettingScreen!.SetActive(true);
-                break;
-            case "statistics":
             case "statistics, large figures":
-                host.Scene.FindObject("StatisticsScreen")!.SetActive(true);
+                MainScreens.Show(host, "statistics");
                 break;
             case "complete, a custom board":
                 // The longest code a card shows: a custom board's short code, over two lines.
@@ -193,18 +181,13 @@ public sealed class TextFitAndContrastTests : IDisposable
                 screens.GamePlayScreen!.SetActive(false);
                 screens.LevelCompleteScreen!.SetActive(true);
                 break;
-            case "custom":
             case "custom, a choice too slow to make":
-                var custom = host.Scene.FindObject("CustomScreen")!;
-                custom.SetActive(true);
-                if (screen.EndsWith("make", StringComparison.Ordinal))
-                {
-                    // The longest line the screen writes: a size and a par refused, with the highest par of that size.
-                    var choices = custom.GetComponent<CustomScreen>()!;
-                    choices.ApplyPreset(2);
-                    choices.Step(CustomScreen.Row.Columns, 1);
-                    choices.Step(CustomScreen.Row.Rows, 1);
-                }
+                // The longest line the screen writes: a size and a par refused, with the highest par of that size.
+                MainScreens.Show(host, "custom");
+                var choices = host.Scene.FindObject("CustomScreen")!.GetComponent<CustomScreen>()!;
+                choices.ApplyPreset(2);
+                choices.Step(CustomScreen.Row.Columns, 1);
+                choices.Step(CustomScreen.Row.Rows, 1);
                 break;
             case "hud, the daily board":
             case "complete, the daily board":
@@ -222,49 +205,30 @@ public sealed class TextFitAndContrastTests : IDisposable
                     screens.LevelCompleteScreen!.SetActive(true);
                 }
                 break;
-            case "store":
-                screens.StoreScreen!.SetActive(true);
-                break;
-            case "levels":
-                host.Scene.FindObject("LevelSelect")!.GetComponent<LevelSelect>()!.OnLevelsButtonPressed();
-                break;
             case "store from settings":
                 screens.SettingScreen!.SetActive(true);
                 host.RunFor(0.5f);
                 host.TapUi(screens.SettingScreen.FindChild("Card")!.FindChild("StoreButton")!);
                 host.Step(2);
                 break;
-            case "hud":
             case "banner over the hud":
             case "explaining a new block":
-                screens.OnStartButtonPressed();
+                MainScreens.Show(host, "hud");
                 break;
             case "hud, 9999999 coins":
                 UserProfile.AddCoins(9_999_999 - UserProfile.CoinBalance);
-                screens.OnStartButtonPressed();
-                break;
-            case "loading":
-                screens.StartScreen!.SetActive(false);
-                screens.LoadingScreen!.SetActive(true);
-                break;
-            case "complete":
-                screens.StartScreen!.SetActive(false);
-                screens.LevelCompleteScreen!.SetActive(true);
+                MainScreens.Show(host, "hud");
                 break;
             case "complete, 9999999 coins":
                 UserProfile.AddCoins(9_999_999 - UserProfile.CoinBalance);
-                screens.StartScreen!.SetActive(false);
-                screens.LevelCompleteScreen!.SetActive(true);
-                break;
-            case "failed":
-                screens.StartScreen!.SetActive(false);
-                screens.LevelFailedScreen!.SetActive(true);
+                MainScreens.Show(host, "complete");
                 break;
             case "pause":
-                screens.OnStartButtonPressed();
-                host.RunFor(1.5f);
-                host.TapUi(screens.GamePlayScreen!.FindChild("PauseButton")!);
+                MainScreens.Show(host, "pause");
                 host.Step(2);
+                break;
+            default:
+                MainScreens.Show(host, screen);
                 break;
         }
         host.RunFor(1.5f);

@@ -1,5 +1,7 @@
 using ChargeSwap.Engine.Hosting;
 using ChargeSwap.Game;
+using ChargeSwap.Game.Profile;
+using ChargeSwap.Game.Aids;
 
 namespace ChargeSwap.Tests.Support;
 
@@ -29,6 +31,30 @@ internal sealed class ScratchHost(string name) : IDisposable
 
     public HeadlessHost Open(int width, int height) =>
         _host = new HeadlessHost(new HeadlessOptions { DataFolder = Folder, ScreenWidth = width, ScreenHeight = height });
+
+    /// <summary>
+    /// The main scene on a fresh folder with a player who has reached <paramref name="level"/> (and a board
+    /// left unfinished for <see cref="KeptBoardFile.Screen"/>), in a window of the size at the UI scale, run
+    /// until its start screen is up; <paramref name="setUp"/> sets preferences and writes files before the
+    /// scene is built.
+    /// </summary>
+    public HeadlessHost OpenScene(string screen, int level, int width, int height, int scale, Action<HeadlessHost> setUp)
+    {
+        Prepare();
+        WriteProfile(level);
+        if (screen == KeptBoardFile.Screen)
+        {
+            KeptBoardFile.Write(Folder);
+        }
+        var host = Open(width, height);
+        host.Services.Preferences.SetInt(UiScaleSetting.Key, scale);
+        setUp(host);
+        MainScene.Build(host.Scene);
+        Assert.Equal(level, UserProfile.UserCurrentLevel);
+        UserProfile.Instance!.ActualLevelToLoad = level;
+        host.RunFor(0.3f);
+        return host;
+    }
 
     public void Dispose()
     {

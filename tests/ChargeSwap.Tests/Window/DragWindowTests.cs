@@ -26,10 +26,13 @@ public sealed class DragWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-drag-" + Guid.NewGuid().ToString("N"));
 
+    private readonly WindowDrive _drive = new("drag-window");
+
     public DragWindowTests() => Directory.CreateDirectory(_folder);
 
     public void Dispose()
     {
+        _drive.Dispose();
         GameStatics.ResetAll();
         try
         {
@@ -45,8 +48,7 @@ public sealed class DragWindowTests : IDisposable
     [Fact]
     public void A_level_is_solved_by_dragging_each_block_onto_the_one_it_swaps_with()
     {
-        Assert.True(ProgramRun.OnPath("xvfb-run"), "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth).");
-        Assert.True(ProgramRun.OnPath("xdotool"), "xdotool is missing: apt-get install -y xdotool.");
+        WindowDrive.RequireTools();
         var level = ShippedLevels.Load(ShippedLevels.DefaultResourcesRoot, 2);
         var swaps = SwapSolver.Solve(level, SolverEffort.Proof).Swaps;
         var cells = CellsOnScreen(swaps.SelectMany(s => new[] { s.First, s.Second }));
@@ -65,18 +67,10 @@ public sealed class DragWindowTests : IDisposable
 
                 """);
         }
-        string data = Path.Combine(_folder, "window");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "UserData.xml"), Profile);
-        string script = Path.Combine(_folder, "drive.sh");
-        File.WriteAllText(script, $$"""
+        _drive.WriteProfile(level: 2);
+        string script = $$"""
             set -u
-            dotnet "{{ProgramRun.ProgramDll}}" --data-dir "{{data}}" --quit-after 120 &
-            game=$!
-            for i in $(seq 1 300); do
-              grep -q "First frame drawn" "{{data}}/game.log" 2>/dev/null && break
-              sleep 0.1
-            done
+            {{_drive.StartGame(quitAfter: 120)}}
             sleep 2
             xdotool mousemove 270 480 key Return
             sleep 2.5
@@ -84,18 +78,14 @@ public sealed class DragWindowTests : IDisposable
             sleep 3 # the charge
             kill -TERM $game
             wait $game
-            """);
+            """;
 
-        var (code, output) = ProgramRun.Run("xvfb-run", ProgramRun.InXvfb("540x960", ["bash", script]), TimeSpan.FromSeconds(200));
+        var (code, output) = _drive.Run("540x960", script, TimeSpan.FromSeconds(200));
 
         Assert.True(code is 0 or 143, $"exit code {code}\n{output}");
-        var events = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"))
-            .Select(line => JsonDocument.Parse(line).RootElement)
-            .Where(e => e.GetProperty("names").EnumerateArray().Any(n => n.GetString()!.StartsWith("Level_", StringComparison.Ordinal)))
-            .Select(e => e.GetProperty("status").GetString() + " " + e.GetProperty("names")[0].GetString())
-            .ToArray();
+        var events = _drive.LevelEvents();
         Assert.True(events.SequenceEqual(["start Level_2", "complete Level_2"]),
-            string.Join(", ", events) + "\n" + drags + "\n" + File.ReadAllText(Path.Combine(data, "game.log")));
+            string.Join(", ", events) + "\n" + drags + "\n" + File.ReadAllText(_drive.PathOf("game.log")));
     }
 
     /// <summary>Where the window shows the top of each cell once level 2 runs, from the same scene built headless at 540 × 960.</summary>

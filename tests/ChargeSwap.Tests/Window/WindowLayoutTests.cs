@@ -305,65 +305,17 @@ public sealed class WindowLayoutTests : IDisposable
 
     private HeadlessHost Open(string screen, int level, int scale, int width = 540, int height = 960)
     {
-        _scratch.Prepare();
-        _scratch.WriteProfile(level);
-        var host = _scratch.Open(width, height);
-        host.Services.Preferences.SetInt(UiScaleSetting.Key, scale);
-        if (screen != "explain")
+        var host = _scratch.OpenScene(screen, level, width, height, scale, host =>
         {
-            foreach (var kind in new[] { "ExplainedBlock1", "ExplainedBlock2", "ExplainedFixed" })
+            if (screen != "explain")
             {
-                host.Services.Preferences.SetInt(kind, 1);
+                foreach (var kind in new[] { "ExplainedBlock1", "ExplainedBlock2", "ExplainedFixed" })
+                {
+                    host.Services.Preferences.SetInt(kind, 1);
+                }
             }
-        }
-        if (screen == KeptBoardFile.Screen)
-        {
-            KeptBoardFile.Write(_scratch.Folder);
-            screen = "start";
-        }
-        MainScene.Build(host.Scene);
-        UserProfile.Instance!.ActualLevelToLoad = level;
-        host.RunFor(0.3f);
-        var screens = ScreenContainer.Instance!;
-        switch (screen)
-        {
-            case "settings":
-                screens.SettingScreen!.SetActive(true);
-                break;
-            case "store":
-                screens.StoreScreen!.SetActive(true);
-                break;
-            case "levels":
-                host.Scene.FindObject("LevelSelect")!.GetComponent<LevelSelect>()!.OnLevelsButtonPressed();
-                break;
-            case "statistics":
-                host.Scene.FindObject("StatisticsScreen")!.SetActive(true);
-                break;
-            case "custom":
-                host.Scene.FindObject("CustomScreen")!.SetActive(true);
-                break;
-            case "hud":
-            case "explain":
-                screens.OnStartButtonPressed();
-                break;
-            case "pause":
-                screens.OnStartButtonPressed();
-                host.RunFor(1.5f);
-                host.TapUi(screens.GamePlayScreen!.FindChild("PauseButton")!);
-                break;
-            case "loading":
-                screens.StartScreen!.SetActive(false);
-                screens.LoadingScreen!.SetActive(true);
-                break;
-            case "complete":
-                screens.StartScreen!.SetActive(false);
-                screens.LevelCompleteScreen!.SetActive(true);
-                break;
-            case "failed":
-                screens.StartScreen!.SetActive(false);
-                screens.LevelFailedScreen!.SetActive(true);
-                break;
-        }
+        });
+        MainScreens.Show(host, screen == "explain" ? "hud" : screen);
         host.RunFor(1.5f);
         // A card that explains a new block holds the HUD under it: it is judged with its card, then put away.
         var explain = host.Scene.FindObject("ExplainScreen");

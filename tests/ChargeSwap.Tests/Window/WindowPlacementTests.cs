@@ -9,38 +9,20 @@ namespace ChargeSwap.Tests.Window;
 /// </summary>
 public sealed class WindowPlacementTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "chargeswap-place-" + Guid.NewGuid().ToString("N"));
+    private readonly WindowDrive _drive = new("place");
 
-    public WindowPlacementTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _drive.Dispose();
 
     [Fact]
     public void The_window_reopens_where_it_was_left_and_F11_full_screen_is_kept()
     {
-        Assert.True(ProgramRun.OnPath("xvfb-run"), "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth).");
-        Assert.True(ProgramRun.OnPath("xdotool"), "xdotool is missing: apt-get install -y xdotool.");
-        string geometry = Path.Combine(_folder, "geometry.txt");
-        string script = Path.Combine(_folder, "drive.sh");
-        File.WriteAllText(script, $$"""
+        WindowDrive.RequireTools();
+        string geometry = _drive.PathOf("geometry.txt");
+        string script = $$"""
             set -u
             start() {
-              rm -f "{{_folder}}/game.log"
-              dotnet "{{ProgramRun.ProgramDll}}" --data-dir "{{_folder}}" --quit-after 60 &
-              game=$!
-              for i in $(seq 1 300); do
-                grep -q "First frame drawn" "{{_folder}}/game.log" 2>/dev/null && break
-                sleep 0.1
-              done
+              rm -f "{{_drive.Folder}}/game.log"
+              {{_drive.StartGame(quitAfter: 60)}}
               sleep 0.5
               window=$(xdotool search --name '^ChargeSwap$' | head -n 1)
             }
@@ -61,11 +43,9 @@ public sealed class WindowPlacementTests : IDisposable
             start
             xdotool getwindowgeometry $window >> "{{geometry}}"
             stop
-            """);
+            """;
 
-        var (code, output) = ProgramRun.Run("xvfb-run",
-            ProgramRun.InXvfb("1280x1024", ["bash", script]),
-            TimeSpan.FromSeconds(180));
+        var (code, output) = _drive.Run("1280x1024", script, TimeSpan.FromSeconds(180));
 
         Assert.True(code is 0 or 143, $"exit code {code}\n{output}");
         string[] lines = File.ReadAllLines(geometry);
@@ -75,7 +55,7 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Contains("Position: 70,40", lines[1], StringComparison.Ordinal);
         Assert.Contains("Geometry: 400x720", lines[2], StringComparison.Ordinal);
         Assert.Contains("Geometry: 1280x1024", lines[5], StringComparison.Ordinal);
-        using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "preferences.json")));
+        using var preferences = JsonDocument.Parse(File.ReadAllText(_drive.PathOf("preferences.json")));
         var ints = preferences.RootElement.GetProperty("ints");
         Assert.Equal(1, ints.GetProperty("WindowFullScreen").GetInt32());
     }
@@ -83,33 +63,13 @@ public sealed class WindowPlacementTests : IDisposable
     [Fact]
     public void On_a_display_of_twice_the_density_the_first_window_has_twice_the_pixels()
     {
-        Assert.True(ProgramRun.OnPath("xvfb-run"), "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth).");
-        Assert.True(ProgramRun.OnPath("xdotool") && ProgramRun.OnPath("xprop"), "xdotool or xprop is missing: apt-get install -y xdotool x11-utils.");
-        string geometry = Path.Combine(_folder, "geometry.txt");
-        string script = Path.Combine(_folder, "drive.sh");
-        // The desktop says 192 dots an inch (a content scale of 2), as a high-density desktop does.
-        File.WriteAllText(script, $$"""
-            set -u
-            xprop -root -f RESOURCE_MANAGER 8s -set RESOURCE_MANAGER "$(printf 'Xft.dpi:\t192\n')"
-            dotnet "{{ProgramRun.ProgramDll}}" --data-dir "{{_folder}}" --quit-after 60 &
-            game=$!
-            for i in $(seq 1 300); do
-              grep -q "First frame drawn" "{{_folder}}/game.log" 2>/dev/null && break
-              sleep 0.1
-            done
-            sleep 0.5
-            xdotool getwindowgeometry $(xdotool search --name '^ChargeSwap$' | head -n 1) > "{{geometry}}"
-            kill -TERM $game
-            wait $game
-            """);
+        WindowDrive.RequireTools();
+        Assert.True(ProgramRun.OnPath("xprop"), "xprop is missing: apt-get install -y x11-utils.");
 
-        // The server keeps the root window's resources between clients only without resets (as every test's server runs).
-        var (code, output) = ProgramRun.Run("xvfb-run",
-            ProgramRun.InXvfb("2400x2400", ["bash", script]),
-            TimeSpan.FromSeconds(120));
+        // The desktop says 192 dots an inch (a content scale of 2), as a high-density desktop does. The
+        // server keeps the root window's resources between clients only without resets (as every test's server runs).
+        var (all, _) = FirstGeometry("2400x2400", """xprop -root -f RESOURCE_MANAGER 8s -set RESOURCE_MANAGER "$(printf 'Xft.dpi:\t192\n')" """);
 
-        Assert.True(code is 0 or 143, $"exit code {code}\n{output}");
-        string all = File.Exists(geometry) ? File.ReadAllText(geometry) : "";
         Assert.Contains("Geometry: 1080x1920", all, StringComparison.Ordinal);
     }
 
@@ -118,34 +78,15 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData(16384, 16384, 3000, -500)]
     public void A_saved_window_larger_than_the_screen_or_off_it_opens_fitted_to_it_and_is_saved_so(int width, int height, int x, int y)
     {
-        Assert.True(ProgramRun.OnPath("xvfb-run"), "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth).");
-        Assert.True(ProgramRun.OnPath("xdotool"), "xdotool is missing: apt-get install -y xdotool.");
-        File.WriteAllText(Path.Combine(_folder, "preferences.json"),
+        WindowDrive.RequireTools();
+        File.WriteAllText(_drive.PathOf("preferences.json"),
             new System.Text.Json.Nodes.JsonObject
             {
                 ["ints"] = new System.Text.Json.Nodes.JsonObject { ["WindowWidth"] = width, ["WindowHeight"] = height, ["WindowX"] = x, ["WindowY"] = y },
                 ["strings"] = new System.Text.Json.Nodes.JsonObject(),
             }.ToJsonString());
-        string geometry = Path.Combine(_folder, "geometry.txt");
-        string script = Path.Combine(_folder, "drive.sh");
-        File.WriteAllText(script, $$"""
-            set -u
-            dotnet "{{ProgramRun.ProgramDll}}" --data-dir "{{_folder}}" --quit-after 60 &
-            game=$!
-            for i in $(seq 1 300); do
-              grep -q "First frame drawn" "{{_folder}}/game.log" 2>/dev/null && break
-              sleep 0.1
-            done
-            sleep 0.5
-            xdotool getwindowgeometry $(xdotool search --name '^ChargeSwap$' | head -n 1) > "{{geometry}}"
-            kill -TERM $game
-            wait $game
-            """);
+        var (all, output) = FirstGeometry("1280x1024");
 
-        var (code, output) = ProgramRun.Run("xvfb-run", ProgramRun.InXvfb("1280x1024", ["bash", script]), TimeSpan.FromSeconds(120));
-
-        Assert.True(code is 0 or 143, $"exit code {code}\n{output}");
-        string all = File.Exists(geometry) ? File.ReadAllText(geometry) : "";
         var size = System.Text.RegularExpressions.Regex.Match(all, @"Geometry: (\d+)x(\d+)");
         var place = System.Text.RegularExpressions.Regex.Match(all, @"Position: (-?\d+),(-?\d+)");
         Assert.True(size.Success && place.Success, all + output);
@@ -155,8 +96,28 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.True(left >= 0 && top >= 0 && left + w <= 1280 && top + h <= 1024, all);
         // Portrait stays portrait.
         Assert.Equal(width > height, w > h);
-        using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "preferences.json")));
+        using var preferences = JsonDocument.Parse(File.ReadAllText(_drive.PathOf("preferences.json")));
         var ints = preferences.RootElement.GetProperty("ints");
         Assert.True(ints.GetProperty("WindowWidth").GetInt32() <= 1280 && ints.GetProperty("WindowHeight").GetInt32() <= 1024, preferences.RootElement.ToString());
+    }
+
+    /// <summary>
+    /// The geometry xdotool gives of the window of the program's first start under a screen of
+    /// <paramref name="screen"/>, after bash lines <paramref name="before"/> run before the start (none if it is missing).
+    /// </summary>
+    private (string Geometry, string Output) FirstGeometry(string screen, string before = "")
+    {
+        string geometry = _drive.PathOf("geometry.txt");
+        var (code, output) = _drive.Run(screen, $$"""
+            set -u
+            {{before}}
+            {{_drive.StartGame(quitAfter: 60)}}
+            sleep 0.5
+            xdotool getwindowgeometry $(xdotool search --name '^ChargeSwap$' | head -n 1) > "{{geometry}}"
+            kill -TERM $game
+            wait $game
+            """, TimeSpan.FromSeconds(120));
+        Assert.True(code is 0 or 143, $"exit code {code}\n{output}");
+        return (File.Exists(geometry) ? File.ReadAllText(geometry) : "", output);
     }
 }
