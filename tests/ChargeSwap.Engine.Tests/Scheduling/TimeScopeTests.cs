@@ -14,11 +14,7 @@ public sealed class TimeScopeTests
     public void A_held_scope_stops_frames_calls_and_waits_of_its_subtree_and_nothing_else()
     {
         using var host = new HeadlessHost();
-        var scope = new TimeScope("level");
-        var level = host.Scene.CreateObject("Level");
-        level.TimeScope = scope;
-        var inside = host.Scene.CreateObject("Inside", level).AddComponent<CallTarget>();
-        var outside = host.Scene.CreateObject("Outside").AddComponent<CallTarget>();
+        var (scope, level, inside, outside) = ScopedScene(host);
         inside.CallLater("Ping", 0.5f);   // due at frame 30
         outside.CallLater("Pong", 0.75f); // due at frame 45
         host.Scene.CreateObject("Frames", level).AddComponent<Probe>();
@@ -47,11 +43,7 @@ public sealed class TimeScopeTests
     public void Held_calls_keep_their_order_among_the_others()
     {
         using var host = new HeadlessHost();
-        var scope = new TimeScope("level");
-        var level = host.Scene.CreateObject("Level");
-        level.TimeScope = scope;
-        var inside = host.Scene.CreateObject("Inside", level).AddComponent<CallTarget>();
-        var outside = host.Scene.CreateObject("Outside").AddComponent<CallTarget>();
+        var (scope, _, inside, outside) = ScopedScene(host);
         inside.CallLater("Ping", 0.2f);
         inside.CallLater("Tick", 0.3f);
         outside.CallLater("Pong", 0.4f);
@@ -77,5 +69,16 @@ public sealed class TimeScopeTests
         var hit = host.Scene.Physics.RayCast(new Ray(Vector3.Zero, -Vector3.UnitZ), float.PositiveInfinity, layers);
 
         Assert.Equal(expected, hit?.SceneObject.Name);
+    }
+
+    /// <summary>An object "Level" under a time scope with a call target "Inside" it, and a call target "Outside" it.</summary>
+    private static (TimeScope Scope, SceneObject Level, CallTarget Inside, CallTarget Outside) ScopedScene(HeadlessHost host)
+    {
+        var scope = new TimeScope("level");
+        var level = host.Scene.CreateObject("Level");
+        level.TimeScope = scope;
+        var inside = host.Scene.CreateObject("Inside", level).AddComponent<CallTarget>();
+        var outside = host.Scene.CreateObject("Outside").AddComponent<CallTarget>();
+        return (scope, level, inside, outside);
     }
 }

@@ -117,19 +117,7 @@ public sealed class PowerTests
     {
         // After the swap the NE piece carries power down to the battery; the NS piece left at (0,1)
         // meets nothing above it and stays unpowered.
-        using var world = FlowWorld.Create("""
-            level 3
-            time 30
-            bar-scale 0.3
-            origin 0 0
-            grid 2 2
-            supply W 0
-            phone E 0
-            battery E 1
-            cells
-            EW  ESW
-            NE  NS
-            """, 3);
+        using var world = FlowWorld.Create(Boards.TwoEnds(lowerRight: "NS"), 3);
         world.StartLevel();
         world.Host.Step();
         Assert.All(NodesOf(world.BlockAt(0, 0)), n => Assert.False(n.particle!.ActiveSelf));

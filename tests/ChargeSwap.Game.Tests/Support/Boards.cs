@@ -32,9 +32,10 @@ internal static class Boards
 
     /// <summary>
     /// Two cable ends (a phone east of the top row, a battery east of the bottom row). The top row
-    /// charges from the start; swapping (0,1) with (1,1) brings power down to the battery.
+    /// charges from the start; swapping (0,1) with (1,1) brings power down to the battery. The cell at
+    /// (1,1) is empty unless <paramref name="lowerRight"/> puts a piece there.
     /// </summary>
-    public static string TwoEnds(int levelNo = 3, int time = 30) => $"""
+    public static string TwoEnds(int levelNo = 3, int time = 30, string lowerRight = ".") => $"""
         level {levelNo}
         time {time}
         bar-scale 0.3
@@ -45,7 +46,7 @@ internal static class Boards
         battery E 1
         cells
         EW  ESW
-        NE  .
+        NE  {lowerRight}
         """;
 
     /// <summary>Tags: (0,0) may only be picked first, (1,0) only second, (2,0) is fixed; (0,1) and (1,1) are plain blocks.</summary>

@@ -2,14 +2,17 @@ using ChargeSwap.Engine.Core;
 using ChargeSwap.Engine.Hosting;
 using ChargeSwap.Game;
 using ChargeSwap.Tests.Drawing;
+using ChargeSwap.Tests.Support;
 using ChargeSwap.Tests.Window;
 
 namespace ChargeSwap.Tests.Recipes;
 
 /// <summary>
 /// The recipe for a new screen (docs/architecture.md, "Adding a screen"): every screen built under the canvas
-/// can be opened by a --screen name, every such name is judged by the text-fit and the window-layout checks,
-/// and the README lists the names. A screen added without its name in <see cref="ScreenOpener"/> fails here.
+/// can be opened by a --screen name, every such name is judged by the text-fit and the window-layout checks
+/// (a row in each, and the same screen brought up by their <see cref="MainScreens"/>), and the README lists
+/// the names. A screen added without its name in <see cref="ScreenOpener"/> or its case in
+/// <see cref="MainScreens"/> fails here.
 /// </summary>
 public sealed class ScreenRecipeTests : IDisposable
 {
@@ -38,7 +41,18 @@ public sealed class ScreenRecipeTests : IDisposable
             host.RunFor(2f);
             var screens = Screens(host.Scene.FindObject("Canvas")!).ToList();
             built.UnionWith(screens.Select(s => s.Name));
-            opened.UnionWith(screens.Where(s => s.ActiveInHierarchy).Select(s => s.Name));
+            var shown = screens.Where(s => s.ActiveInHierarchy).Select(s => s.Name).ToList();
+            opened.UnionWith(shown);
+
+            // The text-fit and layout checks bring the screen up their own way: it must be the same screen, or they judge another.
+            GameStatics.ResetAll();
+            using var checks = new HeadlessHost(new HeadlessOptions { DataFolder = Path.Combine(_folder, name + "-checks") });
+            MainScene.Build(checks.Scene);
+            checks.RunFor(0.3f);
+            MainScreens.Show(checks, name);
+            checks.RunFor(2f);
+            Assert.True(shown.SequenceEqual(Screens(checks.Scene.FindObject("Canvas")!).Where(s => s.ActiveInHierarchy).Select(s => s.Name)),
+                $"MainScreens.Show does not bring up \"{name}\" as --screen does ({string.Join(", ", shown)})");
         }
 
         Assert.Contains("LevelsScreen", built);
