@@ -167,6 +167,18 @@ public sealed class StatisticsTests
     }
 
     [Fact]
+    public void A_solve_at_par_with_a_hint_pays_no_bonus()
+    {
+        using var world = GameWorld.Shipped(level: 11, coins: 20);
+        PlayDaily(world, wasted: 1);             // over par: the day's 10 coins only
+        Assert.Equal(30, UserProfile.CoinBalance);
+        PlayDaily(world, hint: true);            // at par the same day, but helped: only the hint's price goes
+        Assert.Equal(25, UserProfile.CoinBalance);
+        Assert.False(world.Find("LevelCompleteScreen/Card/Reward").ActiveSelf);
+        Assert.Empty(world.Aids.Records.Statistics.ParBonusPaid);
+    }
+
+    [Fact]
     public void Before_the_last_level_a_solve_at_par_pays_no_bonus()
     {
         using var world = GameWorld.Shipped(level: 6, coins: 20);
