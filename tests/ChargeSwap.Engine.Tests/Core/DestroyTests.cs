@@ -21,12 +21,7 @@ public sealed class DestroyTests
         using var host = new HeadlessHost();
         var scene = host.Scene;
         var log = StepLog.Of(scene);
-        scene.WithProbe("A");
-        var p = scene.WithProbe("P");
-        scene.WithProbe("X", p);
-        scene.WithProbe("Y", p);
-        scene.WithProbe("C");
-        host.Step();
+        ProbeTree(host);
         log.Clear();
 
         log.When(during, _ => scene.FindObject(victim)!.Destroy());
@@ -134,12 +129,7 @@ public sealed class DestroyTests
         using var host = new HeadlessHost();
         var scene = host.Scene;
         var log = StepLog.Of(scene);
-        scene.WithProbe("A");
-        var p = scene.WithProbe("P");
-        scene.WithProbe("X", p);
-        var y = scene.WithProbe("Y", p);
-        scene.WithProbe("C");
-        host.Step();
+        var y = ProbeTree(host);
         if (twist == "inactive Y")
         {
             y.SetActive(false);
@@ -161,5 +151,18 @@ public sealed class DestroyTests
         Assert.Empty(scene.Roots);
         Assert.True(scene.IsUnloaded);
         Assert.Equal(twist == "X fails" ? 1 : 0, scene.FailureCount);
+    }
+
+    /// <summary>Probes A, P with X and Y under it, and C, in that order, through their first frame; returns Y.</summary>
+    private static SceneObject ProbeTree(HeadlessHost host)
+    {
+        var scene = host.Scene;
+        scene.WithProbe("A");
+        var p = scene.WithProbe("P");
+        scene.WithProbe("X", p);
+        var y = scene.WithProbe("Y", p);
+        scene.WithProbe("C");
+        host.Step();
+        return y;
     }
 }
