@@ -15,18 +15,24 @@ public static class KeptInPlay
         {
             return false;
         }
+        Reload(level);
+        return true;
+    }
+
+    /// <summary>Loads <paramref name="level"/> afresh and starts it, as the reload button does.</summary>
+    public static void Reload(int level)
+    {
         UserProfile.Instance!.ActualLevelToLoad = level;
         UserProfile.Instance.IsGameStart = true;
         GamePlay.Instance!.OnReloadButtonPressed();
-        return true;
     }
 
     /// <summary>Tops the countdown up to 90 seconds once it is under 30.</summary>
     public static void TopUpTime()
     {
-        if (TimeCounter.Instance!.TimeLeft < 30)
+        if (TimeCounter.Instance is { TimeLeft: < 30 } time)
         {
-            TimeCounter.Instance.TimeLeft = 90;
+            time.TimeLeft = 90;
         }
     }
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using ChargeSwap.Cli;
 using ChargeSwap.Drawing;
 using ChargeSwap.Engine.Core;
+using ChargeSwap.Game.Autoplay;
 using ChargeSwap.Game.Building;
 using ChargeSwap.Game.Flow;
 using ChargeSwap.Game.Levels;
@@ -181,19 +182,13 @@ internal sealed class WindowBench(LaunchOptions options, ISceneSetup setup)
     /// <summary>Keeps the level running: time is topped up, and a completed board is reloaded.</summary>
     private void KeepRunning()
     {
-        var level = LevelCounter.Instance!;
-        if (level.isLevelComplete)
+        if (LevelCounter.Instance!.isLevelComplete)
         {
             _taps.Clear();
             _a = _b = null;
-            UserProfile.Instance!.ActualLevelToLoad = _level;
-            UserProfile.Instance.IsGameStart = true;
-            GamePlay.Instance!.OnReloadButtonPressed();
+            KeptInPlay.Reload(_level);
         }
-        if (TimeCounter.Instance is { TimeLeft: < 30 } time)
-        {
-            time.TimeLeft = 90;
-        }
+        KeptInPlay.TopUpTime();
     }
 
     private static (SceneObject, SceneObject) SwapPair()
