@@ -43,13 +43,14 @@ public sealed class ShutdownTests : IDisposable
         string data = Path.Combine(_folder, "data");
         string script = Path.Combine(_folder, "run.sh");
         // The script notes the display and its own process id, then becomes the game (same id).
-        // A test run started in the background (nohup, "&" in a script, many CI runners) hands its
-        // children SIGINT ignored, and the runtime keeps an inherited ignore, as a program should: the
-        // game starts with SIGINT at its default so that Ctrl+C reaches it as it would in a terminal.
+        // A test run started in the background ("&" in a script, many CI runners) hands its children
+        // SIGINT and SIGQUIT ignored, nohup SIGHUP too, and the runtime keeps an inherited ignore, as a
+        // program should: the game starts with every stop signal at its default, as it would from a
+        // terminal, so that each row sees the game's own handling and not the test run's.
         File.WriteAllText(script, $"""
             echo "$DISPLAY" > "{_folder}/display"
             echo $$ > "{_folder}/pid"
-            exec env --default-signal=INT dotnet "{ProgramRun.ProgramDll}" --data-dir "{data}" {arguments}
+            exec env --default-signal=INT,QUIT,HUP,TERM dotnet "{ProgramRun.ProgramDll}" --data-dir "{data}" {arguments}
             """);
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in ProgramRun.InXvfb("540x960", ["bash", script], "-ac"))
