@@ -60,8 +60,7 @@ internal static class DamagedPackageWindow
             while (!Raylib.WindowShouldClose() && !signals.StopRequested)
             {
                 bool over = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), button);
-                if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space)
-                    || (over && Raylib.IsMouseButtonReleased(MouseButton.Left)))
+                if (ClosingKeyPressed() || (over && Raylib.IsMouseButtonReleased(MouseButton.Left)))
                 {
                     break;
                 }
@@ -85,6 +84,21 @@ internal static class DamagedPackageWindow
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Enter, Space or Escape went down since the last frame. Read from the queue of presses, not the
+    /// key's state: a key that went down and up in one batch of events (a busy machine, a waiting
+    /// window woken late) shows no state change but is still in the queue.
+    /// </summary>
+    private static bool ClosingKeyPressed()
+    {
+        bool pressed = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            pressed |= key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space or KeyboardKey.Escape;
+        }
+        return pressed;
     }
 
     /// <summary>The message's lines, made once (the window keeps its size), and the window's height that holds them.</summary>

@@ -84,7 +84,11 @@ public sealed class DamagedPackageTests : IDisposable
             import -window "$id" "{{shot}}"
             echo "colours $(convert "{{shot}}" -format %k info:)"
             convert "{{shot}}" -format %c histogram:info: | sed 's/^/histogram /' 
+            # The key goes down and up while the game is held, so both reach it in one batch of
+            # events, as they do on a busy machine: a press is still a press.
+            kill -STOP $game
             xdotool mousemove --window "$id" 20 20 key Return
+            kill -CONT $game
             for i in $(seq 1 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
             kill -0 $game 2>/dev/null && { echo "still open after the key"; kill -TERM $game; }
             wait $game
