@@ -57,10 +57,15 @@ internal static class DamagedPackageWindow
                 Raylib.SetTargetFPS(10);
             }
             var font = Raylib.GetFontDefault();
+            // Keys and clicks come from the window's event queues, as in the game's own window: a
+            // press and release that arrive in one batch of events (a busy machine, a waiting window
+            // woken late) show no change of state between frames, but are still there.
+            MouseButtonEvents.Hook();
             while (!Raylib.WindowShouldClose() && !signals.StopRequested)
             {
+                KeyQueue.Drain();
                 bool over = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), button);
-                if (ClosingKeyPressed() || (over && Raylib.IsMouseButtonReleased(MouseButton.Left)))
+                if (ClosingKeyPressed() || (over && Released()))
                 {
                     break;
                 }
@@ -86,19 +91,21 @@ internal static class DamagedPackageWindow
         }
     }
 
-    /// <summary>
-    /// Enter, Space or Escape went down since the last frame. Read from the queue of presses, not the
-    /// key's state: a key that went down and up in one batch of events (a busy machine, a waiting
-    /// window woken late) shows no state change but is still in the queue.
-    /// </summary>
-    private static bool ClosingKeyPressed()
+    /// <summary>Enter, Space or Escape went down since the last frame.</summary>
+    private static bool ClosingKeyPressed() =>
+        KeyQueue.WasPressed(KeyboardKey.Enter) || KeyQueue.WasPressed(KeyboardKey.KpEnter)
+        || KeyQueue.WasPressed(KeyboardKey.Space) || KeyQueue.WasPressed(KeyboardKey.Escape);
+
+    /// <summary>The left button came up since the last frame.</summary>
+    private static bool Released()
     {
-        bool pressed = false;
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        if (!MouseButtonEvents.IsHooked)
         {
-            pressed |= key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space or KeyboardKey.Escape;
+            return Raylib.IsMouseButtonReleased(MouseButton.Left);
         }
-        return pressed;
+        Span<bool> events = stackalloc bool[16];
+        int n = MouseButtonEvents.TakeEvents((int)MouseButton.Left, events);
+        return events[..n].Contains(false);
     }
 
     /// <summary>The message's lines, made once (the window keeps its size), and the window's height that holds them.</summary>

@@ -55,8 +55,10 @@ public sealed class DamagedPackageTests : IDisposable
         Assert.Contains("Autoplay: all 1 level(s) completed.", File.ReadAllText(Path.Combine(Data, "game.log")), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void On_a_desktop_the_message_comes_in_a_window_of_its_own_that_a_key_closes_and_a_headless_run_only_prints()
+    [Theory]
+    [InlineData("mousemove --window \"$id\" 20 20 key Return")]
+    [InlineData("mousemove --window \"$id\" $((WIDTH / 2)) $((HEIGHT - 46)) click 1")] // the Close button's middle
+    public void On_a_desktop_the_message_comes_in_a_window_of_its_own_that_a_key_or_its_button_closes_and_a_headless_run_only_prints(string close)
     {
         Assert.True(ProgramRun.OnPath("xvfb-run"), "xvfb-run is missing: install xvfb and xauth (apt-get install -y xvfb xauth).");
         Assert.True(ProgramRun.OnPath("xdotool"), "xdotool is missing: apt-get install -y xdotool.");
@@ -84,13 +86,14 @@ public sealed class DamagedPackageTests : IDisposable
             import -window "$id" "{{shot}}"
             echo "colours $(convert "{{shot}}" -format %k info:)"
             convert "{{shot}}" -format %c histogram:info: | sed 's/^/histogram /' 
-            # The key goes down and up while the game is held, so both reach it in one batch of
-            # events, as they do on a busy machine: a press is still a press.
+            eval "$(xdotool getwindowgeometry --shell "$id")"
+            # The key or the click goes down and up while the game is held, so both reach it in one
+            # batch of events, as they do on a busy machine: a press is still a press.
             kill -STOP $game
-            xdotool mousemove --window "$id" 20 20 key Return
+            xdotool {{close}}
             kill -CONT $game
             for i in $(seq 1 100); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
-            kill -0 $game 2>/dev/null && { echo "still open after the key"; kill -TERM $game; }
+            kill -0 $game 2>/dev/null && { echo "still open after the key or click"; kill -TERM $game; }
             wait $game
             echo "window exit $?"
             """);
@@ -102,7 +105,7 @@ public sealed class DamagedPackageTests : IDisposable
         Assert.Contains("windows after headless: 0\n", output, StringComparison.Ordinal);
         Assert.DoesNotContain("window []", output, StringComparison.Ordinal);
         Assert.Contains("waits for the player", output, StringComparison.Ordinal);
-        Assert.DoesNotContain("still open after the key", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("still open after the key or click", output, StringComparison.Ordinal);
         Assert.Contains("window exit 1\n", output, StringComparison.Ordinal);
         // The line is printed by both runs all the same, and the window shows more than its background.
         string line = "ChargeSwap: the game's own files are damaged (reinstall the game): Pictures/button.png (not a PNG file).";
