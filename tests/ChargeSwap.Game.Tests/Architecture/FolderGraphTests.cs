@@ -1,3 +1,5 @@
+using ChargeSwap.Game.Tests.Support;
+
 namespace ChargeSwap.Game.Tests.Architecture;
 
 /// <summary>
@@ -10,7 +12,7 @@ public class FolderGraphTests
     public void No_folder_of_the_game_depends_on_itself_through_others()
     {
         var graph = FolderGraph.Read(
-            Path.Combine(RepositoryRoot(), "src", "ChargeSwap.Game"),
+            Path.Combine(RepositoryRoot.Path, "src", "ChargeSwap.Game"),
             FolderGraph.ReferencesOfThisRun("ChargeSwap.Engine"));
 
         var problems = new List<string>();
@@ -70,18 +72,5 @@ public class FolderGraphTests
         string path = Path.Combine(project, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, code);
-    }
-
-    internal static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "ChargeSwap.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("the repository root (ChargeSwap.slnx) was not found above " + AppContext.BaseDirectory);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using ChargeSwap.Game.Tests.Support;
 
 namespace ChargeSwap.Game.Tests.Architecture;
 
@@ -17,7 +18,7 @@ public partial class NamespaceTests
     [InlineData("tests/ChargeSwap.Tests", "ChargeSwap.Tests")]
     public void A_files_namespace_follows_its_folder(string projectFolder, string rootNamespace)
     {
-        string project = Path.Combine(FolderGraphTests.RepositoryRoot(), projectFolder);
+        string project = Path.Combine(RepositoryRoot.Path, projectFolder);
         var wrong = new List<string>();
         int read = 0;
         foreach (string path in Directory.EnumerateFiles(project, "*.cs", SearchOption.AllDirectories))

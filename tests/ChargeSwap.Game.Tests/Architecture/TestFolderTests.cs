@@ -1,3 +1,5 @@
+using ChargeSwap.Game.Tests.Support;
+
 namespace ChargeSwap.Game.Tests.Architecture;
 
 /// <summary>
@@ -15,7 +17,7 @@ public class TestFolderTests
     [InlineData("tests/ChargeSwap.Tests", "src/ChargeSwap")]
     public void Every_test_folder_is_named_after_a_source_folder(string tests, string source)
     {
-        string root = FolderGraphTests.RepositoryRoot();
+        string root = RepositoryRoot.Path;
         var sourceFolders = Folders(Path.Combine(root, source)).ToHashSet(StringComparer.OrdinalIgnoreCase);
         var strays = Folders(Path.Combine(root, tests))
             .Where(folder => !sourceFolders.Contains(folder) && !TestOnly.Contains(folder.Split('/')[0]))

@@ -14,7 +14,7 @@ public class SeedResourceTests
         var expected = LevelDataSeed.Expected(LevelFiles.ResourcesRoot);
         if (Environment.GetEnvironmentVariable(RegenerateVariable) == "1")
         {
-            var sourceResources = Path.Combine(RepositoryRoot(), "src", "ChargeSwap.Game", "Resources");
+            var sourceResources = Path.Combine(RepositoryRoot.Path, "src", "ChargeSwap.Game", "Resources");
             File.WriteAllText(LevelDataSeed.FilePath(sourceResources), LevelDataSeed.Expected(sourceResources));
             return;
         }
@@ -58,18 +58,5 @@ public class SeedResourceTests
         }
 
         Assert.Equal(("1", "1"), ((string?)root.Element("CharacterValue")?.Attribute("value"), (string?)root.Element("CharacterValue")?.Attribute("subValue")));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "ChargeSwap.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("the repository root (ChargeSwap.slnx) was not found above " + AppContext.BaseDirectory);
     }
 }
